@@ -1,0 +1,2 @@
+Console.WriteLine("nothing to run yet");
+return 0;
