@@ -1,0 +1,25 @@
+namespace Skylance.Engine;
+
+/// <summary>Returns every engine static to its start state. Tests call it before each case.</summary>
+public static class EngineReset
+{
+    private static readonly List<Action> extra = new();
+
+    /// <summary>Game code registers the reset of its own statics here.</summary>
+    public static void Register(Action reset)
+    {
+        lock (extra) extra.Add(reset);
+    }
+
+    public static void All()
+    {
+        World.Current?.Shutdown();
+        Clock.Reset();
+        Rand.SetSeed(1);
+        Rendering.Camera.Main = null;
+        Screen.Reset();
+        Templates.Clear();
+        lock (extra)
+            foreach (var r in extra) r();
+    }
+}

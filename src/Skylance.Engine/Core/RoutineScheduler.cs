@@ -1,0 +1,168 @@
+namespace Skylance.Engine;
+
+/// <summary>Runs timed routines and delayed calls for the world.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> active = new();
+    private readonly List<Routine> endOfFrame = new();
+    private readonly List<Routine> endOfFrameRunning = new();
+    private readonly List<ScheduledCall> calls = new();
+
+    private sealed class ScheduledCall
+    {
+        public Behaviour Owner = null!;
+        public Action Method = null!;
+        public double Due;
+        public float Interval;
+        public bool Cancelled;
+    }
+
+    public int RunningCount => active.Count + endOfFrame.Count;
+    public int ScheduledCount => calls.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner.SceneObject is not { IsLive: true } o || !o.ActiveInHierarchy || owner.Destroyed)
+        {
+            // Routines on inactive objects never run, as they would stop at once anyway.
+            routine.IsRunning = false;
+            return routine;
+        }
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Runs the routine to its next wait and files it under what it waits for.</summary>
+    private void Advance(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch
+        {
+            routine.IsRunning = false;
+            throw;
+        }
+        if (!more || !routine.IsRunning)
+        {
+            routine.IsRunning = false;
+            return;
+        }
+        var wait = routine.Body.Current;
+        routine.Current = wait;
+        routine.ResumeFrame = Clock.FrameCount + 1;
+        switch (wait.Kind)
+        {
+            case WaitKind.Seconds:
+                routine.ResumeAt = Clock.TimePrecise + wait.Duration;
+                active.Add(routine);
+                break;
+            case WaitKind.UnscaledSeconds:
+                routine.ResumeAt = Clock.UnscaledTimePrecise + wait.Duration;
+                active.Add(routine);
+                break;
+            case WaitKind.EndOfFrame:
+                endOfFrame.Add(routine);
+                break;
+            default:
+                active.Add(routine);
+                break;
+        }
+    }
+
+    private static bool IsDue(Routine r)
+    {
+        if (Clock.FrameCount < r.ResumeFrame) return false;
+        return r.Current.Kind switch
+        {
+            WaitKind.Seconds => Clock.TimePrecise >= r.ResumeAt - 1e-9,
+            WaitKind.UnscaledSeconds => Clock.UnscaledTimePrecise >= r.ResumeAt - 1e-9,
+            WaitKind.Until => r.Current.Condition!(),
+            _ => true,
+        };
+    }
+
+    private static bool Alive(Routine r) =>
+        r.IsRunning && !r.Owner.Destroyed && r.Owner.SceneObject is { IsDestroyed: false } o && o.ActiveInHierarchy;
+
+    /// <summary>Resumes due routines, then fires due delayed calls.</summary>
+    internal void RunDue()
+    {
+        // Routines filed during this pass wait at least until the next frame, so index over a count snapshot.
+        var count = active.Count;
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (!Alive(r)) { r.IsRunning = false; continue; }
+            if (!IsDue(r)) { active[write++] = r; continue; }
+            // Advance files it again at the end of the list if it keeps going.
+            Advance(r);
+        }
+        // Entries appended by Advance landed after index count; compact them down.
+        if (active.Count > count)
+        {
+            for (var i = count; i < active.Count; i++) active[write++] = active[i];
+        }
+        active.RemoveRange(write, active.Count - write);
+
+        var n = calls.Count;
+        for (var i = 0; i < n && i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled) continue;
+            if (c.Owner.Destroyed || c.Owner.SceneObject is null || c.Owner.SceneObject.IsDestroyed) { c.Cancelled = true; continue; }
+            if (Clock.TimePrecise < c.Due - 1e-9) continue;
+            if (c.Interval > 0f) c.Due += c.Interval;
+            else c.Cancelled = true;
+            c.Method();
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    internal void RunEndOfFrame()
+    {
+        if (endOfFrame.Count == 0) return;
+        endOfFrameRunning.AddRange(endOfFrame);
+        endOfFrame.Clear();
+        foreach (var r in endOfFrameRunning)
+            if (Alive(r)) Advance(r);
+            else r.IsRunning = false;
+        endOfFrameRunning.Clear();
+    }
+
+    internal void Schedule(Behaviour owner, Action method, float delay, float interval) =>
+        calls.Add(new ScheduledCall { Owner = owner, Method = method, Due = Clock.TimePrecise + MathF.Max(delay, 0f), Interval = interval });
+
+    internal void Cancel(Behaviour owner, Action? method)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && (method is null || c.Method == method)) c.Cancelled = true;
+    }
+
+    internal bool IsScheduled(Behaviour owner, Action? method)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Owner == owner && (method is null || c.Method == method)) return true;
+        return false;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in active) if (r.Owner == owner) r.IsRunning = false;
+        foreach (var r in endOfFrame) if (r.Owner == owner) r.IsRunning = false;
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in active) r.IsRunning = false;
+        foreach (var r in endOfFrame) r.IsRunning = false;
+        active.Clear();
+        endOfFrame.Clear();
+        calls.Clear();
+    }
+}

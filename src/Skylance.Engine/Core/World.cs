@@ -1,0 +1,409 @@
+namespace Skylance.Engine;
+
+public interface IFrameSystem
+{
+    void BeforeFrameUpdates(World world);
+}
+
+/// <summary>
+/// The running game: live scene objects, behaviours in creation order, routines, contacts and the
+/// loaded scene. One frame is <see cref="Step"/>; the order of its phases is fixed (engine README).
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> live = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<(SceneObject Obj, double Due)> delayedDestroy = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly List<SceneObject> walk = new();
+    private int creationCounter;
+    private bool liveDirty;
+    private bool behavioursDirty;
+    private int? pendingScene;
+
+    public World()
+    {
+        Routines = new RoutineScheduler();
+        Contacts = new ContactSystem(this);
+        Current = this;
+    }
+
+    /// <summary>The world game code talks to. Set by the constructor; tests and hosts make one per run.</summary>
+    public static World? Current { get; private set; }
+
+    internal static World Require => Current ?? throw new InvalidOperationException("no world is running");
+
+    public RoutineScheduler Routines { get; }
+    public ContactSystem Contacts { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public InputState Input { get; } = new();
+    public RenderSettings Render { get; } = new();
+    public Audio.AudioMixer? Mixer { get; set; }
+
+    /// <summary>Engine services that run each frame after contacts and before frame updates (the UI event system).</summary>
+    public List<IFrameSystem> Systems { get; } = new();
+
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public string ActiveSceneName { get; private set; } = "";
+    public int LiveObjectCount => live.Count;
+    public IReadOnlyList<SceneObject> LiveObjects => live;
+    public IReadOnlyList<Behaviour> AllBehaviours => behaviours;
+
+    /// <summary>Raised once the new scene's objects have joined, before its first frame.</summary>
+    public event Action<int>? SceneLoaded;
+
+    /// <summary>Raised with a line for the developer log (errors caught in game code, load problems).</summary>
+    public event Action<string>? Log;
+
+    /// <summary>Set by game code to ask the host to quit.</summary>
+    public bool QuitRequested { get; set; }
+
+    public void WriteLog(string line) => Log?.Invoke(line);
+
+    // ---------- joining the world ----------
+
+    /// <summary>Makes a dormant object tree live: registers it and creates its behaviours in tree order.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.IsLive) return root;
+        if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was destroyed before it joined the world");
+        walk.Clear();
+        Collect(root, walk);
+        var joined = walk.ToArray();
+        foreach (var obj in joined)
+        {
+            obj.World = this;
+            obj.IsLive = true;
+            obj.LiveIndex = live.Count;
+            live.Add(obj);
+            IndexTag(obj);
+            foreach (var b in obj.Behaviours) Register(b);
+        }
+        foreach (var obj in joined)
+            if (obj.ActiveInHierarchy) ActivateBehaviours(obj);
+        return root;
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var c in obj.Transform.Children) Collect(c.SceneObject, into);
+    }
+
+    private void Register(Behaviour b)
+    {
+        b.CreationOrder = creationCounter++;
+        behaviours.Add(b);
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        if (!b.SceneObject.IsLive) return;
+        Register(b);
+        if (b.SceneObject.ActiveInHierarchy) Activate(b);
+    }
+
+    private void ActivateBehaviours(SceneObject obj)
+    {
+        // Copy: a hook may add behaviours to its own object.
+        var count = obj.Behaviours.Count;
+        for (var i = 0; i < count && i < obj.Behaviours.Count; i++) Activate(obj.Behaviours[i]);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.Destroyed || b.SceneObject.PendingDestroy) return;
+        if (!b.Created)
+        {
+            b.Created = true;
+            Guard(b, static x => x.OnCreate());
+        }
+        if (!b.Enabled || b.ActivatedNotified || !b.SceneObject.ActiveInHierarchy) return;
+        b.ActivatedNotified = true;
+        Guard(b, static x => x.OnActivate());
+        if (!b.Started && !b.InStartQueue)
+        {
+            b.InStartQueue = true;
+            startQueue.Add(b);
+        }
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (!b.ActivatedNotified) return;
+        b.ActivatedNotified = false;
+        Routines.StopAll(b);
+        Guard(b, static x => x.OnDeactivate());
+    }
+
+    internal void OnActivationChanged(SceneObject obj, bool active)
+    {
+        walk.Clear();
+        Collect(obj, walk);
+        var list = walk.ToArray();
+        if (active)
+        {
+            foreach (var o in list)
+                if (o.ActiveInHierarchy) ActivateBehaviours(o);
+        }
+        else
+        {
+            foreach (var o in list)
+                foreach (var b in o.Behaviours) Deactivate(b);
+            Contacts.OnDeactivated(list);
+        }
+    }
+
+    internal void OnHierarchyChanged(SceneObject obj)
+    {
+        var active = obj.ActiveInHierarchy;
+        walk.Clear();
+        Collect(obj, walk);
+        var list = walk.ToArray();
+        foreach (var o in list)
+            foreach (var b in o.Behaviours)
+            {
+                if (active && o.ActiveInHierarchy) Activate(b);
+                else if (!o.ActiveInHierarchy) Deactivate(b);
+            }
+    }
+
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.SceneObject.IsLive) return;
+        if (b.Enabled && b.SceneObject.ActiveInHierarchy) Activate(b);
+        else if (!b.Enabled) Deactivate(b);
+    }
+
+    // ---------- tags ----------
+
+    private void IndexTag(SceneObject obj)
+    {
+        if (!byTag.TryGetValue(obj.Tag, out var list)) byTag[obj.Tag] = list = new List<SceneObject>();
+        list.Add(obj);
+        obj.IndexedTag = obj.Tag;
+    }
+
+    internal void OnTagChanged(SceneObject obj)
+    {
+        if (!obj.IsLive || obj.IsDestroyed) return;
+        if (obj.IndexedTag is { } old && byTag.TryGetValue(old, out var list)) list.Remove(obj);
+        IndexTag(obj);
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var o in list)
+            if (!o.IsDestroyed && !o.PendingDestroy && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var o in list)
+            if (!o.IsDestroyed && !o.PendingDestroy && o.ActiveInHierarchy) results.Add(o);
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in live)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    // ---------- destruction ----------
+
+    internal void Destroy(SceneObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroy.Add((obj, Clock.TimePrecise + delay));
+            return;
+        }
+        if (obj.PendingDestroy) return;
+        obj.PendingDestroy = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys at once, running the destroyed hooks. Used by scene loads and the end-of-frame pass.</summary>
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        walk.Clear();
+        Collect(obj, walk);
+        var list = walk.ToArray();
+        var wasActive = obj.ActiveInHierarchy;
+        if (wasActive)
+            foreach (var o in list)
+                foreach (var b in o.Behaviours) Deactivate(b);
+        Contacts.OnDeactivated(list);
+        foreach (var o in list)
+        {
+            foreach (var b in o.Behaviours)
+            {
+                if (b.Destroyed) continue;
+                b.Destroyed = true;
+                Routines.StopAll(b);
+                Routines.Cancel(b, null);
+                if (b.Created) Guard(b, static x => x.OnDestroyed());
+            }
+            o.IsDestroyed = true;
+            o.IsLive = false;
+            if (o.IndexedTag is { } tag && byTag.TryGetValue(tag, out var tagged)) tagged.Remove(o);
+        }
+        obj.Transform.SetParent(null, keepWorld: true);
+        liveDirty = true;
+        behavioursDirty = true;
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>
+    /// One frame: clock, start-up, contacts, frame updates, due routines and delayed calls,
+    /// end-of-frame routines, deferred destruction and scene loads. The host feeds input before.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        Current = this;
+        Input.BeginFrame();
+        Clock.Advance(unscaledDelta);
+
+        RunStartQueue();
+        Contacts.Step();
+        foreach (var system in Systems) system.BeforeFrameUpdates(this);
+        RunFrameUpdates();
+        Routines.RunDue();
+        Routines.RunEndOfFrame();
+        RunDelayedDestroys();
+        FlushDestroyQueue();
+        if (pendingScene is { } next)
+        {
+            pendingScene = null;
+            LoadNow(next);
+        }
+        Compact();
+    }
+
+    private void RunStartQueue()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.InStartQueue = false;
+            if (b.Started || b.Destroyed || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Guard(b, static x => x.OnStart());
+        }
+        startQueue.Clear();
+    }
+
+    private void RunFrameUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started || b.Destroyed || !b.Enabled || !b.ActivatedNotified) continue;
+            Guard(b, static x => x.OnFrame());
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = delayedDestroy[i];
+            if (obj.IsDestroyed) { delayedDestroy.RemoveAt(i); continue; }
+            if (Clock.TimePrecise >= due - 1e-9)
+            {
+                delayedDestroy.RemoveAt(i);
+                Destroy(obj, 0f);
+            }
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        // OnDestroyed hooks may destroy more objects; keep going until the queue is empty.
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    private void Compact()
+    {
+        if (liveDirty)
+        {
+            live.RemoveAll(static o => o.IsDestroyed);
+            for (var i = 0; i < live.Count; i++) live[i].LiveIndex = i;
+            liveDirty = false;
+        }
+        if (behavioursDirty)
+        {
+            behaviours.RemoveAll(static b => b.Destroyed);
+            behavioursDirty = false;
+        }
+    }
+
+    private void Guard(Behaviour b, Action<Behaviour> hook)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e) when (CatchBehaviourErrors)
+        {
+            WriteLog($"error in {b.GetType().Name} on '{b.SceneObject?.Name}': {e.GetType().Name}: {e.Message}");
+            ErrorCount++;
+        }
+    }
+
+    /// <summary>When true (the default in the game host) a behaviour that throws is logged and the frame goes on; tests turn it off to see the exception.</summary>
+    public bool CatchBehaviourErrors { get; set; } = true;
+    public int ErrorCount { get; private set; }
+
+    // ---------- scenes ----------
+
+    /// <summary>Loads a scene by build index at the end of the current frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!Scenes.Contains(buildIndex)) throw new ArgumentException($"no scene with build index {buildIndex}");
+        pendingScene = buildIndex;
+    }
+
+    /// <summary>Loads at once (host start-up and tests): clears the current scene and builds the new one.</summary>
+    public void LoadNow(int buildIndex)
+    {
+        var scene = Scenes.Get(buildIndex);
+        var doomed = new List<SceneObject>();
+        foreach (var o in live)
+            if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads) doomed.Add(o);
+        foreach (var o in doomed) DestroyNow(o);
+        destroyQueue.Clear();
+        delayedDestroy.Clear();
+        Compact();
+        Contacts.Clear();
+        Render.Reset();
+        Clock.RestartSceneClock();
+        ActiveSceneIndex = buildIndex;
+        ActiveSceneName = scene.Name;
+        var builder = new SceneBuilder(this);
+        scene.Build(builder);
+        builder.Commit();
+        SceneLoaded?.Invoke(buildIndex);
+    }
+
+    /// <summary>Destroys every object and forgets all state; the next world starts clean.</summary>
+    public void Shutdown()
+    {
+        foreach (var o in live.ToArray())
+            if (!o.IsDestroyed && o.Parent is null) DestroyNow(o);
+        Compact();
+        Routines.Clear();
+        Contacts.Clear();
+        if (Current == this) Current = null;
+    }
+}

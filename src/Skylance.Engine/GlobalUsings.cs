@@ -1,0 +1,2 @@
+global using Skylance.Engine.Rendering;
+global using Skylance.Engine.Audio;

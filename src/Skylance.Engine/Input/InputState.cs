@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Skylance.Engine;
+
+public enum PointerPhase : byte { Down, Drag, Up }
+
+/// <summary>A pointer event in the 1280 × 720 reference space of the UI (origin top left, y down).</summary>
+public readonly record struct PointerEvent(PointerPhase Phase, int PointerId, Vector2 Position);
+
+/// <summary>
+/// The input model the game reads: named axes and buttons, keys, connected gamepads and pointer
+/// events. Hosts (the desktop window, scripted headless input) write raw values before each frame;
+/// <see cref="BeginFrame"/> turns them into this frame's snapshot.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, AxisState> axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
+    private readonly HashSet<Key> keysHeld = new();
+    private readonly HashSet<Key> keysPrevious = new();
+    private readonly HashSet<Key> keysPending = new();
+    private readonly HashSet<Key> keysTapped = new();
+    private readonly List<PointerEvent> pendingPointer = new();
+    private readonly List<PointerEvent> framePointer = new();
+    private readonly List<string> gamepads = new();
+
+    private sealed class AxisState
+    {
+        public float Raw;
+        public float Pending;
+        public float Smoothed;
+    }
+
+    private sealed class ButtonState
+    {
+        public bool PendingHeld;
+        public bool PendingTap;
+        public bool Held;
+        public bool WasHeld;
+        public bool Down;
+        public bool Up;
+    }
+
+    /// <summary>How fast a smoothed axis follows its raw value, in units per second.</summary>
+    public float AxisSensitivity { get; set; } = 3f;
+
+    public IReadOnlyList<string> ConnectedGamepads => gamepads;
+    public IReadOnlyList<PointerEvent> PointerEvents => framePointer;
+    public Vector2 PointerPosition { get; private set; }
+
+    // ---- host side ----
+
+    public void SetAxis(string name, float value) => Axis(name).Pending = Math.Clamp(value, -1f, 1f);
+
+    public void SetButton(string name, bool held)
+    {
+        var b = Button(name);
+        if (held && !b.PendingHeld) b.PendingTap = true;
+        b.PendingHeld = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held) { keysPending.Add(key); keysTapped.Add(key); }
+        else keysPending.Remove(key);
+    }
+
+    /// <summary>A press and release that both happened between two frames still counts as "went down".</summary>
+    public void TapKey(Key key) => keysTapped.Add(key);
+
+    public void PushPointer(PointerEvent e)
+    {
+        pendingPointer.Add(e);
+        PointerPosition = e.Position;
+    }
+
+    public void SetPointerPosition(Vector2 position) => PointerPosition = position;
+
+    public void SetGamepads(IReadOnlyList<string> names)
+    {
+        gamepads.Clear();
+        gamepads.AddRange(names);
+    }
+
+    /// <summary>Forgets every held state (scene loads keep input; tests start clean).</summary>
+    public void Clear()
+    {
+        foreach (var a in axes.Values) { a.Raw = a.Pending = a.Smoothed = 0; }
+        foreach (var b in buttons.Values) { b.PendingHeld = b.PendingTap = b.Held = b.WasHeld = b.Down = b.Up = false; }
+        keysHeld.Clear(); keysPrevious.Clear(); keysPending.Clear(); keysTapped.Clear();
+        pendingPointer.Clear(); framePointer.Clear();
+    }
+
+    internal void BeginFrame()
+    {
+        var dt = MathF.Min(Clock.MaxDeltaTime, MathF.Max(0f, lastUnscaledDelta));
+        foreach (var a in axes.Values)
+        {
+            a.Raw = a.Pending;
+            // Snap through zero when reversing, so a turn feels immediate.
+            if (a.Raw != 0f && MathF.Sign(a.Raw) != MathF.Sign(a.Smoothed) && a.Smoothed != 0f) a.Smoothed = 0f;
+            a.Smoothed = MathUtil.MoveTowards(a.Smoothed, a.Raw, AxisSensitivity * dt);
+        }
+        foreach (var b in buttons.Values)
+        {
+            b.WasHeld = b.Held;
+            b.Held = b.PendingHeld;
+            b.Down = b.PendingTap || (b.Held && !b.WasHeld);
+            b.Up = !b.Held && (b.WasHeld || b.PendingTap);
+            b.PendingTap = false;
+        }
+        keysPrevious.Clear();
+        foreach (var k in keysHeld) keysPrevious.Add(k);
+        keysHeld.Clear();
+        foreach (var k in keysPending) keysHeld.Add(k);
+        keysDownThisFrame.Clear();
+        foreach (var k in keysTapped) keysDownThisFrame.Add(k);
+        keysTapped.Clear();
+        framePointer.Clear();
+        framePointer.AddRange(pendingPointer);
+        pendingPointer.Clear();
+    }
+
+    private readonly HashSet<Key> keysDownThisFrame = new();
+    private float lastUnscaledDelta = 1f / 30f;
+
+    /// <summary>The host tells the input model the frame time it is about to step, for axis smoothing.</summary>
+    public void SetFrameTime(float unscaledDelta) => lastUnscaledDelta = unscaledDelta;
+
+    // ---- game side ----
+
+    /// <summary>Smoothed axis value in [-1, 1].</summary>
+    public float GetAxis(string name) => axes.TryGetValue(name, out var a) ? a.Smoothed : 0f;
+
+    /// <summary>Unsmoothed axis value in [-1, 1].</summary>
+    public float GetAxisRaw(string name) => axes.TryGetValue(name, out var a) ? a.Raw : 0f;
+
+    public bool GetButton(string name) => buttons.TryGetValue(name, out var b) && b.Held;
+    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var b) && b.Down;
+    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && b.Up;
+
+    public bool GetKey(Key key) => keysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => keysDownThisFrame.Contains(key);
+    public bool GetKeyUp(Key key) => keysPrevious.Contains(key) && !keysHeld.Contains(key);
+
+    public bool AnyGamepadConnected => gamepads.Count > 0;
+
+    private AxisState Axis(string name)
+    {
+        if (!axes.TryGetValue(name, out var a)) axes[name] = a = new AxisState();
+        return a;
+    }
+
+    private ButtonState Button(string name)
+    {
+        if (!buttons.TryGetValue(name, out var b)) buttons[name] = b = new ButtonState();
+        return b;
+    }
+}
+
+/// <summary>Shorthands for the running world's input.</summary>
+public static class GameInput
+{
+    private static InputState State => World.Current?.Input ?? Empty;
+    private static readonly InputState Empty = new();
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+    public static bool GetButton(string name) => State.GetButton(name);
+    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static IReadOnlyList<string> ConnectedGamepads => State.ConnectedGamepads;
+}
+
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

@@ -1,0 +1,49 @@
+namespace Skylance.Engine;
+
+/// <summary>
+/// The one random generator of the game. Seeded by the host so a headless run can be replayed.
+/// Integer ranges exclude the upper bound; float ranges include both ends.
+/// </summary>
+public static class Rand
+{
+    private static Random random = new(1);
+
+    public static int Seed { get; private set; } = 1;
+
+    public static void SetSeed(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
+
+    /// <summary>Integer in [min, max); returns min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+
+    /// <summary>Float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max)
+    {
+        // NextDouble never returns 1, so scale a 24-bit integer draw over [0, 2^24] inclusive.
+        var u = random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        return min + (max - min) * u;
+    }
+
+    public static float Value => Range(0f, 1f);
+
+    public static System.Numerics.Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var v = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
+
+    public static System.Numerics.Vector2 InsideUnitCircle()
+    {
+        while (true)
+        {
+            var v = new System.Numerics.Vector2(Range(-1f, 1f), Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
+}
