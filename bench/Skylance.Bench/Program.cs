@@ -1,2 +1,12 @@
-Console.WriteLine("no benchmarks yet");
-return 0;
+// Benchmarks print their figures; the last line of each run is the one to quote.
+var which = args.Length > 0 ? args[0] : "";
+switch (which)
+{
+    case "engine":
+        return Skylance.Bench.EngineBench.Run(args[1..]);
+    case "render":
+        return Skylance.Bench.RenderBench.Run(args[1..]);
+    default:
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render");
+        return 2;
+}

@@ -1,0 +1,12 @@
+using Skylance.Engine;
+
+namespace Skylance.Content;
+
+/// <summary>Registers every scene and template of the game with a world. The executable and the tests call it once per world.</summary>
+public static class GameContent
+{
+    public static void Register(World world)
+    {
+        Sandbox.SandboxScene.Register(world);
+    }
+}
