@@ -1,0 +1,16 @@
+namespace Skylance.Game;
+
+public partial class GameManager
+{
+    /// <summary>The weapons (Part 6.1); the value indexes <see cref="GameData.WeaponLevels"/>.</summary>
+    public enum Weapon : int
+    {
+        Plasma,
+        Seeker,
+        Vulcan,
+        Wave,
+        Blaze,
+        Strike,
+        NA,
+    }
+}

@@ -1,0 +1,38 @@
+namespace Skylance.Game;
+
+/// <summary>
+/// The engine-free rules of the campaign record (Part 6.1). <c>GameManager</c> calls these and
+/// keeps the results in its statics; tests call them directly.
+/// </summary>
+public static class GameRules
+{
+    public const int HighestUpgradeLevel = 9;
+    public const int HighestSquadronLevel = 11;
+
+    /// <summary>A fresh new-game record: steps 2 to 5 of <c>CreateNewGame</c>.</summary>
+    public static GameData CreateNewGame()
+    {
+        var data = new GameData();
+        for (int i = 0; i < GameData.MissionArrayLength; i++)
+        {
+            data.MissionCleared[i] = false;
+            data.MissionScores[i] = 0;
+            data.MissionLevels[i] = 1;
+            data.MissionTime[i] = GameData.NoTimeRecorded;
+        }
+        Array.Clear(data.WeaponLevels);
+        data.MissionCleared[0] = true;
+        data.WeaponLevels[(int)GameManager.Weapon.Plasma] = 1;
+        return data;
+    }
+
+    /// <summary>Maximum shields for the next mission, before the fighter bonus.</summary>
+    public static int MaxShields(int playerShields) => playerShields * 20 + 100;
+
+    /// <summary>Maximum energy for the next mission, before the fighter bonus.</summary>
+    public static int MaxEnergy(int playerEnergy) => playerEnergy * 25 + 100;
+
+    public static int MaxShields(GameData data) => MaxShields(data.PlayerShields);
+
+    public static int MaxEnergy(GameData data) => MaxEnergy(data.PlayerEnergy);
+}

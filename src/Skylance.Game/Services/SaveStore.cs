@@ -1,0 +1,250 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Skylance.Game.Services;
+
+/// <summary>What a load produced: the record to make live, the lines for the message log, and
+/// whether it is a new game (no save could be read). <see cref="Details"/> holds the reasons for
+/// the debug log.</summary>
+public sealed record SaveLoadResult(GameData Record, List<string> Messages, bool IsNew)
+{
+    public List<string> Details { get; init; } = [];
+}
+
+/// <summary>
+/// The local save file "KorvanR.dat" in the persistent data folder (Part 6.2), kept safe: writes
+/// are atomic and keep the previous save as a backup, and a file that cannot be read is kept
+/// aside under a new name instead of being overwritten. Neither <see cref="Load"/> nor
+/// <see cref="Save"/> throws.
+/// </summary>
+public sealed class SaveStore
+{
+    public const string FileName = "KorvanR.dat";
+    public const string BackupSuffix = ".bak";
+    public const string TemporarySuffix = ".tmp";
+    public const string DamagedMarker = ".damaged-";
+
+    public const string NoGameFoundMessage = "NO GAME FOUND : CREATING NEW GAME.";
+    public const string GameLoadedMessage = "GAME LOADED.";
+    public const string NothingReadableMessage = "NO SAVE COULD BE READ : CREATING NEW GAME.";
+    public const string SaveMissingMessage = "SAVE FILE MISSING : LOADING BACKUP SAVE.";
+    public const string LoadingBackupMessage = "LOADING BACKUP SAVE.";
+    public const string SavedLocallyMessage = "GAME SAVED LOCALLY.";
+    public const string SaveFailedMessage = "ERROR SAVING GAME.";
+
+    /// <summary>A save is about a kilobyte; anything this big is not one, and is not read into memory.</summary>
+    public const long MaxFileLength = 1 << 20;
+
+    /// <summary>Corrections beyond this many are summed up in one line, so a badly damaged file does
+    /// not flood the message log.</summary>
+    public const int MaxCorrectionLines = 8;
+
+    private readonly Func<DateTime> clock;
+
+    public SaveStore(string dataFolder, string libraryName = SaveFormat.DefaultLibraryName, Func<DateTime>? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(libraryName);
+        DataFolder = dataFolder;
+        LibraryName = libraryName;
+        this.clock = clock ?? (() => DateTime.Now);
+        SavePath = Path.Combine(dataFolder, FileName);
+        BackupPath = SavePath + BackupSuffix;
+    }
+
+    public string DataFolder { get; }
+    public string LibraryName { get; }
+    public string SavePath { get; }
+    public string BackupPath { get; }
+
+    /// <summary>Why the last <see cref="Save"/> failed, for the debug log; null after a success.</summary>
+    public string? LastProblem { get; private set; }
+
+    /// <summary>
+    /// Reads the save, falling back to the backup when the save cannot be read, and to a new game
+    /// when neither can. Unreadable files are moved aside first. Values out of range are corrected
+    /// and reported.
+    /// </summary>
+    public SaveLoadResult Load()
+    {
+        var messages = new List<string>();
+        var details = new List<string>();
+        try
+        {
+            bool saveExists = File.Exists(SavePath);
+            if (saveExists)
+            {
+                if (TryReadFile(SavePath, out var data, out var problem))
+                    return Loaded(data, messages, details);
+                details.Add($"{SavePath}: {problem}");
+                messages.Add(KeepAside(SavePath, "SAVE FILE", details));
+            }
+
+            bool backupExists = File.Exists(BackupPath);
+            if (backupExists)
+            {
+                messages.Add(saveExists ? LoadingBackupMessage : SaveMissingMessage);
+                if (TryReadFile(BackupPath, out var data, out var problem))
+                    return Loaded(data, messages, details);
+                details.Add($"{BackupPath}: {problem}");
+                messages.Add(KeepAside(BackupPath, "BACKUP SAVE", details));
+            }
+
+            messages.Add(saveExists || backupExists ? NothingReadableMessage : NoGameFoundMessage);
+        }
+        catch (Exception exception)
+        {
+            // Only a path the platform refuses outright gets here; the game still goes on.
+            details.Add($"{SavePath}: {exception.GetType().Name}: {exception.Message}");
+            messages.Add(NothingReadableMessage);
+        }
+        return new SaveLoadResult(GameRules.CreateNewGame(), messages, IsNew: true) { Details = details };
+    }
+
+    private static SaveLoadResult Loaded(GameData data, List<string> messages, List<string> details)
+    {
+        var corrections = SaveValidator.Validate(data);
+        if (corrections.Count > MaxCorrectionLines)
+        {
+            int more = corrections.Count - (MaxCorrectionLines - 1);
+            details.AddRange(corrections);
+            corrections.RemoveRange(MaxCorrectionLines - 1, more);
+            corrections.Add(string.Create(CultureInfo.InvariantCulture, $"SAVE DATA CORRECTED: {more} MORE VALUES."));
+        }
+        messages.AddRange(corrections);
+        messages.Add(GameLoadedMessage);
+        return new SaveLoadResult(data, messages, IsNew: false) { Details = details };
+    }
+
+    /// <summary>
+    /// Writes the record: a temporary file beside the save, flushed to disk, then renamed over the
+    /// save in one step. The previous save, if it still reads, becomes the backup first; if it no
+    /// longer reads it is kept aside, never overwritten.
+    /// </summary>
+    /// <param name="messages">receives a line when a damaged save was kept aside</param>
+    public bool Save(GameData data, ICollection<string>? messages = null)
+    {
+        string temporaryPath = SavePath + TemporarySuffix;
+        string backupTemporaryPath = BackupPath + TemporarySuffix;
+        try
+        {
+            byte[] bytes = SaveFormat.Serialize(data, LibraryName);
+            Directory.CreateDirectory(DataFolder);
+            WriteDurably(temporaryPath, bytes);
+
+            if (File.Exists(SavePath))
+            {
+                if (TryReadFile(SavePath, out _, out var previous, out var problem))
+                {
+                    // Only a backup that reads is ever replaced; a damaged one is kept aside first,
+                    // and if it cannot be moved it stays as it is and we save without refreshing it.
+                    if (!File.Exists(BackupPath) || TryReadFile(BackupPath, out _, out _)
+                        || MovedAside(BackupPath, "BACKUP SAVE", messages))
+                    {
+                        WriteDurably(backupTemporaryPath, previous);
+                        File.Move(backupTemporaryPath, BackupPath, overwrite: true);
+                    }
+                }
+                else if (!MovedAside(SavePath, "SAVE FILE", messages))
+                {
+                    throw new IOException($"{SavePath} cannot be read ({problem}) and cannot be moved aside");
+                }
+            }
+
+            File.Move(temporaryPath, SavePath, overwrite: true);
+            LastProblem = null;
+            return true;
+        }
+        catch (Exception exception)
+        {
+            LastProblem = $"{exception.GetType().Name}: {exception.Message}";
+            TryDelete(temporaryPath);
+            TryDelete(backupTemporaryPath);
+            return false;
+        }
+    }
+
+    private bool MovedAside(string path, string what, ICollection<string>? messages)
+    {
+        var details = new List<string>();
+        string line = KeepAside(path, what, details);
+        messages?.Add(line);
+        return !File.Exists(path);
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static bool TryReadFile(string path, [NotNullWhen(true)] out GameData? data, out string problem)
+        => TryReadFile(path, out data, out _, out problem);
+
+    private static bool TryReadFile(string path, [NotNullWhen(true)] out GameData? data, out byte[] bytes, out string problem)
+    {
+        data = null;
+        if (!TryReadBytes(path, out bytes, out problem))
+            return false;
+        if (!SaveFormat.TryDeserialize(bytes, out data, out var decodeProblem))
+        {
+            problem = decodeProblem;
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryReadBytes(string path, out byte[] bytes, out string problem)
+    {
+        bytes = [];
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileLength)
+            {
+                problem = $"the file is {length} bytes long, far more than a save";
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+            problem = "";
+            return true;
+        }
+        catch (Exception exception)
+        {
+            problem = $"{exception.GetType().Name}: {exception.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Moves an unreadable file to a name of its own beside it and says so in one line.</summary>
+    private string KeepAside(string path, string what, List<string> details)
+    {
+        string stamp = clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + DamagedMarker + stamp;
+        for (int n = 2; File.Exists(target); n++)
+            target = string.Create(CultureInfo.InvariantCulture, $"{path}{DamagedMarker}{stamp}-{n}");
+        try
+        {
+            File.Move(path, target);
+            return $"{what} COULD NOT BE READ : KEPT ASIDE AS {Path.GetFileName(target)}.";
+        }
+        catch (Exception exception)
+        {
+            details.Add($"{path}: cannot move aside: {exception.GetType().Name}: {exception.Message}");
+            return $"{what} COULD NOT BE READ AND COULD NOT BE MOVED ASIDE.";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception)
+        {
+            // A stray temporary file is harmless: the next save writes over it.
+        }
+    }
+}
