@@ -44,7 +44,7 @@ public sealed class SceneBuilder
 
     internal void Commit()
     {
-        foreach (var r in roots) World.Add(r);
+        World.AddAll(roots);
         roots.Clear();
     }
 }

@@ -68,6 +68,22 @@ public sealed class World
     public SceneObject Add(SceneObject root)
     {
         if (root.IsLive) return root;
+        var joined = Join(root);
+        ActivateJoined(joined);
+        return root;
+    }
+
+    /// <summary>Adds several trees so that all of them are findable before any of them is created.</summary>
+    public void AddAll(IReadOnlyList<SceneObject> roots)
+    {
+        var joined = new List<SceneObject[]>(roots.Count);
+        foreach (var r in roots)
+            if (!r.IsLive) joined.Add(Join(r));
+        foreach (var j in joined) ActivateJoined(j);
+    }
+
+    private SceneObject[] Join(SceneObject root)
+    {
         if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was destroyed before it joined the world");
         walk.Clear();
         Collect(root, walk);
@@ -81,9 +97,13 @@ public sealed class World
             IndexTag(obj);
             foreach (var b in obj.Behaviours) Register(b);
         }
+        return joined;
+    }
+
+    private void ActivateJoined(SceneObject[] joined)
+    {
         foreach (var obj in joined)
             if (obj.ActiveInHierarchy) ActivateBehaviours(obj);
-        return root;
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)

@@ -207,6 +207,24 @@ public sealed class ContactSystem
         return box.Center + MathUtil.Rotate(box.Rotation, local);
     }
 
+    /// <summary>Like <see cref="ClosestPointOnBox"/>, but a point inside the box is pushed to its nearest face.</summary>
+    public static Vector3 ClosestSurfacePointOnBox(Vector3 p, (Vector3 Center, Vector3 Half, Quaternion Rotation) box)
+    {
+        var local = MathUtil.Rotate(Quaternion.Inverse(box.Rotation), p - box.Center);
+        var h = box.Half;
+        if (MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z)
+        {
+            var dx = h.X - MathF.Abs(local.X);
+            var dy = h.Y - MathF.Abs(local.Y);
+            var dz = h.Z - MathF.Abs(local.Z);
+            if (dx <= dy && dx <= dz) local.X = local.X < 0 ? -h.X : h.X;
+            else if (dy <= dz) local.Y = local.Y < 0 ? -h.Y : h.Y;
+            else local.Z = local.Z < 0 ? -h.Z : h.Z;
+        }
+        else local = Vector3.Clamp(local, -h, h);
+        return box.Center + MathUtil.Rotate(box.Rotation, local);
+    }
+
     private static bool SphereBox(Vector3 c, float r, (Vector3 Center, Vector3 Half, Quaternion Rotation) box) =>
         Vector3.DistanceSquared(ClosestPointOnBox(c, box), c) <= r * r;
 

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Skylance.Engine;
+
+namespace Skylance.Engine.Tests.Core;
+
+public class ContactTests
+{
+    [Fact]
+    public void Enter_stay_exit_reach_both_sides()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var (a, _) = Probe.Make(log, "a");
+        a.AddBehaviour<SphereCollider>().Radius = 0.5f;
+        var (b, _) = Probe.Make(log, "b");
+        b.AddBehaviour<BoxCollider>().Size = new Vector3(1, 1, 1);
+        b.Transform.Position = new Vector3(5, 0, 0);
+        world.Add(a);
+        world.Add(b);
+        world.Step(TestWorld.Dt);
+        log.Clear();
+
+        b.Transform.Position = new Vector3(0.9f, 0, 0);
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        b.Transform.Position = new Vector3(3, 0, 0);
+        world.Step(TestWorld.Dt);
+
+        var contacts = log.Where(l => !l.EndsWith(".frame")).ToList();
+        Assert.Equal(new[] { "a.enter:b", "b.enter:a", "a.stay:b", "b.stay:a", "a.exit:b", "b.exit:a" }, contacts);
+    }
+
+    [Fact]
+    public void Messages_go_to_the_contact_body_up_the_hierarchy()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var (ship, _) = Probe.Make(log, "ship");
+        ship.AddBehaviour<ContactBody>();
+        var hull = new SceneObject("hull", ship);
+        hull.AddBehaviour<SphereCollider>();
+        var (shot, _) = Probe.Make(log, "shot");
+        shot.AddBehaviour<SphereCollider>();
+        world.Add(ship);
+        world.Add(shot);
+        world.Step(TestWorld.Dt);
+        Assert.Contains("ship.enter:shot", log);
+        Assert.Contains("shot.enter:hull", log);
+    }
+
+    [Theory]
+    [InlineData(0f, 45f, 0.95f, true)]   // a corner turned toward the sphere reaches it
+    [InlineData(0f, 0f, 0.95f, false)]   // the flat face does not
+    [InlineData(0f, 0f, 0.75f, true)]
+    public void Rotated_boxes_overlap_by_their_real_shape(float ax, float rotZ, float distance, bool touching)
+    {
+        var world = TestWorld.Create();
+        var a = new SceneObject("a");
+        a.AddBehaviour<BoxCollider>().Size = new Vector3(1, 1, 1);
+        a.Transform.EulerAngles = new Vector3(ax, 0, rotZ);
+        var b = new SceneObject("b");
+        var s = b.AddBehaviour<SphereCollider>();
+        s.Radius = 0.3f;
+        b.Transform.Position = new Vector3(distance, 0, 0);
+        world.Add(a);
+        world.Add(b);
+        Assert.Equal(touching, ContactSystem.Overlap(a.GetBehaviour<BoxCollider>()!, s));
+    }
+
+    [Fact]
+    public void Solid_colliders_stop_a_character_controller_and_do_not_touch_each_other()
+    {
+        var world = TestWorld.Create();
+        var wall = new SceneObject("wall");
+        var box = wall.AddBehaviour<BoxCollider>();
+        box.IsTrigger = false;
+        box.Size = new Vector3(1, 10, 1);
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        var mover = new SceneObject("mover");
+        var cc = mover.AddBehaviour<CharacterController>();
+        cc.Radius = 0.5f;
+        world.Add(wall);
+        world.Add(mover);
+        world.Step(TestWorld.Dt);
+        for (var i = 0; i < 10; i++) cc.Move(new Vector3(1, 0, 0));
+        Assert.InRange(mover.Transform.Position.X, 1.99f, 2.01f);
+    }
+
+    [Fact]
+    public void Deactivated_collider_leaves_its_contacts()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var (a, _) = Probe.Make(log, "a");
+        a.AddBehaviour<SphereCollider>();
+        var (b, _) = Probe.Make(log, "b");
+        b.AddBehaviour<SphereCollider>();
+        world.Add(a);
+        world.Add(b);
+        world.Step(TestWorld.Dt);
+        b.SetActive(false);
+        world.Step(TestWorld.Dt);
+        b.SetActive(true);
+        world.Step(TestWorld.Dt);
+        Assert.Equal(2, log.Count(l => l == "a.enter:b"));
+        Assert.Contains("a.exit:b", log);
+    }
+}
