@@ -19,6 +19,7 @@ public static class EngineReset
         Rendering.Camera.Main = null;
         Screen.Reset();
         Templates.Clear();
+        Preferences.ResetForTests();
         lock (extra)
             foreach (var r in extra) r();
     }
