@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Skylance.Engine.UI;
+
+public enum TextAlignment : byte
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>A label. Sizes are in reference pixels; the host wraps lines to the rectangle's width.</summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+
+    public string Content
+    {
+        get => content;
+        set => content = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 24f;
+    public TextAlignment Alignment { get; set; }
+
+    /// <summary>Line advance as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    public bool Outline { get; set; }
+    public Color OutlineColor { get; set; } = Color.Black;
+    public bool WordWrap { get; set; } = true;
+
+    public override bool RaycastTarget { get; set; }
+
+    /// <summary>Unwrapped size of the content at this font size, from <see cref="UiText.Measure"/>.</summary>
+    public Vector2 PreferredSize => UiText.Measure(content, FontSize);
+}
+
+/// <summary>Text measurement shared by layout code; the desktop host plugs in its real font.</summary>
+public static class UiText
+{
+    public const float EstimatedCharacterWidth = 0.55f;
+
+    private static readonly Func<string, float, Vector2> estimate = Estimate;
+
+    /// <summary>Size of a string at a font size, in reference pixels (width of the longest line, height of all lines).</summary>
+    public static Func<string, float, Vector2> Measure { get; set; } = estimate;
+
+    public static void ResetMeasure() => Measure = estimate;
+
+    /// <summary>Monospace guess used without a font: 0.55 × font size per character, one font size per line.</summary>
+    public static Vector2 Estimate(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        var lines = 1;
+        var longest = 0;
+        var current = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+                current = 0;
+                continue;
+            }
+            if (ch == '\r') continue;
+            current++;
+            if (current > longest) longest = current;
+        }
+        return new Vector2(longest * EstimatedCharacterWidth * fontSize, lines * fontSize);
+    }
+}
