@@ -1,0 +1,418 @@
+using System.Numerics;
+using System.Text;
+using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.UI;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// Owner of the in-mission state. Most of it lives in statics so that every behaviour of the
+/// scene reads it without a reference; the controller re-initialises them each time a mission
+/// scene is created, before anything else in the scene starts.
+/// </summary>
+public sealed partial class GameController : Behaviour
+{
+    public const string SecondaryInputButton = "Secondary";
+    public const string TertiaryInputButton = "Tertiary";
+
+    private static readonly Color ModuleFittedTint = new(1f, 0.5f, 0f, 1f);
+    private static readonly Color ModuleUsedTint = Color.Red;
+    private static readonly List<Graphic> graphicsScratch = new();
+    private static readonly List<SceneObject> droneScratch = new();
+
+    // Placed in the scene.
+    public ObjectPooler? PoolManager;
+    public Image? ShieldsGraph;
+    public Image? EnergyGraph;
+    public Image? ShieldsBG;
+    public Text? ScoreText;
+    public Text? Txt_ValuesA;
+    public Text? Txt_ValuesB;
+    public SceneObject? ButtonGroup;
+    public SceneObject? Button_WeaponPrimary;
+    public SceneObject? SecondaryOffset;
+    public SceneObject? TertiaryOffset;
+    public SceneObject? Warning;
+    public Image? Warning_Image;
+    public AudioSource? WarningSound;
+    public SceneObject? MenuMissionEnd;
+    public Text? Txt_MissionEndHeader;
+    public Text? Txt_MissionEndScores;
+    public Image? Header_MissionEnd;
+    public SceneObject? Hightlight_Score;
+    public SceneObject? Hightlight_Time;
+    public Text? Txt_Record;
+    public Text? Btn_ReturnMain_Text;
+    public SceneObject? PauseMenu;
+    public AudioClip? PauseSound;
+    public AudioClip? ExitSound_Win;
+    public AudioClip? ExitSound_Normal;
+    public AudioClip? ExitBGM_GameWin;
+    public AudioClip? ExitBGM_GameOver;
+    public AudioClip? BossBGM;
+    public bool DebugMode;
+    public int DebugLevel = 1;
+    public float LimitXMin = -9f;
+    public float LimitXMax = 9f;
+    public float LimitYMin = -3f;
+    public float LimitYMax = 6f;
+
+    private bool Vibrate;
+
+    public static GameController? thisControl;
+    public static bool GamePaused;
+    public static int playerShields;
+    public static int Score;
+    public static int Energy;
+    public static int EnergyConsume = 1;
+    public static int MissionLevel = 1;
+    public static int EnemyDamage;
+    public static SceneObject? Player;
+    public static SceneObject[] Drones = [];
+    public static IWeaponSystem? PlayerAttackSystem;
+    public static ObjectPooler? ThePoolManager;
+    public static bool AttackOn;
+    public static float DroneFireRate = 0.2f;
+    public static int AttackPower = 1;
+    public static bool Overload;
+    public static bool MissionEnd;
+    public static float EndTime = 1f;
+    public static bool ExitingGame;
+    public static float MaxX;
+    public static float MinX;
+    public static float MaxY;
+    public static float MinY;
+    public static Image? ShieldsMeter;
+    public static Image? EnergyBar;
+    public static Text? Text_Score;
+    public static SceneObject? Button_WeaponSecondary;
+    public static SceneObject? Button_WeaponTertiary;
+    public static SceneObject? ButtonsGroup;
+
+    protected override void OnCreate()
+    {
+        GameManager.EnsureRecordForMission(World.Current?.ActiveSceneIndex ?? 0);
+        var record = GameManager.thisGame!;
+
+        thisControl = this;
+        MissionEnd = false;
+        MaxY = LimitYMax;
+        MinY = LimitYMin;
+        MaxX = LimitXMax;
+        MinX = LimitXMin;
+        AttackOn = false;
+        ShieldsMeter = ShieldsGraph;
+        EnergyBar = EnergyGraph;
+        Text_Score = ScoreText;
+
+        FindPlayer();
+
+        Button_WeaponSecondary = null;
+        Button_WeaponTertiary = null;
+        ObjectPooler.WeaponSecondary = default;
+        ObjectPooler.WeaponTertiary = default;
+        if (record.WeaponSecondary != GameManager.Weapon.NA)
+            Button_WeaponSecondary = CreateWeaponButton(record.WeaponSecondary, SecondaryOffset, SecondaryInputButton, out ObjectPooler.WeaponSecondary);
+        if (record.TertiaryWeaponSlot && record.WeaponTertiary != GameManager.Weapon.NA)
+            Button_WeaponTertiary = CreateWeaponButton(record.WeaponTertiary, TertiaryOffset, TertiaryInputButton, out ObjectPooler.WeaponTertiary);
+
+        ButtonsGroup = ButtonGroup;
+        var preferences = Preferences.Current;
+        AdjustButtonScale(preferences.GetInt("ButtonsScale", 0));
+        if (preferences.HasKey("ButtonsTransparency")) AdjustButtonTransparency(preferences.GetInt("ButtonsTransparency"));
+
+        playerShields = GameManager.Shields;
+        Energy = GameManager.Energy;
+        Score = 0;
+        Overload = false;
+
+        MissionLevel = MissionLevelFor(record, GameManager.CurrentMissionIndex);
+        EnemyDamage = EnemyDamageAt(MissionLevel);
+        AttackPower = WeaponLevel(record, GameManager.Weapon.Plasma) + 10;
+
+        ObjectPooler.WeaponPrimary = new ObjectPooler.Weapon(GameManager.Weapon.Plasma);
+        PoolManager?.DefineWeapon(ObjectPooler.WeaponPrimary);
+        if (Button_WeaponPrimary?.GetBehaviour<IWeaponButton>() is { } primaryButton) primaryButton.thisSelection = ObjectPooler.WeaponPrimary;
+        ObjectPooler.CurrentWeapon = ObjectPooler.WeaponPrimary;
+
+        Clock.TimeScale = 1f;
+        GamePaused = false;
+        ExitingGame = false;
+        if (WarningSound is not null && !SoundManger.DynamicAudioSources.Contains(WarningSound))
+            SoundManger.DynamicAudioSources.Add(WarningSound);
+
+        if (record.ShieldModule && ShieldsBG is not null) ShieldsBG.Color = ModuleFittedTint;
+
+        if (preferences.GetInt("Vibration") == 1) Vibrate = true;
+
+        if (DebugMode)
+        {
+            MissionLevel = DebugLevel;
+            World.Current?.WriteLog("Debug MissionLevel " + MissionLevel);
+        }
+
+        if (Txt_ValuesA is not null) Txt_ValuesA.Content = SummaryA(record);
+        if (Txt_ValuesB is not null) Txt_ValuesB.Content = SummaryB(record);
+    }
+
+    private void FindPlayer()
+    {
+        Player = SceneObject.FindWithTag("Player");
+        droneScratch.Clear();
+        SceneObject.FindAllWithTag("Drone", droneScratch);
+        Drones = droneScratch.ToArray();
+        droneScratch.Clear();
+
+        PlayerAttackSystem = null;
+        if (Player is null)
+        {
+            World.Current?.WriteLog("mission scene has no active object tagged \"Player\"");
+        }
+        else if (Player.Transform.ChildCount > 0)
+        {
+            PlayerAttackSystem = Player.Transform.GetChild(0).SceneObject.GetBehaviour<IWeaponSystem>();
+        }
+        if (PlayerAttackSystem is not null) PlayerAttackSystem.PoolManager = PoolManager;
+        ThePoolManager = PoolManager;
+    }
+
+    private SceneObject? CreateWeaponButton(GameManager.Weapon weapon, SceneObject? offset, string inputButton, out ObjectPooler.Weapon selection)
+    {
+        SceneObject? button = null;
+        var path = WeaponButtonPath(weapon);
+        if (path is not null && Templates.Find(path) is { } template)
+        {
+            button = template.Spawn(Vector3.Zero, Quaternion.Identity);
+            if (offset is not null) button.Transform.SetParent(offset.Transform, keepWorld: false);
+            button.Transform.LocalPosition = Vector3.Zero;
+            button.Transform.LocalScale = Vector3.One;
+        }
+        else
+        {
+            World.Current?.WriteLog($"no weapon button template for {weapon}");
+        }
+
+        var handler = button?.GetBehaviour<IWeaponButton>();
+        if (handler is not null) handler.thisButton = inputButton;
+
+        selection = new ObjectPooler.Weapon(weapon);
+        PoolManager?.DefineWeapon(selection);
+        if (handler is not null) handler.thisSelection = selection;
+        return button;
+    }
+
+    public static string? WeaponButtonPath(GameManager.Weapon weapon) => weapon switch
+    {
+        GameManager.Weapon.Seeker => "Prefabs/UI/Button_Seeker",
+        GameManager.Weapon.Vulcan => "Prefabs/UI/Button_Vulcan",
+        GameManager.Weapon.Wave => "Prefabs/UI/Button_Wave",
+        GameManager.Weapon.Blaze => "Prefabs/UI/Button_Blaze",
+        GameManager.Weapon.Strike => "Prefabs/UI/Button_Strike",
+        _ => null,
+    };
+
+    /// <summary>A cleared mission comes back at the squadron level, unless it is already beyond the upgrade range.</summary>
+    public static int MissionLevelFor(GameData record, int missionIndex)
+    {
+        if ((uint)missionIndex >= (uint)record.MissionLevels.Length) missionIndex = 0;
+        int level = record.MissionLevels[missionIndex];
+        if (missionIndex < record.MissionCleared.Length && record.MissionCleared[missionIndex] && level <= 9)
+            level = record.MissionLevels[0];
+        return level;
+    }
+
+    public static int EnemyDamageAt(int missionLevel) => (int)(missionLevel / 10f * 12f) + 12;
+
+    private static int WeaponLevel(GameData record, GameManager.Weapon weapon) =>
+        (uint)weapon < (uint)record.WeaponLevels.Length ? record.WeaponLevels[(int)weapon] : 0;
+
+    private static string FighterName(byte ship) => ship switch
+    {
+        1 => "ZEVAZOZ",
+        2 => "VORIRA",
+        _ => "TX408",
+    };
+
+    public static string SummaryA(GameData record) =>
+        "\n: " + FighterName(record.PlayerShip) + "\n: L" + record.PlayerShields + "\n: L" + record.PlayerEnergy;
+
+    public static string SummaryB(GameData record)
+    {
+        var text = new StringBuilder();
+        text.Append("\n: PLASMA L").Append(WeaponLevel(record, GameManager.Weapon.Plasma));
+        AppendDetail(text, record, record.WeaponSecondary);
+        AppendDetail(text, record, record.WeaponTertiary);
+        text.Append("\n: ").Append(record.ShieldModule ? "EQUIPPED" : "NOT EQUIPPED");
+        return text.ToString();
+    }
+
+    private static void AppendDetail(StringBuilder text, GameData record, GameManager.Weapon weapon)
+    {
+        if (weapon == GameManager.Weapon.NA)
+        {
+            text.Append("\n: NA");
+            return;
+        }
+        text.Append("\n: ").Append(weapon.ToString().ToUpperInvariant()).Append(" L").Append(WeaponLevel(record, weapon));
+    }
+
+    /// <summary>One hit on the fighter.</summary>
+    public void UpdateShields()
+    {
+        playerShields -= EnemyDamage;
+        if (ShieldsMeter is not null) ShieldsMeter.FillAmount = MeterFill(playerShields, GameManager.Shields);
+
+        if (Vibrate) DeviceVibration.Vibrate();
+
+        if (playerShields > 0 || DebugMode) return;
+
+        var record = GameManager.thisGame;
+        if (record is { ShieldModule: true })
+        {
+            record.ShieldModule = false;
+            playerShields = GameManager.Shields;
+            if (ShieldsBG is not null) ShieldsBG.Color = ModuleUsedTint;
+            if (ShieldsMeter is not null) ShieldsMeter.FillAmount = Ratio(playerShields, GameManager.Shields);
+            return;
+        }
+
+        if (Player is not null)
+        {
+            PoolManager?.Explode(ExplosionSize.Large, Player.Transform.Position);
+            Player.SetActive(false);
+        }
+        Clock.TimeScale = 0.5f;
+        MissionEnd = true;
+        EndTime = Clock.Time + 1f;
+    }
+
+    /// <summary>The meter never looks nearly empty while any shields remain.</summary>
+    public static float MeterFill(int shields, int maxShields)
+    {
+        var r = Ratio(shields, maxShields);
+        return r > 0f && r < 0.25f ? 0.25f : r;
+    }
+
+    private static float Ratio(int value, int max) => max > 0 ? (float)value / max : 0f;
+
+    public static void UpdateEnergy()
+    {
+        if (EnergyBar is not null) EnergyBar.FillAmount = Ratio(Energy, GameManager.Energy);
+    }
+
+    public static void UpdateScore(int thisScore)
+    {
+        Score += thisScore;
+        if (Text_Score is not null) Text_Score.Content = "SCORE : " + Score;
+    }
+
+    public static void DroneSpeed(int speed)
+    {
+        foreach (var drone in Drones)
+            if (drone.GetBehaviour<IDrone>() is { } d) d.FollowSpeed = speed;
+    }
+
+    public static void IncreaseDroneOffsetDistance(float multiplier)
+    {
+        foreach (var drone in Drones)
+            if (drone.GetBehaviour<IDrone>() is { } d) d.offsetPosition *= multiplier;
+    }
+
+    public static void ResumeDroneOriginalOffset()
+    {
+        foreach (var drone in Drones)
+            if (drone.GetBehaviour<IDrone>() is { } d) d.offsetPosition = d.originalOffset;
+    }
+
+    public static void AdjustButtonScale(float thisValue)
+    {
+        if (ButtonsGroup is null) return;
+        var s = thisValue / 10f + 1f;
+        ButtonsGroup.Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    public static void AdjustButtonTransparency(float thisValue)
+    {
+        if (ButtonsGroup is null) return;
+        var alpha = thisValue / 10f;
+        graphicsScratch.Clear();
+        ButtonsGroup.GetBehavioursInChildren(graphicsScratch);
+        foreach (var graphic in graphicsScratch)
+            if (graphic is Image or Text && graphic.Enabled) graphic.Color = graphic.Color.WithAlpha(alpha);
+        graphicsScratch.Clear();
+    }
+
+    public void PauseGame()
+    {
+        if (GamePaused || MissionEnd) return;
+        SoundManger.UISounds(PauseSound, 1f);
+        SoundManger.AudioPause(true);
+        Clock.TimeScale = 0f;
+        GamePaused = true;
+        PauseMenu?.SetActive(true);
+    }
+
+    public void ResumeGame()
+    {
+        if (!GamePaused) return;
+        SoundManger.UISounds(PauseSound, 1.5f);
+        SoundManger.AudioPause(false);
+        Clock.TimeScale = 1f;
+        GamePaused = false;
+        PauseMenu?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (MissionEnd)
+        {
+            if (Clock.Time >= EndTime)
+            {
+                OnEndTimeReached();
+                if (MenuMissionEnd is { ActiveInHierarchy: true } && GameInput.GetButton("Overload")) ReturnToMain();
+            }
+        }
+        else if (GameInput.GetButton("Pause"))
+        {
+            PauseGame();
+        }
+
+        if (ExitingGame && Clock.UnscaledTime >= ExitTime) LeaveMission();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (thisControl == this) thisControl = null;
+    }
+
+    internal static void ResetStatics()
+    {
+        thisControl = null;
+        GamePaused = false;
+        playerShields = 0;
+        Score = 0;
+        Energy = 0;
+        EnergyConsume = 1;
+        MissionLevel = 1;
+        EnemyDamage = 0;
+        Player = null;
+        Drones = [];
+        PlayerAttackSystem = null;
+        ThePoolManager = null;
+        AttackOn = false;
+        DroneFireRate = 0.2f;
+        AttackPower = 1;
+        Overload = false;
+        MissionEnd = false;
+        EndTime = 1f;
+        ExitingGame = false;
+        MaxX = MinX = MaxY = MinY = 0f;
+        ShieldsMeter = null;
+        EnergyBar = null;
+        Text_Score = null;
+        Button_WeaponSecondary = null;
+        Button_WeaponTertiary = null;
+        ButtonsGroup = null;
+    }
+}

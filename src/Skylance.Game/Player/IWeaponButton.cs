@@ -1,0 +1,8 @@
+namespace Skylance.Game;
+
+/// <summary>An on-screen weapon button: the input button that mirrors it and the weapon record it selects.</summary>
+public interface IWeaponButton
+{
+    string thisButton { get; set; }
+    ObjectPooler.Weapon thisSelection { get; set; }
+}
