@@ -67,35 +67,41 @@ internal sealed class ClipCursor
             var end = position + remaining;
             var completes = end >= length;
             var stop = completes ? length : end;
-            if (!Fire(binding, position, stop, generation)) return passes;
-            Elapsed += stop - position;
+            var windowIncludesStart = includeStart;
+            var windowBackward = backward;
 
+            // Settle where this stretch leaves playback before calling out, so a handler that throws
+            // cannot make the same events fire again next frame.
+            Elapsed += stop - position;
             if (!completes)
             {
                 Time = backward ? length - stop : stop;
                 includeStart = false;
-                return passes;
-            }
-
-            passes++;
-            remaining = end - length;
-            if (mode is WrapMode.Loop)
-            {
-                Time = 0f;
-                includeStart = true;
-            }
-            else if (mode is WrapMode.PingPong)
-            {
-                backward = !backward;
-                Time = backward ? length : 0f;
-                includeStart = false;
             }
             else
             {
-                Time = length;
-                AtEnd = true;
-                return passes;
+                passes++;
+                remaining = end - length;
+                switch (mode)
+                {
+                    case WrapMode.Loop:
+                        Time = 0f;
+                        includeStart = true;
+                        break;
+                    case WrapMode.PingPong:
+                        backward = !backward;
+                        Time = backward ? length : 0f;
+                        includeStart = false;
+                        break;
+                    default:
+                        Time = length;
+                        AtEnd = true;
+                        break;
+                }
             }
+
+            if (!Fire(binding, position, stop, windowIncludesStart, windowBackward, generation)) return passes;
+            if (!completes || AtEnd) return passes;
 
             if (passes == MaxPassesPerStep)
             {
@@ -109,17 +115,17 @@ internal sealed class ClipCursor
     }
 
     /// <summary>Fires the events passed between two positions of the pass, measured along the direction of travel.</summary>
-    private bool Fire(ClipBinding binding, float from, float to, int generation)
+    private bool Fire(ClipBinding binding, float from, float to, bool withStart, bool reverse, int generation)
     {
         var events = binding.Events;
         if (events.Length == 0) return true;
         var handlers = binding.Handlers;
-        if (!backward)
+        if (!reverse)
         {
             for (var i = 0; i < events.Length; i++)
             {
                 var t = events[i].Time;
-                if (t < from || (t == from && !includeStart)) continue;
+                if (t < from || (t == from && !withStart)) continue;
                 if (t > to) break;
                 handlers[i]();
                 if (Generation != generation) return false;
@@ -134,7 +140,7 @@ internal sealed class ClipCursor
             for (var i = events.Length - 1; i >= 0; i--)
             {
                 var t = events[i].Time;
-                if (t > high || (t == high && !includeStart)) continue;
+                if (t > high || (t == high && !withStart)) continue;
                 if (t < low) break;
                 handlers[i]();
                 if (Generation != generation) return false;

@@ -32,6 +32,12 @@ public sealed class Recorder : RecorderBase
         OnSwitch?.Invoke();
     }
 
+    public void Boom()
+    {
+        Log.Add("Boom");
+        throw new InvalidOperationException("boom");
+    }
+
     public int Calls(string name)
     {
         var n = 0;

@@ -96,6 +96,22 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void An_event_that_throws_is_logged_and_the_rest_of_its_frame_is_skipped_not_replayed()
+    {
+        var world = NewWorld();
+        world.CatchBehaviourErrors = true;
+        var (craft, recorder) = Craft();
+        craft.AddBehaviour<AnimationPlayer>().AddClip(
+            new AnimationClip("Faulty", 1f).Event(0.125f, "Hit").Event(0.125f, "Boom").Event(0.125f, "Sound").Event(0.375f, "Secret"));
+        world.Add(craft);
+
+        Run(world, 1f / 16, 8);
+
+        Assert.Equal(1, world.ErrorCount);
+        Assert.Equal(new[] { "Hit", "Boom", "Secret" }, recorder.Log);
+    }
+
+    [Fact]
     public void A_missing_operation_fails_naming_the_clip_the_time_and_the_operation()
     {
         var world = NewWorld();
