@@ -4,7 +4,9 @@ namespace Skylance.Engine.Animation;
 
 /// <summary>
 /// A clip tied to one object: the transform each curve drives and the delegate each event calls,
-/// looked up once so that playback does no name lookups and no reflection.
+/// looked up once so that playback does no name lookups and no reflection. An operation goes to the
+/// first behaviour of the object, in the order they were attached, that declares or inherits a void
+/// method of that name (public or not) taking nothing or one parameter the event's argument fits.
 /// </summary>
 internal sealed class ClipBinding
 {
