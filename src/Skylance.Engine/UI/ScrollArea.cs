@@ -49,16 +49,17 @@ public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var view = RectTransform.Rect;
         var c = Content.Rect;
         var fix = Vector2.Zero;
-        if (Horizontal) fix.X = Correction(c.XMin, c.XMax, view.XMin, view.XMax, alignStart: true);
+        if (Horizontal) fix.X = Correction(c.XMin, c.XMax, view.XMin, view.XMax);
         // Lists read from the top, so short content pins to the top edge.
-        if (Vertical) fix.Y = -Correction(-c.YMax, -c.YMin, -view.YMax, -view.YMin, alignStart: true);
+        if (Vertical) fix.Y = -Correction(-c.YMax, -c.YMin, -view.YMax, -view.YMin);
         if (fix != Vector2.Zero)
             Content.AnchoredPosition += new Vector2(Div(fix.X, parentScale.X), Div(fix.Y, parentScale.Y));
     }
 
-    private static float Correction(float cMin, float cMax, float vMin, float vMax, bool alignStart)
+    /// <summary>Shift that brings content [cMin, cMax] back over viewport [vMin, vMax]; short content aligns to the start.</summary>
+    private static float Correction(float cMin, float cMax, float vMin, float vMax)
     {
-        if (cMax - cMin <= vMax - vMin) return alignStart ? vMin - cMin : 0f;
+        if (cMax - cMin <= vMax - vMin) return vMin - cMin;
         if (cMin > vMin) return vMin - cMin;
         if (cMax < vMax) return vMax - cMax;
         return 0f;

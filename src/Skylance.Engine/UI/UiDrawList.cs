@@ -35,6 +35,8 @@ public readonly struct UiDrawItem
     public bool FillClockwise { get; init; }
 
     public string? Text { get; init; }
+
+    /// <summary>Reference pixels, already multiplied by the element's accumulated scale.</summary>
     public float FontSize { get; init; }
     public TextAlignment Alignment { get; init; }
     public float LineSpacing { get; init; }

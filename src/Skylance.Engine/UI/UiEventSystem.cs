@@ -11,6 +11,7 @@ public sealed class UiEventSystem : IFrameSystem
 {
     private readonly List<PointerEventData> pointers = new();
     private readonly World world;
+    private SceneObject? hovered;
 
     private static readonly Action<IPointerDownHandler, PointerEventData> SendDown = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IPointerUpHandler, PointerEventData> SendUp = static (h, e) => h.OnPointerUp(e);
@@ -47,6 +48,9 @@ public sealed class UiEventSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>The element the mouse is over after the latest frame (only elements that take events), or null.</summary>
+    public SceneObject? Hovered => hovered;
+
     /// <summary>The data of a pointer that has sent at least one event, or null.</summary>
     public PointerEventData? GetPointer(int pointerId)
     {
@@ -82,7 +86,12 @@ public sealed class UiEventSystem : IFrameSystem
             var mouse = Pointer(0);
             var position = ToCanvas(w.Input.PointerPosition);
             var hit = UiTree.Raycast(world, position);
-            if (!mouse.IsPressed) mouse.Position = position;
+            if (!mouse.IsPressed)
+            {
+                mouse.Position = position;
+                mouse.ScreenPosition = w.Input.PointerPosition;
+                mouse.HoverTarget = hit.Target;
+            }
             UpdateHover(mouse, hit.Interactable ? hit.Target : null);
         }
     }
@@ -187,11 +196,6 @@ public sealed class UiEventSystem : IFrameSystem
         for (var t = target?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
             Send(t.SceneObject, data, SendEnter);
     }
-
-    private SceneObject? hovered;
-
-    /// <summary>The element the mouse is over (after the latest frame), or null.</summary>
-    public SceneObject? Hovered => hovered;
 
     private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
     {

@@ -87,7 +87,7 @@ public static class UiFactory
         var obj = new SceneObject(name, parent);
         var a = anchor ?? Anchors.Center;
         Place(obj, a, a, pos, size, null);
-        var track = AddImage(obj, TrackColor, null);
+        AddImage(obj, TrackColor, null);
 
         var fillObj = new SceneObject("Fill", obj);
         RectTransform.Of(fillObj).Stretch();
@@ -110,7 +110,6 @@ public static class UiFactory
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.SetValueWithoutNotify(value);
-        _ = track;
         Join(obj, parent);
         return slider;
     }
