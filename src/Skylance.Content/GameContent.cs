@@ -8,5 +8,11 @@ public static class GameContent
     public static void Register(World world)
     {
         Sandbox.SandboxScene.Register(world);
+        Game.GameStatics.Register();
+        Prefabs.EffectTemplates.Register();
+        Prefabs.ButtonTemplates.Register();
+        Prefabs.PlaceholderCraft.Register();
+        Missions.MissionScene.Register(world);
+        Missions.MissionReport.Register();
     }
 }

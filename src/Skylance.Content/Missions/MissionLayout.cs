@@ -1,0 +1,38 @@
+using Skylance.Engine;
+
+namespace Skylance.Content.Missions;
+
+/// <summary>A mission's level as read from its layout file: scroll settings, backdrop and the placed groups in file order.</summary>
+public sealed record MissionLayout(
+    string File,
+    int Mission,
+    float LevelSpeed,
+    bool Haste,
+    float TimeScale,
+    BackdropLayout Backdrop,
+    IReadOnlyList<EnablerLayout> Enablers);
+
+/// <summary>One placed group: where its enabler sits on the level, the enabler's settings, and the group with its settings.</summary>
+public sealed record EnablerLayout(
+    string Id,
+    float X,
+    float Y,
+    GroupKind Group,
+    GroupSettings Settings,
+    float ActivePosX = 15f,
+    bool SpawnFromRight = false,
+    bool PauseLevel = false,
+    bool MissionBoss = false,
+    int ChangeLevelSpeed = -1);
+
+/// <summary>The scrolling ground or sea and the sky behind the play plane.</summary>
+public sealed record BackdropLayout(
+    Color Sky,
+    Color Ground,
+    string? GroundTexture,
+    string? SkyTexture,
+    float Scroll,
+    Color? Fog)
+{
+    public static readonly BackdropLayout Default = new(new Color(0.35f, 0.55f, 0.8f), new Color(0.1f, 0.3f, 0.45f), null, null, 0.05f, null);
+}

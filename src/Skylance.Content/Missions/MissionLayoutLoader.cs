@@ -1,0 +1,311 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Skylance.Content.Textures;
+using Skylance.Engine;
+
+namespace Skylance.Content.Missions;
+
+/// <summary>
+/// Reads mission layout files (JSON, one per mission, built into this assembly) and checks every
+/// name and value. The first problem stops the load with one message naming the file, the entry
+/// and what is wrong, so a broken level never starts half-built.
+/// </summary>
+public static class MissionLayoutLoader
+{
+    public const string ResourcePrefix = "Layouts/";
+    public const int FirstMission = 1;
+    public const int LastMission = 14;
+
+    private const string TopLevel = "top level";
+    private const string BackdropEntry = "backdrop";
+
+    private static readonly string[] TopFields = ["mission", "levelSpeed", "haste", "timeScale", "backdrop", "enablers"];
+    private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog"];
+    private static readonly string[] EnablerFields =
+        ["id", "x", "y", "group", "activePosX", "spawnFromRight", "pauseLevel", "missionBoss", "changeLevelSpeed", "settings"];
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
+
+    public static string FileName(int mission) => $"mission{mission:00}.json";
+
+    /// <summary>Every layout file built into the game, by file name.</summary>
+    public static IReadOnlyList<string> FileNames
+    {
+        get
+        {
+            var names = new List<string>();
+            foreach (var resource in typeof(MissionLayoutLoader).Assembly.GetManifestResourceNames())
+                if (resource.StartsWith(ResourcePrefix, StringComparison.Ordinal)) names.Add(resource[ResourcePrefix.Length..]);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+    }
+
+    /// <summary>The built-in layout of a mission, validated.</summary>
+    public static MissionLayout Load(int mission) => LoadFile(FileName(mission));
+
+    public static MissionLayout LoadFile(string fileName)
+    {
+        using var stream = typeof(MissionLayoutLoader).Assembly.GetManifestResourceStream(ResourcePrefix + fileName)
+            ?? throw new MissionLayoutException(fileName, "file", "there is no such layout file in the game");
+        using var reader = new StreamReader(stream);
+        return Parse(fileName, reader.ReadToEnd());
+    }
+
+    /// <summary>Validates layout text. <paramref name="fileName"/> (mission07.json) names the file in messages and fixes the mission it must describe.</summary>
+    public static MissionLayout Parse(string fileName, string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var column = (e.BytePositionInLine ?? 0) + 1;
+            throw new MissionLayoutException(fileName, "file", $"is not valid JSON (line {line}, column {column})");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            var reader = new Fields(fileName, TopLevel, root, "the file");
+            reader.OnlyKnown(TopFields);
+
+            var mission = reader.RequiredInteger("mission");
+            if (ExpectedMission(fileName) is { } expected && expected != mission)
+                throw reader.Fail($"field \"mission\" is {mission} but the file is for mission {expected}");
+            if (mission < FirstMission || mission > LastMission)
+                throw reader.Fail($"field \"mission\" must be between {FirstMission} and {LastMission}, not {mission}");
+
+            var speed = reader.OptionalNumber("levelSpeed", 1f, 0, 50);
+            var haste = reader.OptionalBoolean("haste", true);
+            var timeScale = reader.OptionalNumber("timeScale", 1f, 0.1, 4);
+
+            var backdrop = BackdropLayout.Default;
+            if (reader.Optional("backdrop", JsonValueKind.Object) is { } backdropElement)
+                backdrop = ReadBackdrop(fileName, backdropElement);
+
+            var list = reader.Required("enablers", JsonValueKind.Array);
+            var enablers = new List<EnablerLayout>();
+            var firstUse = new Dictionary<string, int>(StringComparer.Ordinal);
+            var index = 0;
+            foreach (var element in list.EnumerateArray())
+            {
+                index++;
+                enablers.Add(ReadEnabler(fileName, index, element, firstUse));
+            }
+
+            return new MissionLayout(fileName, mission, speed, haste, timeScale, backdrop, enablers);
+        }
+    }
+
+    private static int? ExpectedMission(string fileName)
+    {
+        var name = Path.GetFileNameWithoutExtension(fileName);
+        return name.StartsWith("mission", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan("mission".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : null;
+    }
+
+    private static BackdropLayout ReadBackdrop(string fileName, JsonElement element)
+    {
+        var reader = new Fields(fileName, BackdropEntry, element, "the backdrop");
+        reader.OnlyKnown(BackdropFields);
+        var d = BackdropLayout.Default;
+        return new BackdropLayout(
+            reader.OptionalColor("sky") ?? d.Sky,
+            reader.OptionalColor("ground") ?? d.Ground,
+            reader.OptionalTexture("groundTexture"),
+            reader.OptionalTexture("skyTexture"),
+            reader.OptionalNumber("scroll", d.Scroll, -10, 10),
+            reader.OptionalColor("fog"));
+    }
+
+    private static EnablerLayout ReadEnabler(string fileName, int index, JsonElement element, Dictionary<string, int> firstUse)
+    {
+        var entry = $"enabler {index}";
+        if (element.ValueKind == JsonValueKind.Object
+            && element.TryGetProperty("id", out var idElement) && idElement.ValueKind == JsonValueKind.String)
+            entry += $" \"{idElement.GetString()}\"";
+
+        var reader = new Fields(fileName, entry, element, "an enabler");
+        reader.OnlyKnown(EnablerFields);
+
+        var id = reader.RequiredText("id");
+        if (id.Length == 0) throw reader.Fail("field \"id\" is empty");
+        if (firstUse.TryGetValue(id, out var first)) throw reader.Fail($"id \"{id}\" is already used by enabler {first}");
+        firstUse[id] = index;
+
+        var x = reader.RequiredNumber("x");
+        var y = reader.OptionalNumber("y", 0f, -20, 20);
+        var groupName = reader.RequiredText("group");
+        var kind = GroupCatalog.Find(groupName)
+            ?? throw reader.Fail($"unknown group template \"{groupName}\" (known: {string.Join(", ", GroupCatalog.Names.Order(StringComparer.Ordinal))})");
+        var settings = ReadSettings(reader, kind);
+
+        return new EnablerLayout(id, x, y, kind, settings,
+            ActivePosX: reader.OptionalNumber("activePosX", 15f),
+            SpawnFromRight: reader.OptionalBoolean("spawnFromRight", false),
+            PauseLevel: reader.OptionalBoolean("pauseLevel", false),
+            MissionBoss: reader.OptionalBoolean("missionBoss", false),
+            ChangeLevelSpeed: reader.OptionalInteger("changeLevelSpeed", -1, -1, 50));
+    }
+
+    private static GroupSettings ReadSettings(Fields reader, GroupKind kind)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var s in kind.Settings) values[s.Name] = s.Default;
+        if (reader.Optional("settings", JsonValueKind.Object) is not { } element) return new GroupSettings(values);
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            var setting = kind.Setting(property.Name)
+                ?? throw reader.Fail(kind.Settings.Count == 0
+                    ? $"group \"{kind.Name}\" takes no settings, but \"{property.Name}\" is given"
+                    : $"group \"{kind.Name}\" has no setting \"{property.Name}\" (it has: {string.Join(", ", kind.Settings.Select(s => s.Name))})");
+            if (!seen.Add(property.Name)) throw reader.Fail($"setting \"{property.Name}\" is given twice");
+            values[setting.Name] = reader.Setting(setting, property.Value);
+        }
+        return new GroupSettings(values);
+    }
+
+    /// <summary>Typed, checked access to the fields of one JSON object, failing with the file and entry.</summary>
+    private readonly struct Fields
+    {
+        private readonly string file;
+        private readonly string entry;
+        private readonly JsonElement element;
+
+        public Fields(string file, string entry, JsonElement element, string what)
+        {
+            this.file = file;
+            this.entry = entry;
+            this.element = element;
+            if (element.ValueKind != JsonValueKind.Object) throw Fail($"{what} must be a JSON object, not {Kind(element)}");
+        }
+
+        public MissionLayoutException Fail(string problem) => new(file, entry, problem);
+
+        public void OnlyKnown(string[] known)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in element.EnumerateObject())
+            {
+                if (Array.IndexOf(known, property.Name) < 0) throw Fail($"unknown field \"{property.Name}\" (known: {string.Join(", ", known)})");
+                if (!seen.Add(property.Name)) throw Fail($"field \"{property.Name}\" is given twice");
+            }
+        }
+
+        public JsonElement Required(string name, JsonValueKind kind)
+        {
+            if (!element.TryGetProperty(name, out var value)) throw Fail($"field \"{name}\" is missing");
+            return Expect(name, value, kind);
+        }
+
+        public JsonElement? Optional(string name, JsonValueKind kind) =>
+            element.TryGetProperty(name, out var value) ? Expect(name, value, kind) : null;
+
+        private JsonElement Expect(string name, JsonElement value, JsonValueKind kind)
+        {
+            var ok = kind == JsonValueKind.True ? value.ValueKind is JsonValueKind.True or JsonValueKind.False : value.ValueKind == kind;
+            if (!ok) throw Fail($"field \"{name}\" must be {Describe(kind)}, not {Kind(value)}");
+            return value;
+        }
+
+        public string RequiredText(string name) => Required(name, JsonValueKind.String).GetString()!;
+
+        public float RequiredNumber(string name) => ToFloat(name, Required(name, JsonValueKind.Number), double.MinValue, double.MaxValue);
+
+        public int RequiredInteger(string name) => ToInt(name, Required(name, JsonValueKind.Number), int.MinValue, int.MaxValue);
+
+        public float OptionalNumber(string name, float fallback, double min = double.MinValue, double max = double.MaxValue) =>
+            Optional(name, JsonValueKind.Number) is { } v ? ToFloat(name, v, min, max) : fallback;
+
+        public int OptionalInteger(string name, int fallback, int min, int max) =>
+            Optional(name, JsonValueKind.Number) is { } v ? ToInt(name, v, min, max) : fallback;
+
+        public bool OptionalBoolean(string name, bool fallback) =>
+            Optional(name, JsonValueKind.True) is { } v ? v.GetBoolean() : fallback;
+
+        public Color? OptionalColor(string name)
+        {
+            if (Optional(name, JsonValueKind.String) is not { } v) return null;
+            var text = v.GetString()!;
+            if (!text.StartsWith('#') || !Color.TryParseHex(text, out var color))
+                throw Fail($"field \"{name}\" must be a colour written \"#RRGGBB\", not \"{text}\"");
+            return color;
+        }
+
+        public string? OptionalTexture(string name)
+        {
+            if (Optional(name, JsonValueKind.String) is not { } v) return null;
+            var text = v.GetString()!;
+            if (!TextureLibrary.Contains(text))
+                throw Fail($"field \"{name}\" names unknown texture \"{text}\" (known: {string.Join(", ", TextureLibrary.TilingNames)})");
+            return text;
+        }
+
+        public object Setting(GroupSetting setting, JsonElement value)
+        {
+            var field = "setting \"" + setting.Name + "\"";
+            switch (setting.Type)
+            {
+                case SettingType.Number:
+                    if (value.ValueKind != JsonValueKind.Number) throw Fail($"{field} must be a number, not {Kind(value)}");
+                    return ToFloat(setting.Name, value, setting.Min, setting.Max, "setting");
+                case SettingType.Integer:
+                    if (value.ValueKind != JsonValueKind.Number) throw Fail($"{field} must be a whole number, not {Kind(value)}");
+                    return ToInt(setting.Name, value, setting.Min, setting.Max, "setting");
+                case SettingType.Boolean:
+                    if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail($"{field} must be true or false, not {Kind(value)}");
+                    return value.GetBoolean();
+                default:
+                    if (value.ValueKind != JsonValueKind.String) throw Fail($"{field} must be a string, not {Kind(value)}");
+                    return value.GetString()!;
+            }
+        }
+
+        private float ToFloat(string name, JsonElement value, double min, double max, string what = "field")
+        {
+            var d = value.GetDouble();
+            if (!double.IsFinite(d) || d < min || d > max)
+                throw Fail($"{what} \"{name}\" must be between {Number(min)} and {Number(max)}, not {value.GetRawText()}");
+            return (float)d;
+        }
+
+        private int ToInt(string name, JsonElement value, double min, double max, string what = "field")
+        {
+            if (!value.TryGetInt32(out var i)) throw Fail($"{what} \"{name}\" must be a whole number, not {value.GetRawText()}");
+            if (i < min || i > max) throw Fail($"{what} \"{name}\" must be between {Number(min)} and {Number(max)}, not {i}");
+            return i;
+        }
+
+        private static string Number(double d) => d.ToString(CultureInfo.InvariantCulture);
+
+        private static string Describe(JsonValueKind kind) => kind switch
+        {
+            JsonValueKind.Number => "a number",
+            JsonValueKind.String => "a string",
+            JsonValueKind.True => "true or false",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            _ => kind.ToString(),
+        };
+
+        private static string Kind(JsonElement value) => value.ValueKind switch
+        {
+            JsonValueKind.Number => $"the number {value.GetRawText()}",
+            JsonValueKind.String => $"the string {value.GetRawText()}",
+            JsonValueKind.True or JsonValueKind.False => $"the value {value.GetRawText()}",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.Null => "null",
+            _ => value.ValueKind.ToString(),
+        };
+    }
+}
