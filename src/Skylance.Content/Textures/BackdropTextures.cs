@@ -1,0 +1,315 @@
+using Skylance.Engine;
+using Skylance.Engine.Rendering;
+using static Skylance.Content.Textures.TileableNoise;
+
+namespace Skylance.Content.Textures;
+
+/// <summary>
+/// The scrolling backdrops of the missions, painted from wrapping noise so that each tiles both ways.
+/// All are opaque except the clouds, whose alpha is their density so they can drift over a sky.
+/// </summary>
+internal static class BackdropTextures
+{
+    public static Texture Water()
+    {
+        var deep = new Color(0.02f, 0.16f, 0.32f);
+        var mid = new Color(0.04f, 0.36f, 0.52f);
+        var shallow = new Color(0.10f, 0.55f, 0.66f);
+        var light = new Color(0.75f, 0.95f, 1.00f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var body = Fbm(u, v, 3, 3, 5, 11) * 0.5f + 0.5f;
+            var wu = u + 0.06f * Fbm(u, v, 4, 4, 3, 23);
+            var wv = v + 0.06f * Fbm(u, v, 4, 4, 3, 37);
+            var (f1, f2, _) = Worley(wu, wv, 7, 7, 5);
+            var caustic = 1f - SmoothStep(0f, 0.16f, f2 - f1);
+            var (g1, g2, _) = Worley(wu * 1f + 0.37f, wv + 0.11f, 13, 13, 9);
+            var fine = 1f - SmoothStep(0f, 0.12f, g2 - g1);
+            var c = ColorRamp.At(body, [(0.2f, deep), (0.55f, mid), (0.9f, shallow)]);
+            c = ColorRamp.Add(c, light, caustic * 0.32f + fine * 0.12f);
+            var glint = SmoothStep(0.82f, 0.95f, Ridged(u, v, 8, 8, 2, 41));
+            return ColorRamp.Add(c, light, glint * 0.25f) with { A = 1f };
+        }).ToTexture("Tex_Water", repeat: true);
+    }
+
+    public static Texture Sand()
+    {
+        var shadow = new Color(0.58f, 0.42f, 0.25f);
+        var sand = new Color(0.80f, 0.63f, 0.40f);
+        var crest = new Color(0.95f, 0.83f, 0.60f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var warp = Fbm(u, v, 3, 3, 4, 51);
+            // Whole cycles in v, and a wobble that is whole in u, keep the ripples wrapping.
+            var phase = MathF.Tau * (10f * v + 2.2f * warp + 0.35f * MathF.Sin(MathF.Tau * 2f * u));
+            var ripple = MathF.Sin(phase);
+            ripple = ripple > 0f ? ripple : ripple * 0.6f;
+            var dune = Fbm(u, v, 2, 2, 3, 61);
+            var t = 0.5f + 0.22f * ripple + 0.26f * dune;
+            var c = ColorRamp.At(t, [(0.1f, shadow), (0.55f, sand), (0.95f, crest)]);
+            var grain = (Hash01(x, y, 71) - 0.5f) * 0.06f;
+            return new Color(c.R + grain, c.G + grain, c.B + grain * 0.8f);
+        }).ToTexture("Tex_Sand", repeat: true);
+    }
+
+    public static Texture Clouds()
+    {
+        var shade = new Color(0.66f, 0.71f, 0.80f);
+        var lit = new Color(1.00f, 1.00f, 1.00f);
+        return new PixelBuffer(512, 256).Paint((u, v, x, y) =>
+        {
+            var d = Fbm(u, v, 4, 2, 5, 81, 0.45f) + 0.12f * Fbm(u, v, 16, 8, 2, 91);
+            var density = SmoothStep(0.0f, 0.34f, d);
+            // Lit from the upper left: thinner towards the light means a brighter rim.
+            var towardsLight = Fbm(u - 0.008f, v - 0.016f, 4, 2, 5, 81, 0.45f) + 0.12f * Fbm(u - 0.008f, v - 0.016f, 16, 8, 2, 91);
+            var light = Math.Clamp(0.6f + (d - towardsLight) * 9f - density * 0.15f, 0f, 1f);
+            var c = Color.Lerp(shade, lit, light);
+            return c with { A = MathF.Pow(density, 0.8f) * 0.95f };
+        }).ToTexture("Tex_Clouds", repeat: true);
+    }
+
+    public static Texture Stars()
+    {
+        const int width = 512, height = 256;
+        var buffer = new PixelBuffer(width, height).Paint((u, v, x, y) =>
+        {
+            var cloud = SmoothStep(0.05f, 0.75f, Fbm(u, v, 4, 2, 5, 101) * 0.5f + 0.5f + 0.2f * Fbm(u, v, 8, 4, 3, 109));
+            var hue = Fbm(u, v, 2, 1, 3, 113) * 0.5f + 0.5f;
+            var nebula = Color.Lerp(new Color(0.16f, 0.05f, 0.24f), new Color(0.04f, 0.10f, 0.26f), hue);
+            var k = cloud * cloud * 0.75f;
+            return new Color(0.006f + nebula.R * k, 0.008f + nebula.G * k, 0.020f + nebula.B * k);
+        });
+
+        var random = new Random(127);
+        for (var i = 0; i < 900; i++)
+        {
+            var sx = (float)random.NextDouble() * width;
+            var sy = (float)random.NextDouble() * height;
+            var brightness = MathF.Pow((float)random.NextDouble(), 6f) * 1.7f + 0.07f;
+            var tint = random.Next(6);
+            var (r, g, b) = tint switch
+            {
+                0 => (0.75f, 0.85f, 1.00f),
+                1 => (1.00f, 0.92f, 0.75f),
+                2 => (1.00f, 0.80f, 0.70f),
+                _ => (1.00f, 1.00f, 1.00f),
+            };
+            var radius = 0.4f + brightness * 0.5f;
+            Stamp(buffer, sx, sy, radius, r * brightness, g * brightness, b * brightness);
+            if (brightness > 1.5f)
+                Spikes(buffer, sx, sy, 3f + brightness * 3f, r * brightness * 0.35f, g * brightness * 0.35f, b * brightness * 0.35f);
+        }
+        foreach (ref var value in buffer.Data.AsSpan()) value = value > 1f ? 1f : value;
+        for (var i = 3; i < buffer.Data.Length; i += 4) buffer.Data[i] = 1f;
+        return buffer.ToTexture("Tex_Stars", repeat: true);
+    }
+
+    // Street lines across the 256-pixel tile; the first of each list is an avenue, as is the one at 128.
+    private static readonly int[] StreetsX = [0, 30, 62, 90, 128, 150, 186, 222, 256];
+    private static readonly int[] StreetsY = [0, 36, 64, 100, 128, 164, 196, 228, 256];
+
+    public static Texture CityLights()
+    {
+        var asphalt = new Color(0.045f, 0.045f, 0.055f);
+        var park = new Color(0.015f, 0.035f, 0.025f);
+        var sodium = new Color(1.00f, 0.58f, 0.20f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            // The grid is shifted so that no avenue runs along the wrap line.
+            var gx = Wrap(x + 19, 256);
+            var gy = Wrap(y + 23, 256);
+            var (bx, lx, wx) = Cell(StreetsX, gx);
+            var (by, ly, wy) = Cell(StreetsY, gy);
+            var avenueX = StreetsX[bx] % 128 == 0;
+            var avenueY = StreetsY[by] % 128 == 0;
+            var streetWidthX = avenueX ? 6 : 3;
+            var streetWidthY = avenueY ? 6 : 3;
+            var onStreet = lx < streetWidthX || ly < streetWidthY;
+            var district = Fbm(u, v, 2, 2, 3, 131) * 0.5f + 0.5f;
+            Color c;
+            if (onStreet)
+            {
+                c = asphalt;
+                // Traffic on the avenues: white headlights and red tail lights.
+                var avenue = (lx < streetWidthX && avenueX) || (ly < streetWidthY && avenueY);
+                if (avenue && Hash01(x, y, 141) > 0.965f)
+                    c = Hash01(x, y, 143) < 0.5f ? new Color(1f, 0.95f, 0.85f) : new Color(0.95f, 0.15f, 0.10f);
+            }
+            else if (Hash01(bx, by, 135) < 0.14f)
+            {
+                c = park;
+            }
+            else
+            {
+                // Each block is cut into up to four lots; each lot a roof with its own share of lit windows.
+                var bw = wx - streetWidthX;
+                var bh = wy - streetWidthY;
+                var ix = lx - streetWidthX;
+                var iy = ly - streetWidthY;
+                var splitX = bw / 3 + (int)(Hash01(bx, by, 137) * (bw / 3));
+                var splitY = bh / 3 + (int)(Hash01(bx, by, 139) * (bh / 3));
+                var lot = (ix < splitX ? 0 : 1) + (iy < splitY ? 0 : 2);
+                var edge = ix == splitX || iy == splitY || ix == bw - 1 || iy == bh - 1;
+                var roof = 0.035f + Hash01(bx * 4 + lot, by, 149) * 0.05f;
+                c = edge ? new Color(0.02f, 0.02f, 0.03f) : new Color(roof * 0.9f, roof * 0.9f, roof * 1.2f);
+                var busy = Hash01(bx * 4 + lot, by, 153) * (0.4f + district * 0.9f);
+                // Windows are keyed by block and place in it, so that one never straddles the wrap.
+                var wxi = bx * 64 + ix / 3;
+                var wyi = by * 64 + iy / 3;
+                if (!edge && ix % 3 != 0 && iy % 3 != 0 && Hash01(wxi, wyi, 151) < busy * 0.85f)
+                {
+                    var warm = Hash01(wxi, wyi, 157) < 0.8f;
+                    var glow = 0.55f + 0.45f * Hash01(wxi, wyi, 163);
+                    c = warm ? new Color(1.00f * glow, 0.80f * glow, 0.45f * glow) : new Color(0.60f * glow, 0.80f * glow, 1.00f * glow);
+                }
+                // A red light on the tallest roofs.
+                var lotCentreX = lot % 2 == 0 ? splitX / 2 : (splitX + bw) / 2;
+                var lotCentreY = lot < 2 ? splitY / 2 : (splitY + bh) / 2;
+                if (busy > 0.95f && ix == lotCentreX && iy == lotCentreY) c = new Color(1f, 0.12f, 0.08f);
+            }
+            var lamps = Lamps(lx, wx, avenueX, gy) + Lamps(ly, wy, avenueY, gx);
+            var k = lamps * (0.5f + 0.7f * district);
+            var haze = SmoothStep(0.45f, 0.9f, district) * 0.05f;
+            return new Color(c.R + sodium.R * (k + haze), c.G + sodium.G * (k + haze), c.B + sodium.B * (k + haze) * 0.8f);
+        }).ToTexture("Tex_CityLights", repeat: true);
+    }
+
+    /// <summary>Which block of a street list a pixel lies in, its offset from that block's street, and the block's width.</summary>
+    private static (int Index, int Offset, int Width) Cell(int[] streets, int p)
+    {
+        var i = 0;
+        while (streets[i + 1] <= p) i++;
+        return (i, p - streets[i], streets[i + 1] - streets[i]);
+    }
+
+    /// <summary>Glow of the lamps along the street at the start of this block and the one at its end, one lamp every 8 pixels.</summary>
+    private static float Lamps(int offset, int width, bool avenue, int along)
+    {
+        var spacing = avenue ? 4 : 8;
+        var a = (along % spacing) - (spacing - 1) * 0.5f;
+        var centre = avenue ? 3f : 1.5f;
+        var near = Gauss(offset - centre + 0.5f, a, avenue ? 1.3f : 1.2f) * (avenue ? 0.65f : 0.55f)
+            + Gauss(offset - centre + 0.5f, 0f, avenue ? 2.5f : 1.6f) * (avenue ? 0.22f : 0.12f);
+        var far = Gauss(offset - width - 1.5f + 0.5f, a, 1.2f) * 0.4f;
+        return near + far;
+    }
+
+    public static Texture Ice()
+    {
+        var deep = new Color(0.45f, 0.66f, 0.84f);
+        var ice = new Color(0.74f, 0.87f, 0.96f);
+        var frost = new Color(0.94f, 0.98f, 1.00f);
+        var crack = new Color(0.22f, 0.42f, 0.64f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var t = Fbm(u, v, 3, 3, 5, 171) * 0.5f + 0.5f;
+            var c = ColorRamp.At(t, [(0.25f, deep), (0.55f, ice), (0.85f, frost)]);
+            var (f1, f2, _) = Worley(u, v, 5, 5, 173);
+            var big = 1f - SmoothStep(0f, 0.05f, f2 - f1);
+            var wu = u + 0.03f * Fbm(u, v, 6, 6, 3, 179);
+            var wv = v + 0.03f * Fbm(u, v, 6, 6, 3, 181);
+            var (g1, g2, _) = Worley(wu, wv, 12, 12, 191);
+            var small = (1f - SmoothStep(0f, 0.04f, g2 - g1)) * 0.55f;
+            c = Color.Lerp(c, crack, MathF.Max(big, small));
+            var sparkle = Hash01(x, y, 193) > 0.994f ? 0.35f : 0f;
+            return new Color(c.R + sparkle, c.G + sparkle, c.B + sparkle);
+        }).ToTexture("Tex_Ice", repeat: true);
+    }
+
+    public static Texture Lava()
+    {
+        var crustDark = new Color(0.06f, 0.035f, 0.035f);
+        var crust = new Color(0.22f, 0.12f, 0.09f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var wu = u + 0.06f * Fbm(u, v, 3, 3, 3, 211);
+            var wv = v + 0.06f * Fbm(u, v, 3, 3, 3, 223);
+            var (f1, f2, cell) = Worley(wu, wv, 5, 5, 227);
+            var width = 0.05f + 0.20f * (Fbm(u, v, 4, 4, 2, 241) * 0.5f + 0.5f);
+            var crack = 1f - SmoothStep(0f, width, f2 - f1);
+            var pools = SmoothStep(0.30f, 0.62f, Fbm(u, v, 2, 2, 4, 229));
+            var heat = MathF.Min(1f, crack * crack * 1.25f + pools * 0.9f);
+            var rock = Fbm(u, v, 8, 8, 4, 233) * 0.5f + 0.5f;
+            var plate = Hash01(cell, 0, 239);
+            // Plates are darker in the middle, where they have cooled longest.
+            var rim = SmoothStep(0.1f, 0.45f, f2 - f1);
+            var c = Color.Lerp(crustDark, crust, (rock * 0.6f + plate * 0.4f) * (1f - 0.5f * rim));
+            var glow = ColorRamp.At(heat, [
+                (0f, new Color(0f, 0f, 0f)),
+                (0.3f, new Color(0.45f, 0.04f, 0.01f)),
+                (0.65f, new Color(1.00f, 0.38f, 0.04f)),
+                (1f, new Color(1.00f, 0.86f, 0.42f)),
+            ]);
+            return new Color(c.R + glow.R, c.G + glow.G, c.B + glow.B);
+        }).ToTexture("Tex_Lava", repeat: true);
+    }
+
+    public static Texture Metal()
+    {
+        const int plateHeight = 64;
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            // Plates laid like bricks: odd rows shifted by half a plate; widths divide 256 so rows wrap.
+            // Shifted so that no seam lies on the wrap line.
+            var py = Wrap(y + 20, 256);
+            var row = py / plateHeight;
+            var plateWidth = row % 2 == 0 ? 128 : 64;
+            var shift = row % 2 == 0 ? 0 : 32;
+            var px = Wrap(x + 16 + shift, 256);
+            var column = px / plateWidth;
+            var lx = px % plateWidth;
+            var ly = py % plateHeight;
+            var tone = 0.40f + Hash01(column, row, 251) * 0.08f;
+            var brushed = Perlin(u, v, 2, 96, 257) * 0.025f + Perlin(u, v, 4, 160, 263) * 0.015f;
+            var grime = Fbm(u, v, 4, 4, 4, 269) * 0.05f;
+            var value = tone + brushed + grime;
+            // Bevelled seams: light on the top and left edge, dark on the bottom and right.
+            if (lx < 1 || ly < 1) value = 0.16f;
+            else if (lx < 3 || ly < 3) value += 0.10f;
+            else if (lx >= plateWidth - 2 || ly >= plateHeight - 2) value -= 0.12f;
+            // Rivets near each corner.
+            foreach (var (rx, ry) in new[] { (7, 7), (plateWidth - 8, 7), (7, plateHeight - 8), (plateWidth - 8, plateHeight - 8) })
+            {
+                var dx = lx - rx;
+                var dy = ly - ry;
+                var d2 = dx * dx + dy * dy;
+                if (d2 <= 5) value = 0.55f - (dx + dy) * 0.03f;
+                else if (d2 <= 9) value -= 0.08f;
+            }
+            return new Color(value * 0.96f, value * 0.98f, value * 1.04f);
+        }).ToTexture("Tex_Metal", repeat: true);
+    }
+
+    private static float Gauss(float dx, float dy, float sigma) => MathF.Exp(-(dx * dx + dy * dy) / (2f * sigma * sigma));
+
+    private static void Stamp(PixelBuffer buffer, float cx, float cy, float radius, float r, float g, float b)
+    {
+        var reach = (int)MathF.Ceiling(radius * 2.5f);
+        var ix = (int)MathF.Floor(cx);
+        var iy = (int)MathF.Floor(cy);
+        for (var dy = -reach; dy <= reach; dy++)
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var ddx = ix + dx + 0.5f - cx;
+                var ddy = iy + dy + 0.5f - cy;
+                var k = MathF.Exp(-(ddx * ddx + ddy * ddy) / (radius * radius));
+                if (k < 0.004f) continue;
+                buffer.AddWrapped(ix + dx, iy + dy, r * k, g * k, b * k);
+            }
+    }
+
+    private static void Spikes(PixelBuffer buffer, float cx, float cy, float length, float r, float g, float b)
+    {
+        var ix = (int)MathF.Floor(cx);
+        var iy = (int)MathF.Floor(cy);
+        var reach = (int)length;
+        for (var d = 1; d <= reach; d++)
+        {
+            var k = MathF.Pow(1f - (float)d / (reach + 1), 2f);
+            buffer.AddWrapped(ix + d, iy, r * k, g * k, b * k);
+            buffer.AddWrapped(ix - d, iy, r * k, g * k, b * k);
+            buffer.AddWrapped(ix, iy + d, r * k, g * k, b * k);
+            buffer.AddWrapped(ix, iy - d, r * k, g * k, b * k);
+        }
+    }
+}
