@@ -17,9 +17,9 @@ namespace Skylance.Content.Missions;
 /// </summary>
 public static class MissionScene
 {
-    /// <summary>The camera sits in front of the play plane looking along +z; 40° shows x ≈ ±13 and y ≈ −5.8 … 8.8.</summary>
+    /// <summary>The camera sits in front of the play plane looking along +z; 41° shows x ≈ ±13.3 and y ≈ −6 … 9 at 16:9.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 1.5f, -20f);
-    public const float CameraFieldOfView = 40f;
+    public const float CameraFieldOfView = 41f;
 
     public static readonly Vector3 FighterStart = new(-6f, 1.5f, 0f);
 

@@ -1,0 +1,105 @@
+using Skylance.Content.Missions;
+using Skylance.Engine;
+
+namespace Skylance.Content.Tests.Missions;
+
+public class LayoutFileTests
+{
+    private const string Good = """
+        {
+          "mission": 3,
+          "levelSpeed": 1.5,
+          "backdrop": { "sky": "#102030", "groundTexture": "Tex_Sand" },
+          "enablers": [
+            { "id": "a", "x": 20, "y": 1, "group": "Placeholder_Line", "settings": { "count": 4 } },
+            { "id": "b", "x": 30, "group": "Placeholder_Boss", "missionBoss": true, "pauseLevel": true, "changeLevelSpeed": 2 }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Every_mission_has_a_layout_file_that_loads()
+    {
+        Assert.Equal(Enumerable.Range(1, 14).Select(MissionLayoutLoader.FileName), MissionLayoutLoader.FileNames);
+        foreach (var file in MissionLayoutLoader.FileNames)
+        {
+            var layout = MissionLayoutLoader.LoadFile(file);
+            Assert.Equal(file, MissionLayoutLoader.FileName(layout.Mission));
+            Assert.NotEmpty(layout.Enablers);
+            Assert.Single(layout.Enablers, e => e.MissionBoss);
+            foreach (var enabler in layout.Enablers)
+            {
+                var group = enabler.Group.Build(enabler.Settings);
+                Assert.True(group.Transform.ChildCount > 0, $"{file}: {enabler.Id} builds an empty group");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sound_layout_keeps_every_value_and_fills_the_defaults()
+    {
+        var layout = MissionLayoutLoader.Parse("mission03.json", Good);
+        Assert.Equal(1.5f, layout.LevelSpeed);
+        Assert.True(layout.Haste);
+        Assert.Equal(1f, layout.TimeScale);
+        Assert.Equal(new Color(16 / 255f, 32 / 255f, 48 / 255f), layout.Backdrop.Sky);
+        Assert.Equal("Tex_Sand", layout.Backdrop.GroundTexture);
+        Assert.Equal(BackdropLayout.Default.Ground, layout.Backdrop.Ground);
+
+        var (a, b) = (layout.Enablers[0], layout.Enablers[1]);
+        Assert.Equal(("a", 20f, 1f, "Placeholder_Line"), (a.Id, a.X, a.Y, a.Group.Name));
+        Assert.Equal(4, a.Settings.Integer("count"));
+        Assert.Equal(1.8f, a.Settings.Number("spacing"));
+        Assert.Equal((15f, false, false, false, -1), (a.ActivePosX, a.SpawnFromRight, a.PauseLevel, a.MissionBoss, a.ChangeLevelSpeed));
+        Assert.Equal((0f, true, true, 2), (b.Y, b.MissionBoss, b.PauseLevel, b.ChangeLevelSpeed));
+    }
+
+    [Theory]
+    [InlineData("\"group\": \"Placeholder_Line\"", "\"group\": \"Saucer\"", "enabler 1 \"a\": unknown group template \"Saucer\" (known: ")]
+    [InlineData("\"x\": 20, ", "", "enabler 1 \"a\": field \"x\" is missing")]
+    [InlineData("\"x\": 20", "\"x\": \"20\"", "enabler 1 \"a\": field \"x\" must be a number, not the string \"20\"")]
+    [InlineData("\"id\": \"b\"", "\"id\": \"a\"", "enabler 2 \"a\": id \"a\" is already used by enabler 1")]
+    [InlineData("\"pauseLevel\": true", "\"pauseLevel\": 1", "enabler 2 \"b\": field \"pauseLevel\" must be true or false, not the number 1")]
+    [InlineData("\"changeLevelSpeed\": 2", "\"changeLevelSpeed\": 2.5", "enabler 2 \"b\": field \"changeLevelSpeed\" must be a whole number, not 2.5")]
+    [InlineData("\"count\": 4", "\"cuont\": 4", "enabler 1 \"a\": group \"Placeholder_Line\" has no setting \"cuont\" (it has: count, spacing, speed, wave)")]
+    [InlineData("\"count\": 4", "\"count\": \"four\"", "enabler 1 \"a\": setting \"count\" must be a whole number, not the string \"four\"")]
+    [InlineData("\"count\": 4", "\"count\": 40", "enabler 1 \"a\": setting \"count\" must be between 1 and 12, not 40")]
+    [InlineData("\"missionBoss\": true", "\"mssionBoss\": true", "enabler 2 \"b\": unknown field \"mssionBoss\" (known: ")]
+    [InlineData("{ \"id\": \"a\",", "{ \"id\": 7,", "enabler 1: field \"id\" must be a string, not the number 7")]
+    [InlineData("\"mission\": 3", "\"mission\": 4", "top level: field \"mission\" is 4 but the file is for mission 3")]
+    [InlineData("\"levelSpeed\": 1.5", "\"levelSpeed\": true", "top level: field \"levelSpeed\" must be a number, not the value true")]
+    [InlineData("\"enablers\": [", "\"groups\": [", "top level: unknown field \"groups\" (known: ")]
+    [InlineData("\"Tex_Sand\"", "\"Tex_Mud\"", "backdrop: field \"groundTexture\" names unknown texture \"Tex_Mud\" (known: ")]
+    [InlineData("\"#102030\"", "\"blue\"", "backdrop: field \"sky\" must be a colour written \"#RRGGBB\", not \"blue\"")]
+    [InlineData("\"y\": 1,", "\"y\": 1,,", "file: is not valid JSON (line 6, column ")]
+    public void A_bad_layout_fails_with_the_file_the_entry_and_the_problem(string find, string replace, string expected)
+    {
+        Assert.Contains(find, Good);
+        var bad = Good.Replace(find, replace);
+        var error = Assert.Throws<MissionLayoutException>(() => MissionLayoutLoader.Parse("mission03.json", bad));
+        Assert.StartsWith("mission03.json: " + expected, error.Message);
+        Assert.Equal("mission03.json", error.File);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_layout_without_enablers_is_refused()
+    {
+        var error = Assert.Throws<MissionLayoutException>(() => MissionLayoutLoader.Parse("mission05.json", "{ \"mission\": 5 }"));
+        Assert.Equal("mission05.json: top level: field \"enablers\" is missing", error.Message);
+        error = Assert.Throws<MissionLayoutException>(() => MissionLayoutLoader.Parse("mission05.json", "[1, 2]"));
+        Assert.Equal("mission05.json: top level: the file must be a JSON object, not a list", error.Message);
+    }
+
+    [Fact]
+    public void A_bad_layout_fails_the_scene_load_with_its_message()
+    {
+        EngineReset.All();
+        var world = new World { CatchBehaviourErrors = false };
+        GameContent.Register(world);
+        var bad = Good.Replace("\"id\": \"b\"", "\"id\": \"a\"");
+        world.Scenes.Register(40, "broken", b => MissionScene.Build(b, MissionLayoutLoader.Parse("mission03.json", bad)));
+        var error = Assert.Throws<MissionLayoutException>(() => world.LoadNow(40));
+        Assert.Equal("mission03.json: enabler 2 \"a\": id \"a\" is already used by enabler 1", error.Message);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using System.Text.Json;
+using Skylance.Content.Missions;
+using Skylance.Content.Prefabs;
+using Skylance.Engine;
+using Skylance.Engine.Hosting;
+using Skylance.Engine.Rendering;
+using Skylance.Game;
+
+namespace Skylance.Content.Tests.Missions;
+
+public class MissionSceneTests
+{
+    private static (World World, HeadlessRunner Run) Load(int mission)
+    {
+        EngineReset.All();
+        var world = new World { CatchBehaviourErrors = false };
+        GameContent.Register(world);
+        world.LoadNow(mission);
+        return (world, new HeadlessRunner(world));
+    }
+
+    [Fact]
+    public void Every_mission_scene_starts_on_its_own_from_a_new_game()
+    {
+        for (var mission = 1; mission <= 14; mission++)
+        {
+            var (world, run) = Load(mission);
+            run.Step(30);
+            Assert.Equal(0, world.ErrorCount);
+            Assert.NotNull(GameController.thisControl);
+            Assert.Equal(mission, GameManager.CurrentMissionIndex);
+            Assert.Equal(1, GameController.MissionLevel);
+            Assert.Equal(120, GameController.playerShields);
+            Assert.NotNull(GameController.Player);
+            Assert.NotNull(GameController.PlayerAttackSystem);
+            Assert.Same(GameController.ThePoolManager, GameController.PlayerAttackSystem!.PoolManager);
+            Assert.Equal(20, ObjectPooler.WeaponPrimary.ProjectilePool.Count);
+            Assert.Equal(10, GameController.ThePoolManager!.ExplosionDeflect.Count);
+            Assert.NotNull(SoundManger.BGM_Source?.Clip);
+            Assert.True(SoundManger.BGM_Source!.IsPlaying);
+            Assert.NotNull(LevelManager.thisLevelManager);
+            Assert.True(LevelManager.thisLevelManager!.Transform.Position.X < 0f);
+            Assert.False(GameController.thisControl!.PauseMenu!.ActiveSelf);
+            Assert.False(GameController.thisControl.Warning!.ActiveSelf);
+            GameManager.CurrentMissionIndex = 0;
+            GameManager.thisGame = null;
+        }
+    }
+
+    [Fact]
+    public void The_camera_frames_the_play_area_with_the_activation_line_just_off_screen()
+    {
+        Load(1);
+        var camera = Camera.Main!;
+        Assert.Equal(Vector3.UnitZ, camera.Transform.Forward);
+        var distance = -camera.Transform.Position.Z;
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var halfWidth = halfHeight * 16f / 9f;
+        var y = camera.Transform.Position.Y;
+
+        // The fighter's limits and the drones' box sit inside the picture...
+        Assert.True(halfWidth > 13f);
+        Assert.True(y - halfHeight < -3.5f && y + halfHeight > 7.5f);
+        // ...while groups appear from just beyond its right edge, and the picture is not much wider.
+        Assert.True(halfWidth < 15f);
+        Assert.True(halfHeight < 9f);
+    }
+
+    [Fact]
+    public void Mission_one_releases_its_groups_in_order_and_reports_the_mission()
+    {
+        var (world, run) = Load(1);
+        var released = new List<string>();
+        LevelManager_Enabler.Released += (_, group) => released.Add(group!.Name);
+        run.Step(60 * 30);
+
+        var layout = MissionLayoutLoader.Load(1);
+        var expected = layout.Enablers.OrderBy(e => e.X).Select(e => e.Id).ToList();
+        Assert.Equal(expected, released);
+        Assert.Equal(expected.Count, LevelManager.GroupsReleased);
+        Assert.Equal(0, world.ErrorCount);
+
+        var json = RunReport.ToJson(new RunSummary("mission01", 1, run.Frames, Clock.Time, 0, 0, 0, world.LiveObjectCount));
+        using var report = JsonDocument.Parse(json);
+        var mission = report.RootElement.GetProperty("mission");
+        Assert.Equal(1, mission.GetProperty("index").GetInt32());
+        Assert.Equal(1, mission.GetProperty("missionLevel").GetInt32());
+        Assert.Equal(13, mission.GetProperty("enemyDamage").GetInt32());
+        Assert.Equal(GameController.playerShields, mission.GetProperty("shields").GetInt32());
+        Assert.Equal(GameController.Energy, mission.GetProperty("energy").GetInt32());
+        Assert.Equal(GameController.Score, mission.GetProperty("score").GetInt32());
+        Assert.Equal(LevelManager.Speed, mission.GetProperty("levelSpeed").GetSingle(), 3);
+        Assert.Equal(LevelManager.EnemyCount, mission.GetProperty("enemyCount").GetInt32());
+        Assert.Equal(expected.Count, mission.GetProperty("released").GetInt32());
+        Assert.False(mission.GetProperty("missionEnd").GetBoolean());
+        Assert.False(mission.GetProperty("paused").GetBoolean());
+    }
+
+    [Fact]
+    public void The_report_has_no_mission_outside_a_mission()
+    {
+        EngineReset.All();
+        var world = new World();
+        GameContent.Register(world);
+        MissionReport.Register();
+        using var report = JsonDocument.Parse(RunReport.ToJson(new RunSummary("none", -1, 0, 0, 0, 0, 0, 0)));
+        Assert.Equal(JsonValueKind.Null, report.RootElement.GetProperty("mission").ValueKind);
+    }
+
+    [Fact]
+    public void Pause_shows_the_pause_menu_and_its_resume_button_closes_it()
+    {
+        var (world, run) = Load(2);
+        run.Step(10);
+        var controller = GameController.thisControl!;
+        world.Input.SetButton("Pause", true);
+        run.Step();
+        world.Input.SetButton("Pause", false);
+        Assert.True(GameController.GamePaused);
+        Assert.True(controller.PauseMenu!.ActiveSelf);
+        Assert.Contains(": TX408", controller.Txt_ValuesA!.Content);
+
+        var resume = controller.PauseMenu.GetBehaviourInChildren<Skylance.Engine.UI.Button>()!;
+        run.Step();
+        resume.Click();
+        Assert.False(GameController.GamePaused);
+        Assert.False(controller.PauseMenu.ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_boss_group_brings_the_warning_and_pauses_the_level()
+    {
+        var (world, run) = Load(1);
+        var warned = false;
+        run.BeforeFrame = (_, _) => warned |= GameController.thisControl!.Warning!.ActiveSelf;
+        run.StepUntil(() => LevelManager.GroupsReleased == MissionLayoutLoader.Load(1).Enablers.Count, 120 * 30);
+        run.Step(30);
+        Assert.True(warned || GameController.thisControl!.Warning!.ActiveSelf);
+        Assert.True(LevelManager.Paused);
+        Assert.Equal(0, world.ErrorCount);
+    }
+
+    [Fact]
+    public void An_explosion_bursts_where_it_is_shown_and_at_its_scale()
+    {
+        var (_, run) = Load(1);
+        run.Step();
+        var pool = GameController.ThePoolManager!;
+        pool.Explode(ExplosionSize.Large, new Vector3(4f, 2f, 0f), 2f);
+        var blast = pool.ExplosionLarge.First(e => e.ActiveSelf);
+        var burst = blast.GetBehaviour<ExplosionBurst>()!;
+        Assert.Equal(0, burst.Bursts);
+        run.Step();
+        Assert.Equal(1, burst.Bursts);
+
+        var emitters = blast.GetBehavioursInChildren<ParticleEmitter>();
+        Assert.All(emitters, e => Assert.True(e.Count > 0));
+        var core = emitters[1];
+        Assert.Equal(Skylance.Content.Models.ExplosionLooks.Large.Core.StartSize * 2f, core.StartSizeMax, 4);
+        foreach (var p in core.Particles) Assert.True(Vector3.Distance(new Vector3(4f, 2f, 0f), p.Position) < 2f);
+
+        run.Step(60);
+        Assert.False(blast.ActiveSelf);
+    }
+}
