@@ -1,2 +1,1 @@
-Console.WriteLine("nothing to run yet");
-return 0;
+return Skylance.App.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skylance.Engine.Audio;
+
+namespace Skylance.Desktop;
+
+/// <summary>
+/// Plays the engine's mix through a float stereo stream of the window library, topped up from the
+/// game thread each frame (the push pattern: refill every half of the stream's buffer the device has
+/// finished with). <see cref="TryOpen"/> returns null on a machine without a sound device.
+/// </summary>
+internal sealed class DesktopAudio : IDisposable
+{
+    /// <summary>
+    /// Frames per half buffer: 2048 at 48 kHz is 43 ms, longer than a slow 30 fps frame, so one
+    /// late frame does not starve the device; the cost is that much latency on effects.
+    /// </summary>
+    public const int BlockFrames = 2048;
+
+    private readonly AudioMixer mixer;
+    private readonly float[] block = new float[BlockFrames * 2];
+    private AudioStream stream;
+    private bool open;
+
+    private DesktopAudio(AudioMixer mixer, AudioStream stream)
+    {
+        this.mixer = mixer;
+        this.stream = stream;
+        open = true;
+    }
+
+    /// <summary>Opens the default device, or returns null with the reason when there is none.</summary>
+    public static DesktopAudio? TryOpen(AudioMixer mixer, out string? problem)
+    {
+        // Without a sound card the system's audio library prints a page of errors; the game says so in one line instead.
+        using (QuietNativeOutput.Begin()) Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            problem = "no audio device could be opened";
+            return null;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+        var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Raylib.CloseAudioDevice();
+            problem = "the audio device refused a float stereo stream";
+            return null;
+        }
+        Raylib.PlayAudioStream(stream);
+        problem = null;
+        return new DesktopAudio(mixer, stream);
+    }
+
+    /// <summary>Refills whatever the device has played since the last call. Allocates nothing.</summary>
+    public unsafe void Update()
+    {
+        if (!open) return;
+        while (Raylib.IsAudioStreamProcessed(stream))
+        {
+            mixer.Mix(block);
+            fixed (float* p = block) Raylib.UpdateAudioStream(stream, p, BlockFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.UnloadAudioStream(stream);
+        Raylib.CloseAudioDevice();
+    }
+}
+
+/// <summary>
+/// Points the process's standard error (and the library's log) at nowhere for the length of a
+/// native call that is known to be noisy. Only on Unix-like systems; elsewhere it does nothing.
+/// </summary>
+internal readonly struct QuietNativeOutput : IDisposable
+{
+    private const int StandardError = 2;
+    private readonly int saved;
+
+    private QuietNativeOutput(int saved) => this.saved = saved;
+
+    public static QuietNativeOutput Begin()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS())) return new QuietNativeOutput(-1);
+        try
+        {
+            Console.Error.Flush();
+            var saved = dup(StandardError);
+            var sink = open("/dev/null", 1);
+            if (saved < 0 || sink < 0) return new QuietNativeOutput(-1);
+            dup2(sink, StandardError);
+            close(sink);
+            return new QuietNativeOutput(saved);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new QuietNativeOutput(-1);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (saved >= 0)
+        {
+            dup2(saved, StandardError);
+            close(saved);
+        }
+        Raylib.SetTraceLogLevel(DesktopHost.LogLevel);
+    }
+
+    [DllImport("libc", SetLastError = true)] private static extern int dup(int fd);
+    [DllImport("libc", SetLastError = true)] private static extern int dup2(int fd, int fd2);
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern int open([MarshalAs(UnmanagedType.LPStr)] string path, int flags);
+    [DllImport("libc", SetLastError = true)] private static extern int close(int fd);
+}

@@ -1,0 +1,520 @@
+using System.Numerics;
+using Raylib_cs;
+using Skylance.Engine;
+using Skylance.Engine.Rendering;
+using EngineCamera = Skylance.Engine.Rendering.Camera;
+using EngineColor = Skylance.Engine.Color;
+using EngineMaterial = Skylance.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Skylance.Desktop;
+
+/// <summary>
+/// Draws the world's render model into the game picture: camera background and viewport, meshes
+/// in batches of one mesh and one material (lit, fogged, textured), then glowing and see-through
+/// meshes back to front, particles as camera-facing quads and line renderers as camera-facing strips.
+/// </summary>
+/// <remarks>
+/// The engine is left-handed (x right, y up, +z into the screen) and the graphics library is
+/// right-handed, so every position is mirrored in z on the way in. Mirroring turns the engine's
+/// winding (the cross product of the first two edges points out of the surface) clockwise on screen,
+/// so mesh passes cull front faces instead of back faces.
+/// </remarks>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private static readonly Comparison<MeshDraw> ByBatch = static (a, b) =>
+    {
+        var c = a.MaterialKey.CompareTo(b.MaterialKey);
+        return c != 0 ? c : a.Gpu.SourceId.CompareTo(b.Gpu.SourceId);
+    };
+
+    private static readonly Comparison<MeshDraw> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private readonly GpuCache cache;
+    private readonly SceneShader shader;
+    private readonly MaterialKeys materialKeys = new();
+    private readonly Texture2D softDot;
+    private readonly Texture2D white;
+
+    private MeshDraw[] opaque = new MeshDraw[256];
+    private MeshDraw[] blended = new MeshDraw[64];
+    private int opaqueCount;
+    private int blendedCount;
+    private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly Vector3[] lightDirections = new Vector3[SceneShader.MaxDirectionalLights];
+    private readonly Vector3[] lightColors = new Vector3[SceneShader.MaxDirectionalLights];
+    private readonly Vector4[] pointPositions = new Vector4[SceneShader.MaxPointLights];
+    private readonly Vector3[] pointColors = new Vector3[SceneShader.MaxPointLights];
+    private int lightCount;
+    private int pointCount;
+    private readonly Vector4[] frustum = new Vector4[6];
+
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
+    private Matrix4x4 viewProjection;
+    private Vector3 eye;
+    private Vector3 cameraRight;
+    private Vector3 cameraUp;
+    private Vector3 cameraForward;
+
+    private struct MeshDraw
+    {
+        public GpuMesh Gpu;
+        public EngineMaterial Material;
+        public int MaterialKey;
+        public Matrix4x4 Model;
+        public float Depth;
+    }
+
+    public SceneRenderer(GpuCache cache)
+    {
+        this.cache = cache;
+        shader = new SceneShader();
+        softDot = MakeSoftDot();
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public bool CustomShader => shader.Custom;
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    public int ParticlesDrawn { get; private set; }
+    public int MeshesCulled { get; private set; }
+
+    /// <summary>Draws the scene into the picture. Call between BeginDrawing and the UI pass.</summary>
+    public void Draw(World world, PictureLayout picture, float renderScaleX, float renderScaleY)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        ParticlesDrawn = 0;
+        MeshesCulled = 0;
+        var camera = EngineCamera.Main;
+        if (camera is null || !camera.IsActiveAndEnabled) camera = FindCamera(world);
+        if (camera is null) return;
+
+        var vp = picture.Viewport(camera.Viewport);
+        if (vp.Width < 1f || vp.Height < 1f) return;
+        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), ToRaylib(camera.Background.WithAlpha(1f)));
+
+        SetUpCamera(camera, vp.Width / vp.Height);
+        Gather(world);
+
+        // Our own projection, not the library's 3D mode: it fixes the near and far planes at its own values.
+        Rlgl.DrawRenderBatchActive();
+        var renderHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport(
+            (int)MathF.Round(vp.X * renderScaleX),
+            (int)MathF.Round(renderHeight - (vp.Y + vp.Height) * renderScaleY),
+            (int)MathF.Round(vp.Width * renderScaleX),
+            (int)MathF.Round(vp.Height * renderScaleY));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        DrawMeshes(world.Render);
+        DrawParticles();
+        DrawLines();
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+    }
+
+    private static EngineCamera? FindCamera(World world)
+    {
+        var all = world.AllBehaviours;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is EngineCamera c && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    private void SetUpCamera(EngineCamera camera, float aspect)
+    {
+        var t = camera.Transform;
+        eye = Mirror(t.Position);
+        cameraForward = Vector3.Normalize(Mirror(t.Forward));
+        var up = Vector3.Normalize(Mirror(t.Up));
+        cameraRight = Vector3.Normalize(Vector3.Cross(cameraForward, up));
+        cameraUp = Vector3.Cross(cameraRight, cameraForward);
+        view = Matrix4x4.CreateLookAt(eye, eye + cameraForward, cameraUp);
+        var near = MathF.Max(0.01f, camera.Near);
+        var far = MathF.Max(near + 0.01f, camera.Far);
+        projection = camera.Orthographic
+            ? Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
+            : Perspective(camera.FieldOfView * MathF.PI / 180f, aspect, near, far);
+        viewProjection = view * projection;
+        ExtractFrustum(viewProjection);
+    }
+
+    /// <summary>A right-handed perspective with the graphics library's -1..1 depth range, in row-vector form.</summary>
+    internal static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovY * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    internal static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(
+        1f / halfWidth, 0, 0, 0,
+        0, 1f / halfHeight, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
+    private void ExtractFrustum(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1;
+        frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2;
+        frustum[3] = c4 - c2;
+        frustum[4] = c4 + c3;
+        frustum[5] = c4 - c3;
+        for (var i = 0; i < 6; i++)
+        {
+            var p = frustum[i];
+            var len = new Vector3(p.X, p.Y, p.Z).Length();
+            if (len > 0f) frustum[i] = p / len;
+        }
+    }
+
+    private bool Outside(Vector3 center, float radius)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var p = frustum[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return true;
+        }
+        return false;
+    }
+
+    private void Gather(World world)
+    {
+        opaqueCount = 0;
+        blendedCount = 0;
+        lightCount = 0;
+        pointCount = 0;
+        emitters.Clear();
+        lines.Clear();
+        var all = world.AllBehaviours;
+        for (var i = 0; i < all.Count; i++)
+        {
+            switch (all[i])
+            {
+                case MeshRenderer r:
+                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled) AddMesh(r, mesh, material);
+                    break;
+                case ParticleEmitter e:
+                    if (e.Visible && e.Count > 0 && e.IsActiveAndEnabled) emitters.Add(e);
+                    break;
+                case LineRenderer l:
+                    if (l.Visible && l.PointCount >= 2 && l.IsActiveAndEnabled) lines.Add(l);
+                    break;
+                case Light light:
+                    if (light.IsActiveAndEnabled) AddLight(light);
+                    break;
+            }
+        }
+    }
+
+    private void AddMesh(MeshRenderer r, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material)
+    {
+        if (mesh.Indices.Length == 0) return;
+        var model = r.Transform.LocalToWorld * MirrorZ;
+        var (min, max) = mesh.Bounds;
+        var center = Vector3.Transform((min + max) * 0.5f, model);
+        var scale = MathF.Max(MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), new Vector3(model.M21, model.M22, model.M23).Length()),
+            new Vector3(model.M31, model.M32, model.M33).Length());
+        var radius = (max - min).Length() * 0.5f * scale;
+        if (Outside(center, radius))
+        {
+            MeshesCulled++;
+            return;
+        }
+
+        var draw = new MeshDraw
+        {
+            Gpu = cache.Get(mesh),
+            Material = material,
+            MaterialKey = materialKeys.Of(material),
+            Model = model,
+            Depth = Vector3.Dot(center - eye, cameraForward),
+        };
+        var color = material.Color * material.Tint;
+        if (material.Additive || material.Transparent || color.A < 0.999f)
+        {
+            if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+            blended[blendedCount++] = draw;
+        }
+        else
+        {
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            opaque[opaqueCount++] = draw;
+        }
+    }
+
+    private void AddLight(Light light)
+    {
+        var c = light.Color;
+        var rgb = new Vector3(c.R, c.G, c.B) * light.Intensity;
+        if (light.Kind == LightKind.Directional)
+        {
+            if (lightCount == SceneShader.MaxDirectionalLights) return;
+            lightDirections[lightCount] = Vector3.Normalize(Mirror(light.Transform.Forward));
+            lightColors[lightCount++] = rgb;
+        }
+        else
+        {
+            if (pointCount == SceneShader.MaxPointLights) return;
+            var p = Mirror(light.Transform.Position);
+            pointPositions[pointCount] = new Vector4(p, MathF.Max(0.001f, light.Range));
+            pointColors[pointCount++] = rgb;
+        }
+    }
+
+    private void DrawMeshes(RenderSettings settings)
+    {
+        if (opaqueCount == 0 && blendedCount == 0) return;
+        opaque.AsSpan(0, opaqueCount).Sort(ByBatch);
+        blended.AsSpan(0, blendedCount).Sort(BackToFront);
+
+        Rlgl.EnableShader(shader.Shader.Id);
+        var ambient = settings.AmbientColor;
+        shader.Set(shader.Ambient, new Vector3(ambient.R, ambient.G, ambient.B) * settings.AmbientIntensity);
+        shader.Set(shader.LightCount, lightCount);
+        shader.Set(shader.LightDirection, lightDirections.AsSpan(0, lightCount));
+        shader.Set(shader.LightColor, lightColors.AsSpan(0, lightCount));
+        shader.Set(shader.PointCount, pointCount);
+        shader.Set(shader.PointPosition, pointPositions.AsSpan(0, pointCount));
+        shader.Set(shader.PointColor, pointColors.AsSpan(0, pointCount));
+        shader.Set(shader.ViewPosition, eye);
+        var fog = settings.FogColor;
+        shader.Set(shader.FogColor, new Vector4(fog.R, fog.G, fog.B, settings.Fog ? 1f : 0f));
+        shader.Set(shader.FogRange, new Vector2(settings.FogStart, settings.FogEnd));
+        shader.Set(shader.Texture0, 0);
+        Rlgl.ActiveTextureSlot(0);
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
+        Rlgl.EnableDepthMask();
+        DrawBatches(opaque, opaqueCount);
+
+        if (blendedCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawBatches(blended, blendedCount);
+            Rlgl.EnableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private void DrawBatches(MeshDraw[] draws, int count)
+    {
+        EngineMaterial? boundMaterial = null;
+        GpuMesh? boundMesh = null;
+        for (var i = 0; i < count; i++)
+        {
+            ref var d = ref draws[i];
+            if (!ReferenceEquals(d.Material, boundMaterial))
+            {
+                BindMaterial(d.Material);
+                boundMaterial = d.Material;
+            }
+            if (!ReferenceEquals(d.Gpu, boundMesh))
+            {
+                if (!Rlgl.EnableVertexArray(d.Gpu.Mesh.VaoId)) continue;
+                boundMesh = d.Gpu;
+            }
+            var mvp = d.Model * viewProjection;
+            shader.SetMatrix(shader.Mvp, Matrix4x4.Transpose(mvp));
+            shader.SetMatrix(shader.Model, Matrix4x4.Transpose(d.Model));
+            // The shader multiplies column vectors, so the inverse of our row-vector model matrix is
+            // already its inverse transpose.
+            Matrix4x4.Invert(d.Model, out var normal);
+            shader.SetMatrix(shader.Normal, normal);
+            unsafe
+            {
+                if (d.Gpu.Indexed) Rlgl.DrawVertexArrayElements(0, d.Gpu.ElementCount, null);
+                else Rlgl.DrawVertexArray(0, d.Gpu.ElementCount);
+            }
+            DrawCalls++;
+            Triangles += d.Gpu.ElementCount / 3;
+        }
+    }
+
+    private void BindMaterial(EngineMaterial material)
+    {
+        var c = material.Color * material.Tint;
+        shader.Set(shader.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
+        var e = material.Emission;
+        shader.Set(shader.Emission, new Vector3(e.R, e.G, e.B));
+        shader.Set(shader.Shading, new Vector2(material.Unlit ? 1f : 0f, material.Additive ? 1f : 0f));
+        var offset = material.TextureOffset;
+        var scale = material.TextureScale;
+        shader.Set(shader.TexTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y));
+        var texture = material.Texture is { } t ? cache.Get(t) : white;
+        Rlgl.EnableTexture(texture.Id);
+        if (material.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        else Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawParticles()
+    {
+        if (emitters.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            var texture = emitter.Texture is { } t ? cache.Get(t) : softDot;
+            Raylib.BeginBlendMode(emitter.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            // Begin before SetTexture: starting a new kind of primitive resets the batch's texture.
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(texture.Id);
+            var particles = emitter.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var (color, size) = emitter.Evaluate(p);
+                if (size <= 0f || color.A <= 0f) continue;
+                var center = Mirror(emitter.WorldPosition(p));
+                var angle = p.Rotation * (MathF.PI / 180f);
+                var (sin, cos) = MathF.SinCos(angle);
+                var half = size * 0.5f;
+                var right = (cameraRight * cos + cameraUp * sin) * half;
+                var up = (cameraUp * cos - cameraRight * sin) * half;
+                Rlgl.CheckRenderBatchLimit(4);
+                var (r, g, b, a) = color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                Vertex(center - right + up, 0f, 0f);
+                Vertex(center - right - up, 0f, 1f);
+                Vertex(center + right - up, 1f, 1f);
+                Vertex(center + right + up, 1f, 0f);
+                ParticlesDrawn++;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLines()
+    {
+        if (lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var material = line.Material;
+            var color = material is null ? line.Color : line.Color * material.Color * material.Tint;
+            var texture = material?.Texture is { } t ? cache.Get(t) : white;
+            Raylib.BeginBlendMode(material is { Additive: true } ? BlendMode.Additive : BlendMode.Alpha);
+            // Begin before SetTexture: starting a new kind of primitive resets the batch's texture.
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(texture.Id);
+            var (r, g, b, a) = color.ToBytes();
+            var points = line.Points;
+            var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+            var half = line.Width * 0.5f;
+            var previous = Point(points, 0, toWorld);
+            var previousSide = Side(points, 0, toWorld) * half;
+            for (var i = 1; i < points.Length; i++)
+            {
+                var current = Point(points, i, toWorld);
+                var side = Side(points, i, toWorld) * half;
+                var v0 = (i - 1) / (float)(points.Length - 1);
+                var v1 = i / (float)(points.Length - 1);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(r, g, b, a);
+                Vertex(previous + previousSide, v0, 0f);
+                Vertex(previous - previousSide, v0, 1f);
+                Vertex(current - side, v1, 1f);
+                Vertex(current + side, v1, 0f);
+                previous = current;
+                previousSide = side;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector3 Point(ReadOnlySpan<Vector3> points, int i, in Matrix4x4 toWorld) => Mirror(Vector3.Transform(points[i], toWorld));
+
+    /// <summary>The strip's half-width direction at a point: across the line and across the view, so the strip faces the camera.</summary>
+    private Vector3 Side(ReadOnlySpan<Vector3> points, int i, in Matrix4x4 toWorld)
+    {
+        var a = Point(points, Math.Max(0, i - 1), toWorld);
+        var b = Point(points, Math.Min(points.Length - 1, i + 1), toWorld);
+        var tangent = b - a;
+        var side = Vector3.Cross(tangent, Point(points, i, toWorld) - eye);
+        var len = side.Length();
+        return len > 1e-6f ? side / len : cameraUp;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    internal static RlColor ToRaylib(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    private static unsafe Texture2D MakeSoftDot()
+    {
+        const int size = 64;
+        var image = Raylib.GenImageColor(size, size, new RlColor(255, 255, 255, 0));
+        var pixels = (byte*)image.Data;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                var fall = 1f - d;
+                pixels[(y * size + x) * 4 + 3] = (byte)(255f * fall * fall);
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        Raylib.UnloadTexture(softDot);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skylance.Desktop;
+
+/// <summary>
+/// The lit, fogged surface shader for meshes: directional and point lights over an ambient term,
+/// material colour × tint × vertex colour × texture (with offset and scale), emission, unlit and
+/// additive variants, linear distance fog. Falls back to the window library's default shader when
+/// the driver refuses to compile it.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    public const int MaxDirectionalLights = 4;
+    public const int MaxPointLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Mesh UVs run up from the bottom of the picture; texture rows are stored top first.
+            vec2 uv = vertexTexCoord * texTransform.zw + texTransform.xy;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec2 shading;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
+        uniform int pointCount;
+        uniform vec4 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform vec3 viewPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (shading.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambient;
+                for (int i = 0; i < lightCount; i++)
+                    light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPosition[i].xyz - fragPosition;
+                    float dist = max(length(d), 0.0001);
+                    float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
+                    light += pointColor[i] * max(dot(n, d / dist), 0.0) * fade * fade;
+                }
+                rgb *= light;
+            }
+            rgb += emission;
+            if (fogColor.a > 0.5 && shading.x < 0.5)
+            {
+                float dist = length(viewPosition - fragPosition);
+                float clear = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                // Glows fade out into the fog rather than turning into fog-coloured light.
+                rgb = shading.y > 0.5 ? rgb * clear : mix(fogColor.rgb, rgb, clear);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Custom = Shader.Id != 0 && Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Custom)
+        {
+            if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
+            Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        }
+        Mvp = Location("mvp");
+        Model = Location("matModel");
+        Normal = Location("matNormal");
+        TexTransform = Location("texTransform");
+        Texture0 = Location("texture0");
+        Diffuse = Location("colDiffuse");
+        Emission = Location("emission");
+        Shading = Location("shading");
+        Ambient = Location("ambient");
+        LightCount = Location("lightCount");
+        LightDirection = Location("lightDirection");
+        LightColor = Location("lightColor");
+        PointCount = Location("pointCount");
+        PointPosition = Location("pointPosition");
+        PointColor = Location("pointColor");
+        ViewPosition = Location("viewPosition");
+        FogColor = Location("fogColor");
+        FogRange = Location("fogRange");
+    }
+
+    public Shader Shader { get; private set; }
+
+    /// <summary>False when the driver refused our shader and meshes draw unlit with the default one.</summary>
+    public bool Custom { get; }
+
+    public readonly int Mvp, Model, Normal, TexTransform, Texture0, Diffuse, Emission, Shading, Ambient;
+    public readonly int LightCount, LightDirection, LightColor, PointCount, PointPosition, PointColor;
+    public readonly int ViewPosition, FogColor, FogRange;
+
+    private int Location(string name)
+    {
+        if (Shader.Id == 0) return -1;
+        var loc = Raylib.GetShaderLocation(Shader, name);
+        return loc;
+    }
+
+    public unsafe void Set(int location, float value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public unsafe void Set(int location, int value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    public unsafe void Set(int location, Vector2 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    public unsafe void Set(int location, Vector3 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    public unsafe void Set(int location, Vector4 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public unsafe void Set(int location, ReadOnlySpan<Vector3> values)
+    {
+        if (location < 0 || values.Length == 0) return;
+        fixed (Vector3* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec3, values.Length);
+    }
+
+    public unsafe void Set(int location, ReadOnlySpan<Vector4> values)
+    {
+        if (location < 0 || values.Length == 0) return;
+        fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, values.Length);
+    }
+
+    public void SetMatrix(int location, Matrix4x4 glMatrix)
+    {
+        if (location >= 0) Rlgl.SetUniformMatrix(location, glMatrix);
+    }
+
+    public void Dispose()
+    {
+        if (Custom) Raylib.UnloadShader(Shader);
+        Shader = default;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Diagnostics;
+
+namespace Skylance.Engine.Hosting;
+
+/// <summary>
+/// One run of the game as both hosts share it: applies the command line to the engine (seed, data
+/// folder, preferences, development switches), opens the start scene, merges device and scripted
+/// input, steps the world, pumps audio that no device pulls, keeps the frame statistics, and at the
+/// end raises <see cref="AppLifetime.Quitting"/>, flushes preferences and writes the report.
+/// The window host adds drawing and device input around <see cref="Step"/>; <see cref="RunHeadless"/>
+/// is the whole loop without a window.
+/// </summary>
+public sealed class HostSession : IDisposable
+{
+    /// <summary>Frames left out of the allocation figure while scenes settle and pools fill.</summary>
+    public const int WarmupFrames = 60;
+
+    private readonly TextWriter stdout;
+    private readonly TextWriter stderr;
+    private readonly InputScript? script;
+    private double[] frameMs;
+    private long allocAtStart;
+    private long allocAtWarmup;
+    private double unscaledStepped;
+    private IAudioOutput? audioOutput;
+    private MixerPump? pump;
+    private readonly Stopwatch wall = new();
+
+    /// <summary>
+    /// Prepares a run: the world must already have its scenes registered. Throws
+    /// <see cref="LaunchOptionsException"/> for a scene that does not exist and
+    /// <see cref="FormatException"/> for an unreadable input script.
+    /// </summary>
+    /// <param name="fallbackScene">Opened when neither --scene nor a build index 0 is there.</param>
+    /// <param name="hostPlaysAudio">True when the host will feed a sound device itself; otherwise the session pumps the mix by game time.</param>
+    public HostSession(World world, LaunchOptions options, int fallbackScene, bool hostPlaysAudio, TextWriter stdout, TextWriter stderr)
+    {
+        World = world;
+        Options = options;
+        LaunchOptions.Current = options;
+        this.stdout = stdout;
+        this.stderr = stderr;
+        StartScene = options.ResolveScene(world.Scenes, fallbackScene);
+        script = options.InputScript is { } path ? InputScript.Load(path) : null;
+        frameMs = new double[Math.Clamp(options.Frames ?? 4096, 16, 1 << 20)];
+
+        if (options.Seed is { } seed) Rand.SetSeed(seed);
+        DevSwitches.Enabled = options.Dev;
+        PlatformInfo.DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DefaultDataFolder();
+        Preferences.Open(PlatformInfo.DataFolder, Warn);
+
+        World.Log += Warn;
+        World.SceneLoaded += _ => Preferences.Current.Flush();
+        World.Mixer ??= new AudioMixer();
+
+        if (options.RecordAudio is { } wav)
+        {
+            var full = Path.GetFullPath(wav);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } wavDir) Directory.CreateDirectory(wavDir);
+            UseAudioOutput(new WavRecorderOutput(full));
+        }
+        else if (!hostPlaysAudio) UseAudioOutput(new NullAudioOutput());
+    }
+
+    public World World { get; }
+    public LaunchOptions Options { get; }
+    public int StartScene { get; }
+
+    /// <summary>Named axes and buttons the host gathered from its devices for the coming frame.</summary>
+    public InputActions Actions { get; } = new();
+
+    /// <summary>Frames stepped so far; also the number of the next frame.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Scaled game time stepped over the whole run (the game clock restarts with each scene).</summary>
+    public double GameSeconds { get; private set; }
+
+    /// <summary>True when the session, not a sound device, drives the mixer (recording, headless, no device).</summary>
+    public bool PumpsAudio => pump is not null;
+
+    /// <summary>The audio the session pumps goes here from now on (a recorder, or nowhere when a device is missing).</summary>
+    public void UseAudioOutput(IAudioOutput output)
+    {
+        audioOutput?.Dispose();
+        audioOutput = output;
+        pump = new MixerPump(World.Mixer!, output);
+    }
+
+    /// <summary>The per-user folder for preferences and saves, created if missing.</summary>
+    public static string DefaultDataFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "skylance");
+
+    /// <summary>Loads the start scene and starts the clocks.</summary>
+    public void Start()
+    {
+        World.LoadNow(StartScene);
+        wall.Start();
+        allocAtStart = allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>True once the game asked to quit or the frame or time limit is reached.</summary>
+    public bool ShouldStop =>
+        World.QuitRequested
+        || (Options.Frames is { } frames && Frame >= frames)
+        || (Options.Seconds is { } seconds && unscaledStepped >= seconds - 1e-9);
+
+    /// <summary>
+    /// One frame: the input script's commands for this frame are merged into <see cref="Actions"/>,
+    /// the result goes to the input model, the world steps by <paramref name="frameTime"/> and the
+    /// session's audio pump (if any) follows it. <see cref="Actions"/> is cleared afterwards.
+    /// </summary>
+    public void Step(float frameTime)
+    {
+        if (script is not null && script.Apply(Frame, Actions, World.Input)) World.QuitRequested = true;
+        Actions.Commit(World.Input);
+        Actions.Clear();
+        World.Input.SetFrameTime(frameTime);
+        World.Step(frameTime);
+        pump?.Pump(Clock.UnscaledDeltaTime);
+        GameSeconds += Clock.DeltaTime;
+        unscaledStepped += frameTime;
+        Frame++;
+        if (Frame == WarmupFrames) allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Notes how long frame <see cref="Frame"/> − 1 took, for the median in the report.</summary>
+    public void RecordFrameTime(double milliseconds)
+    {
+        var index = Frame - 1;
+        if (index < 0) return;
+        if (index >= frameMs.Length)
+        {
+            // Unlimited runs: keep a long but bounded history rather than growing forever.
+            if (frameMs.Length >= 1 << 20) return;
+            Array.Resize(ref frameMs, frameMs.Length * 2);
+        }
+        frameMs[index] = milliseconds;
+        recordedFrames = Math.Max(recordedFrames, index + 1);
+    }
+
+    private int recordedFrames;
+
+    /// <summary>Steps without a window until the run should stop, then finishes it. Returns the exit code.</summary>
+    public int RunHeadless()
+    {
+        var dt = Options.SteppingFrameTime ?? LaunchOptions.DefaultHeadlessFrameTime;
+        Start();
+        while (!ShouldStop)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Step(dt);
+            if (Screen.CaptureRequest is { } capture)
+            {
+                Screen.CaptureRequest = null;
+                capture(null);
+            }
+            RecordFrameTime(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return Finish();
+    }
+
+    /// <summary>The report's summary as things stand.</summary>
+    public RunSummary Summary()
+    {
+        var measured = Frame > WarmupFrames ? Frame - WarmupFrames : Frame;
+        var since = Frame > WarmupFrames ? allocAtWarmup : allocAtStart;
+        var alloc = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - since) / measured : 0;
+        return new RunSummary(
+            World.ActiveSceneName,
+            World.ActiveSceneIndex,
+            Frame,
+            GameSeconds,
+            wall.Elapsed.TotalSeconds,
+            Median(),
+            alloc,
+            World.LiveObjectCount);
+    }
+
+    private double Median()
+    {
+        if (recordedFrames == 0) return 0;
+        var copy = new double[recordedFrames];
+        Array.Copy(frameMs, copy, recordedFrames);
+        Array.Sort(copy);
+        return recordedFrames % 2 == 1 ? copy[recordedFrames / 2] : (copy[recordedFrames / 2 - 1] + copy[recordedFrames / 2]) * 0.5;
+    }
+
+    /// <summary>Ends the run and writes the report: <see cref="End"/> then <see cref="WriteReport"/>.</summary>
+    public int Finish()
+    {
+        End();
+        return WriteReport();
+    }
+
+    /// <summary>
+    /// Ends the run once: takes the figures, raises <see cref="AppLifetime.Quitting"/>, flushes
+    /// preferences and closes the recording. The window host calls it before closing the window.
+    /// </summary>
+    public void End()
+    {
+        if (ended) return;
+        ended = true;
+        wall.Stop();
+        finalSummary = Summary();
+        AppLifetime.RaiseQuitting(Warn);
+        Preferences.Current.Flush();
+        audioOutput?.Dispose();
+        audioOutput = null;
+        pump = null;
+    }
+
+    /// <summary>
+    /// Writes the report if one was asked for. The window host calls it after the window is gone, so
+    /// that on standard output the report is the last line. Returns 0, or 1 when it could not be written.
+    /// </summary>
+    public int WriteReport()
+    {
+        End();
+        if (Options.Report is not { } report || reportWritten) return 0;
+        reportWritten = true;
+        try
+        {
+            RunReport.Write(report, finalSummary, stdout);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"skylance: the report could not be written to \"{report}\": {e.Message}");
+            return 1;
+        }
+    }
+
+    private bool ended;
+    private bool reportWritten;
+    private RunSummary finalSummary;
+
+    public void Warn(string line) => stderr.WriteLine(line);
+
+    public void Dispose()
+    {
+        audioOutput?.Dispose();
+        audioOutput = null;
+        World.Log -= Warn;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Runtime.CompilerServices;
+using Skylance.Content.Sandbox;
+using Skylance.Engine;
+using Skylance.Engine.Hosting;
+
+namespace Skylance;
+
+/// <summary>
+/// The executable's whole job: read the command line, register the game's content with a fresh
+/// world and hand it to the window host, or with --headless step it without one. The window code
+/// is reached only through <see cref="RunWindow"/>, so a headless run never loads the window
+/// library at all.
+/// </summary>
+public static class App
+{
+    /// <summary>Exit code for a command line that cannot be run.</summary>
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        GameFlags.Declare();
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchOptionsException e)
+        {
+            return Usage(stderr, e.Message);
+        }
+        if (options.Help)
+        {
+            stdout.Write(LaunchFlags.Usage());
+            return 0;
+        }
+        if (!options.Headless && WindowProblem() is { } problem)
+        {
+            stderr.WriteLine($"skylance: {problem}");
+            return 1;
+        }
+
+        // A run starts from clean engine state, also when tests run several in one process.
+        EngineReset.All();
+        AppLifetime.Reset();
+        RunReport.ClearSections();
+        // Content reads its own flags while it registers (drivers, forced loadouts).
+        LaunchOptions.Current = options;
+        var world = new World();
+
+        HostSession session;
+        try
+        {
+            Content.GameContent.Register(world);
+            session = new HostSession(world, options, SandboxScene.BuildIndex,
+                hostPlaysAudio: !options.Headless && options.RecordAudio is null, stdout, stderr);
+        }
+        catch (LaunchOptionsException e)
+        {
+            return Usage(stderr, e.Message);
+        }
+        catch (FormatException e)
+        {
+            stderr.WriteLine($"skylance: {e.Message}");
+            return UsageError;
+        }
+
+        using (session)
+            return options.Headless ? session.RunHeadless() : RunWindow(session, stderr);
+    }
+
+    private static int Usage(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"skylance: {message}");
+        stderr.Write(LaunchFlags.Usage());
+        return UsageError;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string? WindowProblem() => Desktop.DesktopHost.DisplayProblem();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(HostSession session, TextWriter stderr) => new Desktop.DesktopHost(session, stderr).Run();
+}
