@@ -14,5 +14,8 @@ public static class GameContent
         Prefabs.PlaceholderCraft.Register();
         Missions.MissionScene.Register(world);
         Missions.MissionReport.Register();
+        Frontend.FrontEndScene.Register(world);
+        Frontend.EpilogueScene.Register(world);
+        Game.CampaignDriver.Attach(world, Engine.Hosting.LaunchOptions.Current);
     }
 }

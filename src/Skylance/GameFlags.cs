@@ -12,5 +12,6 @@ internal static class GameFlags
 {
     public static void Declare()
     {
+        Game.CampaignDriver.DeclareFlags();
     }
 }

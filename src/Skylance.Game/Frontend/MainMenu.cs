@@ -1,0 +1,287 @@
+using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.Rendering;
+using Skylance.Engine.UI;
+using Skylance.Game.Services;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The root of the front end: the five entries (missions, armory, settings, extras, exit), the
+/// message log the services write to, the background picture, and the input pacing that every
+/// front-end menu shares through <see cref="ReactTime"/> and <see cref="MainMenuDisabled"/>.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    public const int FrontEndScene = 0;
+    public const int EntryCount = 5;
+    public const int MissionsEntry = 0;
+    public const int ArmoryEntry = 1;
+    public const int SettingsEntry = 2;
+    public const int ExtrasEntry = 3;
+    public const int ExitEntry = 4;
+
+    public const float DefaultReactTime = 1f;
+    public const float MenuDelay = 0.35f;
+    public const float NavigatePace = 0.25f;
+    public const float ChoosePace = 0.5f;
+    public const float ExitSaveGrace = 30f;
+
+    /// <summary>The log panel shows this many of the latest lines; older ones scroll away.</summary>
+    public const int MaxLogLines = 10;
+
+    public const string NewGameMessage = "NEW GAME CREATED. PREVIOUS SAVE WILL BE OVERWRITTEN ON EXIT.";
+    public const string ExitMessage = "EXITING GAME.\nSAVING GAME. PLEASE WAIT...";
+
+    public SaveManager? thisSaveManager;
+    public Button? StartButton;
+    public Button? WeaponButton;
+    public Text? Text_MessageLog;
+    public SceneObject? MissionMenu;
+    public Image? Selection;
+    public RectTransform?[] Positions = [];
+    public SceneObject?[] Menus = [];
+    public AudioClip? Sound_Navigate;
+    public AudioClip? Sound_Confirm;
+    public AudioClip? Sound_Exit;
+    public Image? MainBG;
+    public Sprite?[] Backgrounds = [];
+
+    private bool GameStarted;
+    private int SelectionIndex;
+
+    public static Text? MessageLog;
+    public static bool MainMenuDisabled;
+    public static float ReactTime = DefaultReactTime;
+
+    // Lines logged while no front end is loaded (a save during a mission), or carried over when the
+    // front end reloads itself, so that a message written just before the reload is still read.
+    private static string pendingLog = "";
+    private static bool keepLogOnReload;
+
+    static MainMenu() => EngineReset.Register(ResetStatics);
+
+    /// <summary>The main menu of the loaded front end; null elsewhere.</summary>
+    public static MainMenu? Current { get; private set; }
+
+    public int Selected => SelectionIndex;
+    public bool Started => GameStarted;
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        MessageLog = Text_MessageLog;
+        if (MessageLog is not null) MessageLog.Content = pendingLog;
+        pendingLog = "";
+        keepLogOnReload = false;
+
+        if (GameInput.ConnectedGamepads.Count > 0 && Preferences.Current.GetInt("GamePad") == 1) GameManager.GamePad = true;
+        SetBG(Preferences.Current.GetInt("MainBG"));
+
+        MainMenuDisabled = false;
+        // The game clock restarts with every scene, so a pacing time left by the previous scene
+        // would block the menu for as long as that scene had run.
+        ReactTime = DefaultReactTime;
+        Clock.TimeScale = 1f;
+
+        if (StartButton is not null) StartButton.Interactable = false;
+        if (WeaponButton is not null) WeaponButton.Interactable = false;
+        MoveSelection();
+    }
+
+    protected override void OnStart()
+    {
+        if (GameManager.ShowMissionMenu) MissionMenu?.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!GameStarted)
+        {
+            if (!GameManager.GameLoaded) return;
+            GameStarted = true;
+            if (StartButton is not null) StartButton.Interactable = true;
+            if (WeaponButton is not null) WeaponButton.Interactable = true;
+            return;
+        }
+
+        if (MainMenuDisabled || GameManager.ExitGame || Clock.Time < ReactTime) return;
+
+        var vertical = GameInput.GetAxis("Vertical");
+        if (vertical < 0f) Navigate(1);
+        else if (vertical > 0f) Navigate(-1);
+
+        if (GameInput.GetButton("Overload"))
+        {
+            ReactTime = Clock.Time + ChoosePace;
+            Choose(SelectionIndex);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Current == this) Current = null;
+        if (MessageLog is not null && MessageLog == Text_MessageLog)
+        {
+            pendingLog = keepLogOnReload ? MessageLog.Content : "";
+            MessageLog = null;
+        }
+    }
+
+    private void Navigate(int step)
+    {
+        SelectionIndex = Wrap(SelectionIndex + step, EntryCount);
+        SoundManger.UISounds(Sound_Navigate, 1f);
+        ReactTime = Clock.Time + NavigatePace;
+        MoveSelection();
+    }
+
+    private void MoveSelection()
+    {
+        if (Selection is null || (uint)SelectionIndex >= (uint)Positions.Length || Positions[SelectionIndex] is not { } target) return;
+        Selection.RectTransform.WorldPosition = target.WorldPosition;
+    }
+
+    private void Choose(int entry)
+    {
+        if (entry == ExitEntry)
+        {
+            ExitGame();
+            return;
+        }
+        if ((uint)entry < (uint)Menus.Length && Menus[entry] is { } menu) EnableMenu(menu);
+    }
+
+    /// <summary>A click on one of the five entries: the same choice as confirming it with the keyboard.</summary>
+    public void ClickEntry(int entry)
+    {
+        // While a sub-menu is opening or open, or the game is closing, the entries are not ours to act on.
+        if (MainMenuDisabled || GameManager.ExitGame || (uint)entry >= EntryCount) return;
+        SelectionIndex = entry;
+        MoveSelection();
+        Choose(entry);
+    }
+
+    public static int Wrap(int index, int count)
+    {
+        var wrapped = index % count;
+        return wrapped < 0 ? wrapped + count : wrapped;
+    }
+
+    // ---------- the message log ----------
+
+    public static void UpdateMessageLog(string message)
+    {
+        if (MessageLog is { } log) log.Content = KeepLatestLines(log.Content + message + "\n");
+        else pendingLog = KeepLatestLines(pendingLog + message + "\n");
+    }
+
+    public static void ClearMessageLog()
+    {
+        if (MessageLog is { } log) log.Content = "";
+        else pendingLog = "";
+    }
+
+    public static void ResetMessageLog(string message)
+    {
+        ClearMessageLog();
+        UpdateMessageLog(message);
+    }
+
+    /// <summary>What the log holds now, whether or not a front end shows it.</summary>
+    public static string MessageLogContent => MessageLog?.Content ?? pendingLog;
+
+    private static string KeepLatestLines(string text)
+    {
+        var lines = 0;
+        for (var i = text.Length - 2; i >= 0; i--)
+        {
+            if (text[i] != '\n') continue;
+            if (++lines == MaxLogLines) return text[(i + 1)..];
+        }
+        return text;
+    }
+
+    // ---------- sub-menus ----------
+
+    public void EnableMenu(SceneObject thisMenu)
+    {
+        if (GameManager.ExitGame) return;
+        MainMenuDisabled = true;
+        SoundManger.UISounds(Sound_Navigate, 0.5f);
+        StartRoutine(SetActiveLater(thisMenu, true));
+    }
+
+    public void DisableMenu(SceneObject thisMenu)
+    {
+        SoundManger.UISounds(Sound_Navigate, 0.5f);
+        StartRoutine(SetActiveLater(thisMenu, false));
+    }
+
+    private static IEnumerator<Wait> SetActiveLater(SceneObject menu, bool active)
+    {
+        yield return Wait.Seconds(MenuDelay);
+        menu.SetActive(active);
+    }
+
+    public void SetBG(int index)
+    {
+        if (MainBG is null || Backgrounds.Length == 0) return;
+        if ((uint)index >= (uint)Backgrounds.Length) index = 0;
+        MainBG.Sprite = Backgrounds[index];
+    }
+
+    public void StartMission(int SceneIndex) => World.Current?.LoadScene(SceneIndex);
+
+    /// <summary>Reloads the front end and keeps the log's lines, so that what was just logged is read after the reload.</summary>
+    public static void ReloadFrontEnd()
+    {
+        keepLogOnReload = true;
+        World.Current?.LoadScene(FrontEndScene);
+    }
+
+    // ---------- commands ----------
+
+    public void NewGame()
+    {
+        if (GameManager.ExitGame) return;
+        SoundManger.UISounds(Sound_Navigate, 1f);
+        GameManager.CreateNewGame();
+        // Start the new campaign at the main menu, where the log tells the player what happened.
+        GameManager.ShowMissionMenu = false;
+        ReloadFrontEnd();
+        UpdateMessageLog(NewGameMessage);
+    }
+
+    public void ExitGame()
+    {
+        if (GameManager.ExitGame) return;
+        GameManager.ExitGame = true;
+        SoundManger.BGM_Source?.Stop();
+        SoundManger.UISounds(Sound_Exit, 0.75f);
+        SaveManager.ExitTime = Clock.Time + ExitSaveGrace;
+        ClearMessageLog();
+        UpdateMessageLog(ExitMessage);
+
+        var service = thisSaveManager ?? SaveManager.theSaveManager;
+        if (service is null)
+        {
+            World.Current?.WriteLog("exit: the front end has no save service");
+            GameManager.ExitGame = false;
+            return;
+        }
+        service.SaveGame();
+        // A failed save calls the exit off; the menu carries on with its music.
+        if (!GameManager.ExitGame) SoundManger.BGM_Source?.Play();
+    }
+
+    internal static void ResetStatics()
+    {
+        MessageLog = null;
+        MainMenuDisabled = false;
+        ReactTime = DefaultReactTime;
+        pendingLog = "";
+        keepLogOnReload = false;
+        Current = null;
+    }
+}

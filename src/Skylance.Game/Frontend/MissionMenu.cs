@@ -1,0 +1,386 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.Rendering;
+using Skylance.Engine.UI;
+using Skylance.Game.Services;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The mission selection: fourteen tabs, the start panel of the chosen mission, and the squadron's
+/// progression: when every mission of the current squadron level is cleared, the level rises and a
+/// weapon is unlocked, and after the top level the whole campaign comes round again.
+/// </summary>
+public sealed class MissionMenu : Behaviour
+{
+    public const int ReturnStop = -1;
+    public const int BackButton = 0;
+    public const int LeaderBoardButton = 1;
+    public const int StartButton = 2;
+    public const float StartDelay = 0.5f;
+    public const float OpenPace = 0.5f;
+    public const float NavigatePace = 0.25f;
+    public const float ChoosePace = 0.35f;
+    public const int MarkerSizeMargin = 10;
+
+    public const string SquadronLevelPrefix = "SQUADRON LEVEL ";
+    public const string SquadronLevelMax = "SQUADRON LEVEL MAX";
+    public const string NotAvailable = "NOT AVAILABLE";
+    public const string LevelUpSuffix = "\nCHECK ARMORY FOR MORE DETAILS.\n*Remember to upgrade your ship and weapons.";
+
+    /// <summary>Where the marker waits while a tab's own frame shows the highlight.</summary>
+    public static readonly Vector2 OutOfSight = new(99999f, 99999f);
+
+    public MissionTab[] MissionTabs = [];
+    public SceneObject? StartMenu;
+    public Text? StartMenu_Text_Info;
+    public Text? StartMenu_Text_Mission;
+    public Text? StartMenu_Text_MissionObj;
+    public Image? StartMenu_MissionPreview;
+    public Text? Txt_SqnLevel;
+    public SceneObject? MissionClearMenu;
+    public Text? Txt_MissionClear;
+    public Image? SelectionImage;
+    public RectTransform? ReturnToMain;
+    public RectTransform? Armory;
+    public MainMenu? thisMainMenu;
+    public SceneObject? ArmoryMenu;
+    public RectTransform? ButtonSelect;
+    public Button?[] StartMissionButtons = [];
+    public AudioClip? Audio_StartMission;
+    public ADManager? ADManager;
+    public SceneObject? ADMenu;
+
+    private int SelectionIndex;
+    private int PreviousSelection;
+    private int MenuStartSelection = StartButton;
+    private bool StartingMission;
+
+    public static int SelectLevelIndex = 1;
+    public static bool MenuUp;
+    public static SceneObject? MenuStart;
+    public static Text? Text_StartMenu_Info;
+    public static Text? Text_StartMenu_Mission;
+    public static Text? Text_StartMenu_MissionObj;
+    public static Image? Image_StartMenu_MissionPreview;
+
+    /// <summary>
+    /// Shows a mission's leaderboard by its identifier. The games service sets it once it exists;
+    /// until then the button does nothing, as it does for a player who is not signed in.
+    /// </summary>
+    public static Action<string>? LeaderBoardViewer;
+
+    static MissionMenu() => EngineReset.Register(ResetStatics);
+
+    /// <summary>The mission selection of the loaded front end, once it has been opened.</summary>
+    public static MissionMenu? Current { get; private set; }
+
+    public int Selected => SelectionIndex;
+    public int StartPanelSelection => MenuStartSelection;
+    public bool IsStartingMission => StartingMission;
+
+    private AudioClip? NavigateSound => thisMainMenu?.Sound_Navigate;
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        MenuStart = StartMenu;
+        Text_StartMenu_Info = StartMenu_Text_Info;
+        Text_StartMenu_Mission = StartMenu_Text_Mission;
+        Text_StartMenu_MissionObj = StartMenu_Text_MissionObj;
+        Image_StartMenu_MissionPreview = StartMenu_MissionPreview;
+        // The start panel of this scene begins hidden, whatever the last scene left behind.
+        MenuUp = false;
+
+        var record = GameManager.thisGame;
+        if (record is null) return;
+        var squadron = record.MissionLevels[0];
+        if (Txt_SqnLevel is not null) Txt_SqnLevel.Content = squadron < 10 ? SquadronLevelPrefix + squadron : SquadronLevelMax;
+
+        CheckMissionStatus();
+
+        if (GameManager.ShowMissionMenu && GameManager.ShowAD)
+        {
+            GameManager.ShowAD = false;
+            ADManager?.DisplayADMenu();
+        }
+    }
+
+    protected override void OnActivate()
+    {
+        foreach (var tab in MissionTabs)
+            if (tab?.Frame is { } frame) frame.Color = MissionTab.Grey;
+        SelectionIndex = 0;
+        Highlight();
+        MainMenu.ReactTime = Clock.Time + OpenPace;
+        MainMenu.MainMenuDisabled = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Current == this) Current = null;
+    }
+
+    // ---------- progression ----------
+
+    /// <summary>Whether every mission the squadron's level asks for has been cleared.</summary>
+    public bool MissionsComplete()
+    {
+        var record = GameManager.thisGame;
+        if (record is null) return false;
+        var squadron = record.MissionLevels[0];
+        foreach (var tab in MissionTabs)
+        {
+            if (tab is null || (uint)tab.LevelIndex >= (uint)record.MissionLevels.Length) continue;
+            var cleared = record.MissionCleared[tab.LevelIndex];
+            if (squadron < 9)
+            {
+                if (tab.MissionMinLevel == squadron && !cleared) return false;
+            }
+            else if (record.MissionLevels[tab.LevelIndex] < 9 || !cleared)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public void CheckMissionStatus()
+    {
+        if (MissionsComplete()) LevelUp();
+    }
+
+    /// <summary>The squadron's next level, the weapon it unlocks (<c>NA</c> for none) and the notice, for each level that has one.</summary>
+    public static (byte NewLevel, GameManager.Weapon Unlock, string Message)? LevelUpStep(byte squadronLevel) => squadronLevel switch
+    {
+        1 => (3, GameManager.Weapon.Seeker, "ALL LEVEL 1 MISSIONS COMPLETED!\n SQUADRON LEVEL INCREASED TO 3!\nWEAPON : SEEKER UNLOCKED!"),
+        3 => (5, GameManager.Weapon.Vulcan, "ALL LEVEL 3 MISSIONS COMPLETED!\nSQUARDRON LEVEL INCREASED TO 5!\nWEAPON : VULCAN UNLOCKED!"),
+        5 => (7, GameManager.Weapon.Wave, "ALL LEVEL 5 MISSIONS COMPLETED!\nSQUARDRON LEVEL INCREASED TO 7!\nWEAPON : WAVE UNLOCKED!"),
+        7 => (9, GameManager.Weapon.Blaze, "ALL LEVEL 7 MISSIONS COMPLETED!\nSQUARDRON LEVEL INCREASED TO 9!\nWEAPON : BLAZE UNLOCKED!"),
+        9 => (11, GameManager.Weapon.Strike, "ALL LEVEL 9 MISSIONS COMPLETED!\nSQUARDRON AT MAX LEVEL!\nWEAPON : STRIKER UNLOCKED!"),
+        11 => (11, GameManager.Weapon.NA, "ALL MISSIONS COMPLETED!\nALL MISSIONS WILL BE RESET."),
+        _ => null,
+    };
+
+    public void LevelUp()
+    {
+        var record = GameManager.thisGame;
+        if (record is null || LevelUpStep(record.MissionLevels[0]) is not { } step) return;
+        var (newLevel, unlock, message) = step;
+
+        // An unlock never takes away upgrades a weapon may already carry.
+        if (unlock != GameManager.Weapon.NA && record.WeaponLevels[(int)unlock] < 1) record.WeaponLevels[(int)unlock] = 1;
+
+        foreach (var tab in MissionTabs)
+        {
+            if (tab is null || (uint)tab.LevelIndex >= (uint)record.MissionCleared.Length) continue;
+            if (!record.MissionCleared[tab.LevelIndex]) continue;
+            record.MissionCleared[tab.LevelIndex] = false;
+            record.MissionLevels[tab.LevelIndex] = newLevel;
+            tab.MissionMinLevel = newLevel;
+        }
+        record.MissionLevels[0] = newLevel;
+
+        if (Txt_MissionClear is not null) Txt_MissionClear.Content = message + LevelUpSuffix;
+        MissionClearMenu?.SetActive(true);
+    }
+
+    public void DismissMissionClearMenu()
+    {
+        SoundManger.UISounds(NavigateSound, 0.5f);
+        GameManager.ShowMissionMenu = true;
+        MainMenu.ReloadFrontEnd();
+    }
+
+    // ---------- the start panel ----------
+
+    public static void ShowStartMissionMenu(string MissionDesc, int thisLevel, string missionName, Color tabColor, Sprite? MissionPreview)
+    {
+        SelectLevelIndex = thisLevel;
+        MenuUp = true;
+        MenuStart?.SetActive(true);
+
+        var record = GameManager.thisGame;
+        var valid = record is not null && (uint)thisLevel < (uint)record.MissionLevels.Length;
+        if (Text_StartMenu_Mission is { } mission)
+        {
+            mission.Content = missionName + " LEVEL " + (valid ? record!.MissionLevels[thisLevel] : 1);
+            mission.Color = tabColor;
+        }
+        if (Image_StartMenu_MissionPreview is { } preview) preview.Sprite = MissionPreview;
+        if (Text_StartMenu_MissionObj is { } objective)
+        {
+            objective.Content = "OBJECTIVE : \n" + MissionDesc;
+            objective.Color = tabColor;
+        }
+        if (Text_StartMenu_Info is { } info && valid) info.Content = BestRecordText(record!.MissionScores[thisLevel], record.MissionTime[thisLevel]);
+        Current?.PlaceStartMarker();
+    }
+
+    public static string BestRecordText(int bestScore, int bestTime) =>
+        "BEST SCORE : " + (bestScore < 1000 ? NotAvailable : bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        + "\nBEST TIME : " + (bestTime >= 1000 ? NotAvailable : bestTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void HideStartMissionMenu()
+    {
+        SoundManger.UISounds(NavigateSound, 1.5f);
+        MenuStart?.SetActive(false);
+        MenuUp = false;
+    }
+
+    public void StartMission()
+    {
+        if (StartingMission) return;
+        StartRoutine(StartingTheMission());
+    }
+
+    private IEnumerator<Wait> StartingTheMission()
+    {
+        SoundManger.UISounds(Audio_StartMission, 1f);
+        StartingMission = true;
+        GameManager.ShowMissionMenu = true;
+        GameManager.CurrentMissionIndex = SelectLevelIndex;
+        yield return Wait.Seconds(StartDelay);
+        MenuUp = false;
+        if (World.Current is { } world && world.Scenes.Contains(SelectLevelIndex))
+        {
+            world.LoadScene(SelectLevelIndex);
+            yield break;
+        }
+        World.Current?.WriteLog($"mission {SelectLevelIndex} has no scene to load");
+        MenuStart?.SetActive(false);
+        StartingMission = false;
+    }
+
+    public void ShowLeaderBoard() => LeaderBoardViewer?.Invoke(GameManager.CurrentLeaderBoardID);
+
+    /// <summary>The start panel's button at this position, as a click would choose it.</summary>
+    public void ChooseStartButton(int index)
+    {
+        MenuStartSelection = index;
+        PlaceStartMarker();
+        switch (index)
+        {
+            case BackButton: HideStartMissionMenu(); break;
+            case LeaderBoardButton: ShowLeaderBoard(); break;
+            case StartButton: StartMission(); break;
+        }
+    }
+
+    private void PlaceStartMarker()
+    {
+        if (ButtonSelect is null || (uint)MenuStartSelection >= (uint)StartMissionButtons.Length) return;
+        if (StartMissionButtons[MenuStartSelection] is not { } button) return;
+        var target = RectTransform.Of(button.SceneObject);
+        ButtonSelect.Size = target.Size + new Vector2(MarkerSizeMargin, MarkerSizeMargin);
+        ButtonSelect.WorldPosition = target.WorldPosition;
+    }
+
+    // ---------- keyboard and gamepad ----------
+
+    private bool OfferShown => ADMenu is { ActiveInHierarchy: true };
+    private bool NoticeShown => MissionClearMenu is { ActiveInHierarchy: true };
+
+    protected override void OnFrame()
+    {
+        if (!MainMenu.MainMenuDisabled || StartingMission || OfferShown || Clock.Time < MainMenu.ReactTime) return;
+
+        if (NoticeShown)
+        {
+            if (GameInput.GetButton("Overload"))
+            {
+                MainMenu.ReactTime = Clock.Time + ChoosePace;
+                DismissMissionClearMenu();
+            }
+            return;
+        }
+
+        var horizontal = GameInput.GetAxis("Horizontal");
+        if (MenuUp)
+        {
+            if (horizontal != 0f)
+            {
+                MenuStartSelection = MainMenu.Wrap(MenuStartSelection + (horizontal > 0f ? 1 : -1), 3);
+                SoundManger.UISounds(NavigateSound, 1f);
+                MainMenu.ReactTime = Clock.Time + NavigatePace;
+                PlaceStartMarker();
+            }
+            if (GameInput.GetButton("Overload"))
+            {
+                MainMenu.ReactTime = Clock.Time + ChoosePace;
+                ChooseStartButton(MenuStartSelection);
+            }
+            return;
+        }
+
+        if (horizontal != 0f)
+        {
+            PreviousSelection = SelectionIndex;
+            SelectionIndex += horizontal > 0f ? 1 : -1;
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            Highlight();
+        }
+        if (GameInput.GetButton("Overload"))
+        {
+            MainMenu.ReactTime = Clock.Time + ChoosePace;
+            if (SelectionIndex == MissionTabs.Length) OpenArmory();
+            else if (SelectionIndex == ReturnStop) ReturnToMainMenu();
+            else if (MissionTabs[SelectionIndex] is { Locked: false } tab) tab.ButtonClick();
+        }
+    }
+
+    private void Highlight()
+    {
+        SoundManger.UISounds(NavigateSound, 1f);
+        var tabs = MissionTabs.Length;
+        if ((uint)PreviousSelection < (uint)tabs && MissionTabs[PreviousSelection]?.Frame is { } previous) previous.Color = MissionTab.Grey;
+
+        if (SelectionIndex > tabs) SelectionIndex = ReturnStop;
+        else if (SelectionIndex < ReturnStop) SelectionIndex = tabs;
+
+        if (SelectionIndex == tabs) MoveMarker(Armory);
+        else if (SelectionIndex == ReturnStop) MoveMarker(ReturnToMain);
+        else
+        {
+            if (MissionTabs[SelectionIndex]?.Frame is { } frame) frame.Color = Color.White;
+            if (SelectionImage is not null) SelectionImage.RectTransform.WorldPosition = OutOfSight;
+        }
+    }
+
+    private void MoveMarker(RectTransform? stop)
+    {
+        if (SelectionImage is null || stop is null) return;
+        SelectionImage.RectTransform.WorldPosition = stop.WorldPosition;
+    }
+
+    /// <summary>The armory stop: this menu hands over to the armory.</summary>
+    public void OpenArmory()
+    {
+        if (StartingMission || MenuUp || thisMainMenu is null) return;
+        MainMenu.MainMenuDisabled = true;
+        if (ArmoryMenu is not null) thisMainMenu.EnableMenu(ArmoryMenu);
+        thisMainMenu.DisableMenu(SceneObject);
+    }
+
+    /// <summary>The return stop: back to the main menu's entries.</summary>
+    public void ReturnToMainMenu()
+    {
+        if (StartingMission || MenuUp || thisMainMenu is null) return;
+        MainMenu.MainMenuDisabled = false;
+        thisMainMenu.DisableMenu(SceneObject);
+    }
+
+    internal static void ResetStatics()
+    {
+        SelectLevelIndex = 1;
+        MenuUp = false;
+        MenuStart = null;
+        Text_StartMenu_Info = null;
+        Text_StartMenu_Mission = null;
+        Text_StartMenu_MissionObj = null;
+        Image_StartMenu_MissionPreview = null;
+        LeaderBoardViewer = null;
+        Current = null;
+    }
+}

@@ -1,0 +1,169 @@
+using Skylance.Engine;
+using Skylance.Engine.Hosting;
+
+namespace Skylance.Game.Services;
+
+/// <summary>
+/// The save service: loads the campaign record when the game starts, writes it after a first clear
+/// and on exit, packs it for the cloud and unpacks a cloud save, and quits a few seconds after the
+/// player chose to exit. It lives in the front end, but everything it does runs on statics, so a
+/// mission calls it through <see cref="theSaveManager"/> after the front end has gone.
+/// </summary>
+public sealed class SaveManager : Behaviour
+{
+    public const float ExitDelay = 5f;
+
+    public const string PackingMessage = "PACKING GAME DATA...";
+    public const string UnpackingMessage = "UNPACKING GAME DATA. PLEASE WAIT.";
+    public const string ReplaceOnExitMessage = "CURRENT DATA WILL REPLACE LOCAL DATA ON GAME EXIT.";
+    public const string DamagedCloudMessage = "ERROR PROCESSING GAME : DATA DAMAGED.";
+    public const string ExitCancelledMessage = "EXIT CANCELLED : PROGRESS NOT SAVED.";
+
+    public static SaveManager? theSaveManager;
+    public static float ExitTime;
+
+    private static SaveStore? store;
+    private static byte[]? lastWritten;
+
+    static SaveManager() => EngineReset.Register(ResetStatics);
+
+    /// <summary>False after a <see cref="SaveGame"/> whose file could not be written.</summary>
+    public static bool LastSaveSucceeded { get; private set; } = true;
+
+    /// <summary>The save file in the data folder the host chose (which may change between test runs).</summary>
+    public static SaveStore Store
+    {
+        get
+        {
+            var folder = PlatformInfo.DataFolder;
+            if (store is null || store.DataFolder != folder) store = new SaveStore(folder);
+            return store;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        theSaveManager = this;
+        // Closing the window is how most people leave a desktop game; it must not lose progress.
+        AppLifetime.Quitting -= SaveOnQuit;
+        AppLifetime.Quitting += SaveOnQuit;
+        if (!GameManager.GameLoaded) LoadLocalGame();
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameManager.ExitGame && Clock.Time >= ExitTime && World.Current is { QuitRequested: false })
+            PlatformInfo.Quit();
+    }
+
+    /// <summary>Reads the save (or its backup) into a new live record; a new game when nothing can be read.</summary>
+    public static void LoadLocalGame()
+    {
+        var result = Store.Load();
+        foreach (var detail in result.Details) World.Current?.WriteLog("save: " + detail);
+        if (result.IsNew)
+        {
+            // Messages first: creating the game is what the player is being told about.
+            foreach (var line in result.Messages) MainMenu.UpdateMessageLog(line);
+            GameManager.CreateNewGame();
+            lastWritten = null;
+            return;
+        }
+
+        MakeLive(result.Record);
+        lastWritten = SaveFormat.Serialize(result.Record);
+        foreach (var line in result.Messages) MainMenu.UpdateMessageLog(line);
+    }
+
+    public void SaveGame()
+    {
+        ExitTime = Clock.Time + ExitDelay;
+        var saved = WriteLocal(out var notes);
+        LastSaveSucceeded = saved;
+        var frontEnd = Scenes.ActiveIndex == 0;
+        foreach (var note in notes) MainMenu.UpdateMessageLog(note);
+        if (saved)
+        {
+            if (frontEnd) MainMenu.UpdateMessageLog(SaveStore.SavedLocallyMessage);
+            return;
+        }
+
+        World.Current?.WriteLog("save: " + Store.LastProblem);
+        MainMenu.UpdateMessageLog(SaveStore.SaveFailedMessage);
+        // Quitting now would throw the progress away; stay so that the player can try again.
+        if (GameManager.ExitGame)
+        {
+            GameManager.ExitGame = false;
+            MainMenu.UpdateMessageLog(ExitCancelledMessage);
+        }
+    }
+
+    /// <summary>The record for the cloud, its length made even by toggling the filler.</summary>
+    public byte[] SerializeData()
+    {
+        MainMenu.UpdateMessageLog(PackingMessage);
+        var record = GameManager.thisGame ?? throw new InvalidOperationException("there is no campaign record to pack");
+        return SaveFormat.SerializeEvenLength(record);
+    }
+
+    /// <summary>Makes a cloud save the live record and restarts the front end with it.</summary>
+    public void DeSerializeData(byte[] thisByteArray)
+    {
+        MainMenu.UpdateMessageLog(UnpackingMessage);
+        if (!SaveFormat.TryDeserialize(thisByteArray, out var record, out var problem))
+        {
+            // A damaged download must not replace a good record.
+            World.Current?.WriteLog("cloud save: " + problem);
+            MainMenu.UpdateMessageLog(DamagedCloudMessage);
+            return;
+        }
+
+        var corrections = SaveValidator.Validate(record);
+        MakeLive(record);
+        GameManager.ShowMissionMenu = false;
+        MainMenu.ReloadFrontEnd();
+        MainMenu.ClearMessageLog();
+        foreach (var line in corrections) MainMenu.UpdateMessageLog(line);
+        MainMenu.UpdateMessageLog(SaveStore.GameLoadedMessage);
+        MainMenu.UpdateMessageLog(ReplaceOnExitMessage);
+    }
+
+    private static void MakeLive(GameData record)
+    {
+        GameManager.thisGame = record;
+        GameManager.GameLoaded = true;
+        GameManager.Shields = GameRules.MaxShields(record);
+        GameManager.Energy = GameRules.MaxEnergy(record);
+    }
+
+    private static bool WriteLocal(out List<string> notes)
+    {
+        notes = new List<string>();
+        if (GameManager.thisGame is not { } record)
+        {
+            World.Current?.WriteLog("save: there is no campaign record to write");
+            return false;
+        }
+        if (!Store.Save(record, notes)) return false;
+        lastWritten = SaveFormat.Serialize(record);
+        return true;
+    }
+
+    /// <summary>Writes the record when the process ends, unless the file already holds exactly these bytes.</summary>
+    private static void SaveOnQuit()
+    {
+        if (!GameManager.GameLoaded || GameManager.thisGame is not { } record) return;
+        if (lastWritten is not null && SaveFormat.Serialize(record).AsSpan().SequenceEqual(lastWritten)) return;
+        if (!WriteLocal(out _)) World.Current?.WriteLog("save at quit failed: " + Store.LastProblem);
+    }
+
+    internal static void ResetStatics()
+    {
+        theSaveManager = null;
+        ExitTime = 0f;
+        store = null;
+        lastWritten = null;
+        LastSaveSucceeded = true;
+        AppLifetime.Quitting -= SaveOnQuit;
+    }
+}
