@@ -1,0 +1,262 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Skylance.Engine.Audio;
+
+namespace Skylance.Content.Audio;
+
+/// <summary>
+/// Every sound and music clip of the game, synthesized from the patches and songs in this folder.
+/// <see cref="Initialize"/> renders them all at start-up on every core; <see cref="Get"/> hands
+/// them out by name afterwards (and renders them first if nobody has yet).
+/// </summary>
+public static class SoundBank
+{
+    // Player weapons.
+    public const string ShotPlasma = "Shot_Plasma";
+    public const string ShotSeeker = "Shot_Seeker";
+    public const string ShotVulcan = "Shot_Vulcan";
+    public const string ShotWave = "Shot_Wave";
+    public const string ShotBlaze = "Shot_Blaze";
+    public const string StrikeBolt = "Strike_Bolt";
+
+    // Enemies and impacts.
+    public const string EnemyShot = "Enemy_Shot";
+    public const string EnemyMissile = "Enemy_Missile";
+    public const string EnemyLaser = "Enemy_Laser";
+    public const string LaserCharge = "Laser_Charge";
+    public const string ExplosionLarge = "Explosion_Large";
+    public const string ExplosionNormal = "Explosion_Normal";
+    public const string ExplosionSmall = "Explosion_Small";
+    public const string Deflect = "Deflect";
+
+    // Interface and mission events.
+    public const string UINavigate = "UI_Navigate";
+    public const string UIConfirm = "UI_Confirm";
+    public const string UICancel = "UI_Cancel";
+    public const string UIExit = "UI_Exit";
+    public const string Pause = "Pause";
+    public const string WarningSiren = "Warning_Siren";
+    public const string Reward = "Reward";
+    public const string Typing = "Typing";
+    public const string Upgrade = "Upgrade";
+    public const string StartMission = "Start_Mission";
+
+    // Music.
+    public const string MusicMenu = "Music_Menu";
+    /// <summary>Aquatic and ocean (missions 1 and 2).</summary>
+    public const string MusicMission1 = "Music_Mission_1";
+    /// <summary>Dunes, red earth and inferno (missions 3, 7 and 12).</summary>
+    public const string MusicMission2 = "Music_Mission_2";
+    /// <summary>City, terminal and portal (missions 4, 8 and 9).</summary>
+    public const string MusicMission3 = "Music_Mission_3";
+    /// <summary>Stratosphere, tundra and frozen (missions 5, 6 and 11).</summary>
+    public const string MusicMission4 = "Music_Mission_4";
+    /// <summary>Void, space and orbital (missions 10, 13 and 14).</summary>
+    public const string MusicMission5 = "Music_Mission_5";
+    public const string MusicBoss = "Music_Boss";
+    public const string MusicClear = "Music_Clear";
+    public const string MusicGameOver = "Music_GameOver";
+    public const string MusicEpilogue = "Music_Epilogue";
+
+    /// <summary>Peak level every clip is normalised to.</summary>
+    public const float Peak = 0.9f;
+
+    /// <summary>
+    /// The weapon system's <c>AudioClips_PlayerAttacks</c>, in the order of the weapon table's
+    /// "Sound clip" column: 0 Plasma (and Vulcan), 1 Seeker, 2 Wave, 3 Blaze, 4 Strike.
+    /// </summary>
+    public static IReadOnlyList<string> PlayerAttacks { get; } = [ShotPlasma, ShotSeeker, ShotWave, ShotBlaze, StrikeBolt];
+
+    private static readonly string[] MissionThemes =
+    [
+        MusicMission1, MusicMission1,                   // 1 aquatic, 2 ocean
+        MusicMission2,                                  // 3 dunes
+        MusicMission3,                                  // 4 city
+        MusicMission4, MusicMission4,                   // 5 stratosphere, 6 tundra
+        MusicMission2,                                  // 7 red earth
+        MusicMission3, MusicMission3,                   // 8 terminal, 9 portal
+        MusicMission5,                                  // 10 void
+        MusicMission4,                                  // 11 frozen
+        MusicMission2,                                  // 12 inferno
+        MusicMission5, MusicMission5,                   // 13 space, 14 orbital
+    ];
+
+    private static readonly object InitializeLock = new();
+    private static volatile IReadOnlyDictionary<string, AudioClip>? clips;
+    private static readonly string[] AllNames = BuildNames();
+    private static readonly HashSet<string> KnownNames = new(AllNames, StringComparer.Ordinal);
+    private static readonly HashSet<string> LoopingNames = BuildLoopingNames();
+
+    /// <summary>Every clip name, effects first (in the order of the patch table), then music.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(AllNames);
+
+    public static bool IsInitialized => clips is not null;
+
+    /// <summary>What the start-up generation did and how long it took; null until it has run.</summary>
+    public static SoundBankReport? Report { get; private set; }
+
+    /// <summary>
+    /// Renders every clip once, or loads it from <paramref name="cacheFolder"/> when an up-to-date
+    /// copy is there (clips that had to be rendered are written back). Safe to call from any
+    /// thread, any number of times: the first call does the work, later calls return at once.
+    /// Problems with the cache never fail the call; they are listed in <see cref="Report"/>.
+    /// </summary>
+    public static void Initialize(string? cacheFolder = null)
+    {
+        if (clips is not null) return;
+        lock (InitializeLock)
+        {
+            if (clips is not null) return;
+            (IReadOnlyDictionary<string, AudioClip> loaded, SoundBankReport report) = Load(cacheFolder, AllNames);
+            Report = report;
+            clips = loaded;
+        }
+    }
+
+    /// <summary>The work of <see cref="Initialize"/> for the named clips, without touching the bank.</summary>
+    internal static (IReadOnlyDictionary<string, AudioClip> Clips, SoundBankReport Report) Load(string? cacheFolder, IReadOnlyCollection<string> names)
+    {
+        var watch = Stopwatch.StartNew();
+        var problems = new ConcurrentQueue<string>();
+        var cached = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
+        bool useCache = cacheFolder is not null && SoundCache.Usable && PrepareFolder(cacheFolder, problems);
+        if (useCache)
+        {
+            Parallel.ForEach(names, name =>
+            {
+                AudioClip? clip = SoundCache.TryRead(cacheFolder!, name, out string? problem);
+                if (problem is not null) problems.Enqueue(problem);
+                if (clip is not null) cached[name] = clip;
+            });
+        }
+
+        var missing = new List<string>();
+        foreach (string name in names)
+            if (!cached.ContainsKey(name)) missing.Add(name);
+        IReadOnlyDictionary<string, AudioClip> rendered = missing.Count > 0 ? Render(missing) : new Dictionary<string, AudioClip>();
+        if (useCache && rendered.Count > 0)
+        {
+            Parallel.ForEach(rendered.Values, clip =>
+            {
+                string? problem = SoundCache.Write(cacheFolder!, clip);
+                if (problem is not null) problems.Enqueue(problem);
+            });
+        }
+
+        var all = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (string name in names) all[name] = cached.TryGetValue(name, out AudioClip? clip) ? clip : rendered[name];
+        return (all, new SoundBankReport(watch.Elapsed, rendered.Count, cached.Count, problems.ToArray()));
+    }
+
+    /// <summary>The clip with this name; renders the bank first if needed.</summary>
+    /// <exception cref="KeyNotFoundException">No clip has that name.</exception>
+    public static AudioClip Get(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!KnownNames.Contains(name))
+            throw new KeyNotFoundException($"There is no sound clip named '{name}'. Known clips: {string.Join(", ", Names)}.");
+        Initialize();
+        return clips![name];
+    }
+
+    /// <summary>True for clips meant to repeat seamlessly: the looping music and the boss warning siren.</summary>
+    /// <exception cref="KeyNotFoundException">No clip has that name.</exception>
+    public static bool IsLooping(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!KnownNames.Contains(name)) throw new KeyNotFoundException($"There is no sound clip named '{name}'.");
+        return LoopingNames.Contains(name);
+    }
+
+    /// <summary>The music track of mission 1 to 14; several backdrops share one theme.</summary>
+    public static string MissionTheme(int missionIndex)
+    {
+        if (missionIndex < 1 || missionIndex > MissionThemes.Length)
+            throw new ArgumentOutOfRangeException(nameof(missionIndex), missionIndex, $"missions are numbered 1 to {MissionThemes.Length}");
+        return MissionThemes[missionIndex - 1];
+    }
+
+    /// <summary>
+    /// Renders every clip afresh, in parallel, without touching the bank or any cache: for tests and
+    /// for timing the generation (<see cref="MeasureGeneration"/>).
+    /// </summary>
+    public static IReadOnlyDictionary<string, AudioClip> RenderAll() => Render(AllNames);
+
+    /// <summary>Times one full generation from scratch (the bank itself is left alone).</summary>
+    public static TimeSpan MeasureGeneration()
+    {
+        var watch = Stopwatch.StartNew();
+        RenderAll();
+        return watch.Elapsed;
+    }
+
+    /// <summary>Renders the named clips, with every song cut into chunks so that all cores stay busy to the end.</summary>
+    internal static IReadOnlyDictionary<string, AudioClip> Render(IReadOnlyCollection<string> names)
+    {
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        foreach (string name in wanted)
+            if (!KnownNames.Contains(name)) throw new KeyNotFoundException($"There is no sound clip named '{name}'.");
+        var plans = new List<SongPlan>();
+        foreach (Song song in Songs.All)
+            if (wanted.Contains(song.Name)) plans.Add(new SongPlan(song));
+
+        // Longest jobs first, so the last worker to finish is never stuck with a whole pad track.
+        var jobs = new List<(double Cost, SongChunk Chunk, EffectPatch? Effect)>();
+        foreach (SongPlan plan in plans)
+            foreach (SongChunk chunk in plan.Chunks) jobs.Add((chunk.Cost, chunk, null));
+        foreach (EffectPatch effect in EffectPatches.All)
+            if (wanted.Contains(effect.Name)) jobs.Add((0.0, default, effect));
+        jobs.Sort((a, b) => b.Cost.CompareTo(a.Cost));
+
+        var results = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job =>
+        {
+            AudioClip? clip = job.Effect is { } effect ? effect.Render() : job.Chunk.Plan.Render(job.Chunk);
+            if (clip is not null) results[clip.Name] = clip;
+        });
+
+        var ordered = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (string name in AllNames)
+            if (wanted.Contains(name)) ordered[name] = results[name];
+        return ordered;
+    }
+
+    private static bool PrepareFolder(string folder, ConcurrentQueue<string> problems)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problems.Enqueue($"the sound cache folder {folder} cannot be used ({e.Message}); rendering every sound");
+            return false;
+        }
+    }
+
+    private static string[] BuildNames()
+    {
+        var names = new List<string>();
+        foreach (EffectPatch effect in EffectPatches.All) names.Add(effect.Name);
+        foreach (Song song in Songs.All) names.Add(song.Name);
+        return names.ToArray();
+    }
+
+    private static HashSet<string> BuildLoopingNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (EffectPatch effect in EffectPatches.All)
+            if (effect.Loops) names.Add(effect.Name);
+        foreach (Song song in Songs.All)
+            if (song.Loops) names.Add(song.Name);
+        return names;
+    }
+}
+
+/// <summary>The outcome of <see cref="SoundBank.Initialize"/>.</summary>
+/// <param name="Elapsed">Wall-clock time of the whole start-up, cache reads and writes included.</param>
+/// <param name="Rendered">Clips synthesized in this run.</param>
+/// <param name="FromCache">Clips read back from the cache folder.</param>
+/// <param name="CacheProblems">Plain-language notes on cache files that could not be used or written.</param>
+public sealed record SoundBankReport(TimeSpan Elapsed, int Rendered, int FromCache, IReadOnlyList<string> CacheProblems);
