@@ -1,0 +1,287 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.Rendering;
+using Skylance.Game;
+
+namespace Skylance.Content.Enemies;
+
+/// <summary>
+/// The S-series craft of the first missions, each built the way it flies: the placed rotation of a
+/// craft entering from the right, its model on the mount that suits its flight axes, its muzzles,
+/// its collider and its core. A craft placed left of the centre line turns itself round on entry.
+/// </summary>
+public static class CraftTemplates
+{
+    public const string S01APath = "Prefabs/Enemies/Enemy_S01A";
+    public const string S01APatternBPath = "Prefabs/Enemies/Enemy_S01A_PatternB";
+    public const string S01BPath = "Prefabs/Enemies/Enemy_S01B";
+    public const string S02APath = "Prefabs/Enemies/Enemy_S02A";
+    public const string S02BPath = "Prefabs/Enemies/Enemy_S02B";
+    public const string S03Path = "Prefabs/Enemies/Enemy_S03";
+    public const string S04APath = "Prefabs/Enemies/Enemy_S04A";
+    public const string S04ARammerPath = "Prefabs/Enemies/Enemy_S04A_Rammer";
+    public const string S05Path = "Prefabs/Enemies/Enemy_S05";
+    public const string HeavyPath = "Prefabs/Enemies/Enemy_S02B_Heavy";
+    public const string ArmorPath = "Prefabs/Enemies/Enemy_Armor";
+    public const string TurretPath = "Prefabs/Enemies/Enemy_Turret";
+
+    public static IReadOnlyList<string> Paths { get; } =
+        [S01APath, S01APatternBPath, S01BPath, S02APath, S02BPath, S03Path, S04APath, S04ARammerPath, S05Path, HeavyPath, ArmorPath, TurretPath];
+
+    public static void Register()
+    {
+        Templates.Register(S01APath, () => S01A(patternB: false));
+        Templates.Register(S01APatternBPath, () => S01A(patternB: true));
+        Templates.Register(S01BPath, S01B);
+        Templates.Register(S02APath, S02A);
+        Templates.Register(S02BPath, S02B);
+        Templates.Register(S03Path, S03);
+        Templates.Register(S04APath, () => S04A(rammer: false));
+        Templates.Register(S04ARammerPath, () => S04A(rammer: true));
+        Templates.Register(S05Path, S05);
+        Templates.Register(HeavyPath, Heavy);
+        Templates.Register(ArmorPath, () => Armor(BlazeResist: false));
+        Templates.Register(TurretPath, Turret);
+    }
+
+    private static Template Shot => Templates.Get(EnemyProjectileTemplates.ShotPath);
+
+    public static SceneObject S01A(bool patternB)
+    {
+        const string model = "Enemy_S01A";
+        var root = EnemyKit.Root(patternB ? "Enemy_S01A_PatternB" : model);
+        root.Transform.EulerAngles = Enemy_S01A.RightLeavingEuler;
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY);
+        EnemyKit.Sphere(root, 0.55f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 6, renderer);
+        core.ExplosionSize = ExplosionSize.Small;
+        var craft = root.AddBehaviour<Enemy_S01A>();
+        craft.thisEnemy = core;
+        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+        craft.Projectile = Shot;
+        craft.MoveSpeed = 5;
+        craft.PatternB = patternB;
+        craft.AttackInterval = patternB ? 2.2f : 1.6f;
+        craft.NextAttack = 0f;
+        return root;
+    }
+
+    public static SceneObject S01B()
+    {
+        const string model = "Enemy_S01B";
+        var root = EnemyKit.Root(model);
+        root.Transform.EulerAngles = new Vector3(90f, 270f, 0f);
+        // The diver spins about its flight axis; its model's own spin axis sits on it.
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongZ);
+        EnemyKit.Sphere(root, 0.55f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 5, renderer);
+        core.ExplosionSize = ExplosionSize.Small;
+        var craft = root.AddBehaviour<Enemy_S01B>();
+        craft.thisEnemy = core;
+        // Along the spin axis, so the spin never turns the shot.
+        var pivot = new SceneObject("WeaponPivot", root);
+        pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        craft.WeaponPivot = pivot;
+        craft.Projectile = Shot;
+        craft.MoveSpeed = 5;
+        craft.AttackInterval = 1.2f;
+        return root;
+    }
+
+    public static SceneObject S02A()
+    {
+        const string model = "Enemy_S02A";
+        var root = EnemyKit.Root(model);
+        root.Transform.EulerAngles = new Vector3(270f, 270f, 0f);
+        // The hull rolls toward the fighter on its own pivot; the craft's frame stays put.
+        var hull = new SceneObject("Hull", root);
+        var renderer = EnemyKit.Model(hull, model, EnemyKit.NoseDownY);
+        EnemyKit.Sphere(root, 0.65f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 14, renderer);
+        var craft = root.AddBehaviour<Enemy_S02A>();
+        craft.thisEnemy = core;
+        craft.RotatePivot = hull;
+        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
+        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
+        // Seekers leave up and down and then curve in on the fighter.
+        craft.WeaponPivotC = Aim(root, "WeaponPivotC", new Vector3(0f, -0.5f, 0.87f), Vector3.UnitX);
+        craft.WeaponPivotD = Aim(root, "WeaponPivotD", new Vector3(0f, -0.5f, -0.87f), Vector3.UnitX);
+        craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
+        craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.SeekerPath);
+        craft.MoveSpeed = 3;
+        craft.AttackInterval = 3.5f;
+        craft.ExitTime = 10f;
+        return root;
+    }
+
+    public static SceneObject S02B()
+    {
+        const string model = "Enemy_S02B";
+        var root = EnemyKit.Root(model);
+        root.Transform.EulerAngles = new Vector3(300f, 270f, 0f);
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY);
+        EnemyKit.Sphere(root, 0.6f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 12, renderer);
+        var craft = root.AddBehaviour<Enemy_S02B>();
+        craft.thisEnemy = core;
+        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+        craft.Projectile = Shot;
+        // Three to five: it follows the fighter's height at one unit a second after its halt.
+        craft.MoveSpeed = 4;
+        craft.AttackInterval = 1.6f;
+        craft.ExitTime = 12f;
+        return root;
+    }
+
+    public static SceneObject S03()
+    {
+        const string model = "Enemy_S03";
+        var root = EnemyKit.Root(model);
+        root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongX);
+        EnemyKit.Sphere(root, 0.6f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 16, renderer);
+        var craft = root.AddBehaviour<Enemy_S03>();
+        craft.thisEnemy = core;
+        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
+        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
+        craft.Projectile = Shot;
+        craft.MoveSpeed = 2;
+        craft.AttackInterval = 1.4f;
+        craft.ExitTime = 9f;
+        return root;
+    }
+
+    public static SceneObject S04A(bool rammer)
+    {
+        const string model = "Enemy_S04A";
+        var root = EnemyKit.Root(rammer ? "Enemy_S04A_Rammer" : model);
+        root.Transform.EulerAngles = new Vector3(0f, 270f, 0f);
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongZ);
+        EnemyKit.Sphere(root, 0.55f);
+        // The core comes first on the object: a ram that kills it scores, and only then does the
+        // interceptor's own blast get its turn.
+        var core = EnemyKit.Core<Enemy_Basic>(root, rammer ? 5 : 7, renderer);
+        core.ExplosionSize = ExplosionSize.Small;
+        var craft = root.AddBehaviour<Enemy_S04A>();
+        craft.thisEnemy = core;
+        craft.LookAtPlayer = rammer;
+        craft.MoveSpeed = rammer ? 3 : 6;
+        if (rammer)
+        {
+            craft.Explosion = Templates.Find(Prefabs.EffectTemplates.ExplosionLargePath);
+            // A wing-waggle while it lines up; it stops the moment it turns on the fighter.
+            var player = root.AddBehaviour<Skylance.Engine.Animation.AnimationPlayer>();
+            player.AddClip(EnemyAnimations.Waggle);
+            craft.thisAnimation = player;
+        }
+        else
+        {
+            craft.Projectile = Templates.Get(EnemyProjectileTemplates.MineSeekerPath);
+        }
+        return root;
+    }
+
+    public static SceneObject S05()
+    {
+        const string model = "Enemy_S05";
+        var root = EnemyKit.Root(model);
+        root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongX);
+        EnemyKit.Sphere(root, 0.8f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 24, renderer);
+        var craft = root.AddBehaviour<Enemy_S05>();
+        craft.thisEnemy = core;
+        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", new Vector3(0f, 180f, 8f), "WeaponPivotA");
+        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", new Vector3(0f, 180f, -8f), "WeaponPivotB");
+        craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
+        craft.MoveSpeed = 2;
+        craft.RotateSpeed = 120;
+        craft.VolleyCount = 3;
+        craft.AttackInterval = 1.6f;
+        return root;
+    }
+
+    /// <summary>
+    /// A heavy gunship halfway through a mission: the tracking gunship at twice the size on a boss
+    /// core, armour over its flanks and a turret above and below. It halts and must be shot down.
+    /// </summary>
+    public static SceneObject Heavy()
+    {
+        const string model = "Enemy_S02B";
+        var root = EnemyKit.Root("Enemy_S02B_Heavy");
+        root.Transform.EulerAngles = new Vector3(300f, 270f, 0f);
+        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY, scale: 2.3f);
+        EnemyKit.Sphere(root, 1.35f);
+        var core = EnemyKit.Core<Enemy_Boss>(root, 420, renderer);
+        core.MissionBoss = false;
+        core.ExplosionCount = 4;
+        core.explosionOffsets = new Vector2(1.6f, 1f);
+        core.mesh = renderer.SceneObject;
+        var craft = root.AddBehaviour<Enemy_S02B>();
+        craft.thisEnemy = core;
+        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+        craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
+        craft.MoveSpeed = 4;
+        craft.AttackInterval = 1.3f;
+        craft.ExitTime = 40f;
+        var leaving = root.AddBehaviour<LeavesWhenDone>();
+        leaving.Craft = craft;
+        leaving.Core = core;
+
+        // Plates and turrets hang in the craft's frame: local −y is the nose, +z up, −x the camera side.
+        var upperPlate = Armor(BlazeResist: true);
+        upperPlate.Transform.SetParent(root.Transform, keepWorld: false);
+        upperPlate.Transform.LocalPosition = new Vector3(0f, -1.25f, 0.95f);
+        upperPlate.Transform.LocalRotation = EnemyKit.NoseDownY;
+        var lowerPlate = Armor(BlazeResist: true);
+        lowerPlate.Transform.SetParent(root.Transform, keepWorld: false);
+        lowerPlate.Transform.LocalPosition = new Vector3(0f, -1.25f, -0.95f);
+        lowerPlate.Transform.LocalRotation = EnemyKit.NoseDownY;
+
+        var upperTurret = Turret();
+        upperTurret.Transform.SetParent(root.Transform, keepWorld: false);
+        upperTurret.Transform.LocalPosition = new Vector3(-0.2f, 0.3f, 1.0f);
+        upperTurret.GetBehaviour<Enemy_Turret>()!.nextFire = 3f;
+        var lowerTurret = Turret();
+        lowerTurret.Transform.SetParent(root.Transform, keepWorld: false);
+        lowerTurret.Transform.LocalPosition = new Vector3(-0.2f, 0.3f, -1.0f);
+        lowerTurret.GetBehaviour<Enemy_Turret>()!.nextFire = 3.8f;
+        return root;
+    }
+
+    /// <summary>An armour plate facing −x; it hears its own contacts, so it must not sit under a craft's contact body.</summary>
+    public static SceneObject Armor(bool BlazeResist)
+    {
+        var plate = new SceneObject("Enemy_Armor");
+        plate.AddBehaviour<ContactBody>();
+        var mesh = plate.AddBehaviour<MeshRenderer>();
+        mesh.Mesh = Models.ModelLibrary.Get("Enemy_Armor");
+        mesh.Material = new Material("Enemy_Armor", Color.White);
+        var box = plate.AddBehaviour<BoxCollider>();
+        box.Size = new Vector3(0.4f, 1.3f, 0.9f);
+        plate.AddBehaviour<Enemy_Armor>().BlazeResist = BlazeResist;
+        return plate;
+    }
+
+    /// <summary>A stand-alone gun whose barrels follow the fighter; its muzzle sends shots down the barrels.</summary>
+    public static SceneObject Turret()
+    {
+        const string model = "Enemy_Turret";
+        var root = new SceneObject(model);
+        var renderer = EnemyKit.Model(root, model, Quaternion.Identity, scale: 0.9f);
+        var turret = root.AddBehaviour<Enemy_Turret>();
+        turret.turret = EnemyKit.Muzzle(renderer, model, "Muzzle", new Vector3(0f, 270f, 0f), "Muzzle");
+        turret.projectile = Shot;
+        turret.FireRate = 2.4f;
+        return root;
+    }
+
+    /// <summary>A muzzle whose forward axis points along a direction of the craft's own frame.</summary>
+    private static SceneObject Aim(SceneObject root, string name, Vector3 forward, Vector3 up)
+    {
+        var obj = new SceneObject(name, root);
+        obj.Transform.LocalRotation = MathUtil.LookRotation(forward, up);
+        return obj;
+    }
+}

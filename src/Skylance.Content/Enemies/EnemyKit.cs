@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skylance.Content.Models;
+using Skylance.Engine;
+using Skylance.Engine.Rendering;
+using Skylance.Game;
+
+namespace Skylance.Content.Enemies;
+
+/// <summary>
+/// Pieces every enemy template is built from. The library's models all point their nose along −x
+/// with their good side toward the camera (−z); each craft family flies with its own local axes, so
+/// its model hangs under the craft on a mount that turns the model onto them.
+/// </summary>
+internal static class EnemyKit
+{
+    public const string EnemyAttackTag = "EnemyAttack";
+
+    /// <summary>Mount for craft that fly nose along local −y with local +z up and local −x toward the camera.</summary>
+    public static readonly Quaternion NoseDownY = Basis(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+
+    /// <summary>Mount for craft that fly nose along local +x, up +y.</summary>
+    public static readonly Quaternion NoseAlongX = MathUtil.Euler(0f, 180f, 0f);
+
+    /// <summary>Mount for craft that fly along their forward (+z) axis.</summary>
+    public static readonly Quaternion NoseAlongZ = MathUtil.Euler(0f, 90f, 0f);
+
+    /// <summary>A muzzle in a model's frame that shoots a straight shot out of the nose (its right axis on −x).</summary>
+    public static readonly Vector3 StraightOutOfNose = new(0f, 180f, 0f);
+
+    /// <summary>A muzzle in a model's frame whose forward axis leaves through the nose, for seekers.</summary>
+    public static readonly Vector3 ForwardOutOfNose = new(0f, 270f, 0f);
+
+    /// <summary>The rotation that carries the unit axes onto the three given (orthonormal, right-handed) directions.</summary>
+    public static Quaternion Basis(Vector3 x, Vector3 y, Vector3 z) =>
+        Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f)));
+
+    /// <summary>An enemy craft's root: tagged "Enemy", hearing its own contacts.</summary>
+    public static SceneObject Root(string name)
+    {
+        var root = new SceneObject(name) { Tag = Enemy_Basic.EnemyTag };
+        root.AddBehaviour<ContactBody>();
+        return root;
+    }
+
+    /// <summary>Hangs a library model under <paramref name="parent"/>; each copy gets its own material so a hit flashes only that craft.</summary>
+    public static MeshRenderer Model(SceneObject parent, string model, Quaternion mount, float scale = 1f, string name = "Model")
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalRotation = mount;
+        obj.Transform.LocalScale = new Vector3(scale);
+        var renderer = obj.AddBehaviour<MeshRenderer>();
+        renderer.Mesh = ModelLibrary.Get(model);
+        var glows = ModelLibrary.Glows(model);
+        renderer.Material = new Material(model, Color.White) { Unlit = glows, Additive = glows };
+        renderer.CastShadows = !glows;
+        return renderer;
+    }
+
+    /// <summary>A muzzle at a named point of a model, turned in the model's frame.</summary>
+    public static SceneObject Muzzle(MeshRenderer model, string modelName, string point, Vector3 euler, string name)
+    {
+        var obj = new SceneObject(name, model.SceneObject);
+        obj.Transform.LocalPosition = ModelLibrary.Point(modelName, point);
+        obj.Transform.LocalEulerAngles = euler;
+        return obj;
+    }
+
+    public static SphereCollider Sphere(SceneObject obj, float radius, Vector3 center = default)
+    {
+        var c = obj.AddBehaviour<SphereCollider>();
+        c.Radius = radius;
+        c.Center = center;
+        return c;
+    }
+
+    public static T Core<T>(SceneObject root, int hitpoints, params MeshRenderer[] flashing) where T : Enemy_Basic, new()
+    {
+        var core = root.AddBehaviour<T>();
+        core.hitpoints = hitpoints;
+        core.thisMat = flashing;
+        return core;
+    }
+}

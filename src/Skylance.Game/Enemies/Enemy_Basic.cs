@@ -1,0 +1,148 @@
+using Skylance.Engine;
+using Skylance.Engine.Rendering;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The part of every enemy craft the rest of the game deals with: life-cycle state, hitpoints
+/// scaled by the mission level, what the player's shots, the fighter and the drones do to it, the
+/// red hit flash, and the score, explosion and removal at the end. The craft's flight pattern lives
+/// in a separate behaviour that only reads this core and switches it from Intro to Active.
+/// </summary>
+public class Enemy_Basic : Behaviour
+{
+    public enum State
+    {
+        Intro = 0,
+        Active = 1,
+        Destroyed = 2,
+    }
+
+    public const string PlayerAttackTag = "PlayerAttack";
+    public const string PlayerTag = "Player";
+    public const string DroneTag = "Drone";
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>Craft at or beyond this distance from the centre line have left the play area.</summary>
+    public const float ZoneLimit = 16f;
+
+    public const float FlashLength = 0.1f;
+    public const int DroneContactDamage = 10;
+
+    public State currentState = State.Intro;
+    public int hitpoints = 10;
+    protected internal int MaxHP = 10;
+    protected internal bool Initiated;
+    public bool IgnoreColor;
+    protected internal bool recieveDamage;
+    public MeshRenderer[] thisMat = [];
+    protected internal Color originColor;
+    public SceneObject? ParentTransform;
+    public bool LimitZone = true;
+    public bool LinkToLevelManager = true;
+    public ExplosionSize ExplosionSize = ExplosionSize.Normal;
+
+    // Overlapping flashes share one deadline: the colour comes back once the last hit's flash is over.
+    private float flashUntil;
+    private bool flashing;
+    // Set once the craft has counted itself out by leaving the zone, so a hit later in the same
+    // frame cannot count it out a second time.
+    private bool leftZone;
+
+    /// <summary>Hitpoints after scaling: also what destroying the craft scores.</summary>
+    public int ScoreValue => MaxHP;
+
+    protected override void OnStart() => InitiateEnemy();
+
+    protected void InitiateEnemy()
+    {
+        if (Initiated) return;
+        if (!IgnoreColor)
+        {
+            if (thisMat.Length == 0 && GetBehaviour<MeshRenderer>() is { } own) thisMat = [own];
+            if (thisMat.Length > 0 && thisMat[0]?.Material is { } first) originColor = first.Color;
+        }
+        hitpoints = ScaledHitpoints(hitpoints, GameController.MissionLevel);
+        MaxHP = hitpoints;
+        Initiated = true;
+    }
+
+    /// <summary>
+    /// A quarter of the placed hitpoints more per mission level, worked out in single precision the
+    /// way the tuning tables were made, so that every level lands on the same whole numbers.
+    /// </summary>
+    public static int ScaledHitpoints(int placed, int missionLevel)
+    {
+        var factor = missionLevel * 0.25f;
+        return placed + (int)(factor * placed);
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (currentState != State.Active) return;
+        var tag = other.SceneObject.Tag;
+        if (tag == PlayerAttackTag)
+        {
+            var shot = other.Receiver;
+            if (shot.GetBehaviour<IPlayerProjectile>() is { DestroyOnHit: true }) shot.SetActive(false);
+            if (currentState == State.Active) InflictDamage(GameController.AttackPower);
+        }
+        else if (tag == PlayerTag)
+        {
+            // The fighter's own contact handling takes the real hit; ramming costs one point more here.
+            GameController.playerShields -= 1;
+            InflictDamage(1);
+        }
+        else if (tag == DroneTag)
+        {
+            InflictDamage(DroneContactDamage);
+        }
+    }
+
+    public virtual void InflictDamage(int damage)
+    {
+        Flash();
+        hitpoints -= damage;
+        if (hitpoints > 0 || currentState != State.Active || leftZone) return;
+
+        currentState = State.Destroyed;
+        GameController.UpdateScore(MaxHP);
+        GameController.ThePoolManager?.Explode(ExplosionSize, Transform.Position);
+        if (LinkToLevelManager) LevelManager.CheckEnemies(-1);
+        SceneObject.Destroy(ParentTransform ?? SceneObject);
+    }
+
+    /// <summary>Shows the hit in red for a tenth of a second.</summary>
+    protected void Flash()
+    {
+        if (IgnoreColor) return;
+        recieveDamage = true;
+        flashing = true;
+        flashUntil = Clock.Time + FlashLength;
+        ChangeMatColor(Color.Red);
+    }
+
+    protected void ChangeMatColor(Color color)
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        foreach (var renderer in thisMat)
+            if (renderer?.Material is { } material) material.Color = color;
+    }
+
+    protected override void OnFrame()
+    {
+        if (flashing && Clock.Time >= flashUntil)
+        {
+            flashing = false;
+            ChangeMatColor(originColor);
+            recieveDamage = false;
+        }
+
+        if (GameController.GamePaused || !LimitZone || currentState != State.Active || leftZone) return;
+        var x = Transform.Position.X;
+        if (x > -ZoneLimit && x < ZoneLimit) return;
+        leftZone = true;
+        if (LinkToLevelManager) LevelManager.CheckEnemies(-1);
+        SceneObject.Destroy(ParentTransform ?? SceneObject);
+    }
+}

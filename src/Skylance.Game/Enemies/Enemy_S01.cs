@@ -1,0 +1,269 @@
+using System.Numerics;
+using Skylance.Engine;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// Spinning dart. Flies in level, then turns into a vertical run toward the far side, spinning,
+/// and fires along its nose: single shots, or in pattern B one-second volleys during which it
+/// halts. It leaves at five times its speed once it reaches the top or bottom of the play area.
+/// </summary>
+public sealed class Enemy_S01A : Behaviour
+{
+    public const float ActivationLine = 12f;
+
+    public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
+    public static readonly Vector3 RightLeavingEuler = new(270f, 270f, 0f);
+
+    public Enemy_Basic? thisEnemy;
+    public int MoveSpeed = 5;
+    public SceneObject? WeaponPivot;
+    public Template? Projectile;
+    public float AttackInterval = 1.5f;
+    public float NextAttack;
+    public int RotateSpeed = 360;
+    public Vector3 endPos;
+    public bool exit;
+    public bool rotate;
+    public int Direction = 1;
+    public bool PatternB;
+    public int MoveSpeedOrigin = 1;
+    public float VolleyTime = 0.25f;
+    public bool Volley;
+    public float VolleyInterval = 0.4f;
+    public bool Ready;
+
+    protected override void OnStart()
+    {
+        if (Transform.Position.X <= 0f)
+        {
+            Direction = -1;
+            Transform.EulerAngles = LeftEntryEuler;
+        }
+        endPos = new Vector3(Direction * -999f, Transform.Position.Y, 0f);
+        MoveSpeedOrigin = MoveSpeed;
+        ManageDifficulty();
+    }
+
+    private void ManageDifficulty()
+    {
+        float level = GameController.MissionLevel;
+        AttackInterval += level / -20f;
+        VolleyInterval += 20f * level / -1000f;
+    }
+
+    protected override void OnFrame()
+    {
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, endPos, Clock.DeltaTime * MoveSpeed);
+        var core = thisEnemy!;
+        if (core.currentState == Enemy_Basic.State.Intro)
+        {
+            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
+            {
+                core.currentState = Enemy_Basic.State.Active;
+                StartRoutine(StartMovement());
+            }
+            return;
+        }
+        if (core.currentState != Enemy_Basic.State.Active) return;
+
+        if (rotate) Transform.Rotate(Vector3.UnitY, Clock.DeltaTime * RotateSpeed);
+        if (exit) return;
+
+        var y = Transform.Position.Y;
+        if (y <= GameController.MinY || y >= GameController.MaxY)
+        {
+            exit = true;
+            rotate = false;
+            endPos = new Vector3(Direction * -999f, y, 0f);
+            MoveSpeed = 5 * MoveSpeedOrigin;
+            Transform.EulerAngles = LeavingEuler;
+        }
+
+        if (!Ready) return;
+
+        var now = Clock.Time;
+        if (!PatternB)
+        {
+            if (now >= NextAttack)
+            {
+                NextAttack = now + AttackInterval;
+                Fire();
+            }
+            return;
+        }
+
+        if (!Volley && now >= NextAttack)
+        {
+            Volley = true;
+            MoveSpeed = 0;
+            rotate = false;
+            Transform.EulerAngles = LeavingEuler;
+            StartRoutine(Resume());
+        }
+        if (Volley && now >= VolleyTime)
+        {
+            VolleyTime = now + VolleyInterval;
+            Fire();
+        }
+    }
+
+    private Vector3 LeavingEuler => Direction == -1 ? LeftEntryEuler : RightLeavingEuler;
+
+    private void Fire()
+    {
+        if (Projectile is null || WeaponPivot is null) return;
+        Projectile.Spawn(Transform.Position, WeaponPivot.Transform.Rotation);
+    }
+
+    private IEnumerator<Wait> StartMovement()
+    {
+        yield return Wait.Seconds(Rand.Range(1, 3));
+        Ready = true;
+        var p = Transform.Position;
+        rotate = true;
+        if (p.Y >= 1.5f)
+        {
+            endPos = new Vector3(p.X, -10f, 0f);
+            RotateSpeed = -RotateSpeed;
+        }
+        else
+        {
+            endPos = new Vector3(p.X, 10f, 0f);
+        }
+    }
+
+    private IEnumerator<Wait> Resume()
+    {
+        yield return Wait.Seconds(1f);
+        rotate = true;
+        MoveSpeed = MoveSpeedOrigin;
+        Volley = false;
+        NextAttack = Clock.Time + AttackInterval;
+    }
+}
+
+/// <summary>
+/// Spinning diver. Spins all the time; half a second after it arrives it dives or climbs
+/// diagonally onward, spinning faster, and fires when level with the fighter (from mission level 9
+/// on every interval, wherever it is). Leaves at double speed at the top or bottom, or after its
+/// exit time.
+/// </summary>
+public sealed class Enemy_S01B : Behaviour
+{
+    public const float ActivationLine = 12f;
+    public const int DiveSpin = 480;
+
+    public static readonly Vector3 LeftEntryEuler = new(90f, 90f, 0f);
+
+    public Enemy_Basic? thisEnemy;
+    public float AttackInterval = 1f;
+    public Template? Projectile;
+    public SceneObject? WeaponPivot;
+    public int MoveSpeed = 5;
+    public int RotateSpeed = 180;
+    public float NextAttack;
+    public Vector3 EndPos;
+    public bool Exit;
+    public int Direction = 1;
+    public float ExitTime = 5f;
+    public float VRange = 0.5f;
+
+    protected override void OnStart()
+    {
+        if (Transform.Position.X <= 0f)
+        {
+            Direction = -1;
+            Transform.EulerAngles = LeftEntryEuler;
+        }
+        EndPos = new Vector3(Direction * -999f, Transform.Position.Y, 0f);
+        ManageDifficulty();
+    }
+
+    private void ManageDifficulty()
+    {
+        float level = GameController.MissionLevel;
+        VRange += level / 20f;
+        AttackInterval = MathF.Max(AttackInterval - 0.01f * (level - 1f), 0.35f);
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = Clock.DeltaTime;
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, EndPos, dt * MoveSpeed);
+        Transform.Rotate(Vector3.UnitY, dt * RotateSpeed);
+
+        var core = thisEnemy!;
+        if (core.currentState == Enemy_Basic.State.Intro)
+        {
+            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
+            {
+                core.currentState = Enemy_Basic.State.Active;
+                StartRoutine(StartMovement());
+            }
+            return;
+        }
+        if (core.currentState != Enemy_Basic.State.Active || Exit) return;
+
+        var now = Clock.Time;
+        var y = Transform.Position.Y;
+        if (y < GameController.MinY || y > GameController.MaxY || now >= ExitTime)
+        {
+            Exit = true;
+            MoveSpeed *= 2;
+            RotateSpeed = 0;
+            EndPos = new Vector3(Direction * -999f, y, 0f);
+        }
+
+        if (now < NextAttack) return;
+        var playerY = GameController.Player?.Transform.Position.Y ?? float.NaN;
+        if (playerY - VRange < y && y < playerY + VRange)
+        {
+            NextAttack = now + AttackInterval;
+            Fire();
+        }
+        if (GameController.MissionLevel >= 9)
+        {
+            NextAttack = now + AttackInterval;
+            Fire();
+        }
+    }
+
+    private void Fire()
+    {
+        if (Projectile is null || WeaponPivot is null) return;
+        Projectile.Spawn(Transform.Position, WeaponPivot.Transform.Rotation);
+    }
+
+    private IEnumerator<Wait> StartMovement()
+    {
+        var now = Clock.Time;
+        ExitTime += now;
+        NextAttack = now + AttackInterval + 0.25f;
+        yield return Wait.Seconds(0.5f);
+        RotateSpeed = DiveSpin;
+        var b = Rand.Range(5, 15);
+        var p = Transform.Position;
+        var x = p.X - b * Direction;
+        if (p.Y >= 1.5f)
+        {
+            EndPos = new Vector3(x, -10f, 0f);
+        }
+        else
+        {
+            EndPos = new Vector3(x, 10f, 0f);
+            RotateSpeed = -DiveSpin;
+        }
+    }
+}
+
+/// <summary>Rules the side-entry craft share.</summary>
+internal static class RosterRules
+{
+    /// <summary>A craft coming from the right goes live once inside the right line, one from the left inside the left line.</summary>
+    public static bool CrossedActivationLine(float x, int direction, float rightLine, float leftLine) =>
+        (direction == 1 && x <= rightLine) || (direction == -1 && x >= -leftLine);
+
+    /// <summary>Straight across at the craft's height, far beyond either edge.</summary>
+    public static Vector3 Onward(int direction, float y) => new(direction * -999f, y, 0f);
+}
