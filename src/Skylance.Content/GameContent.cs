@@ -12,6 +12,7 @@ public static class GameContent
         Prefabs.EffectTemplates.Register();
         Prefabs.ButtonTemplates.Register();
         Prefabs.PlaceholderCraft.Register();
+        Player.PlayerContent.Register(world);
         Enemies.EnemyContent.Register(world);
         Missions.MissionScene.Register(world);
         Missions.MissionReport.Register();

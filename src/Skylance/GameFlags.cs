@@ -13,5 +13,6 @@ internal static class GameFlags
     public static void Declare()
     {
         Game.CampaignDriver.DeclareFlags();
+        Content.Player.PlayerLaunchOptions.Declare();
     }
 }

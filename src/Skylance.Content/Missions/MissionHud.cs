@@ -85,17 +85,15 @@ public sealed class MissionHud
             new Vector2(420f, 420f), new Vector2(1f, 0f));
         ButtonGroup = group.SceneObject;
 
-        PrimaryButton = ButtonTemplates.WeaponButton("Button_WeaponPrimary", "PLASMA", new Color(0.2f, 0.45f, 0.75f, 0.85f));
+        PrimaryButton = Player.WeaponButtons.WeaponButton("Button_WeaponPrimary", "Icon_Plasma", InputBindings.Primary);
         Place(PrimaryButton, new Vector2(-100f, 100f));
-        PrimaryButton.GetBehaviour<WeaponButtonStub>()!.thisButton = "Primary";
 
         SecondaryOffset = UiFactory.Element(ButtonGroup, "SecondaryOffset", Anchors.BottomRight, Anchors.BottomRight,
             new Vector2(-240f, 100f), ButtonTemplates.ButtonSize).SceneObject;
         TertiaryOffset = UiFactory.Element(ButtonGroup, "TertiaryOffset", Anchors.BottomRight, Anchors.BottomRight,
             new Vector2(-100f, 240f), ButtonTemplates.ButtonSize).SceneObject;
 
-        OverloadButton = UiFactory.Button(ButtonGroup, "Button_Overload", "OVERLOAD", new Vector2(-240f, 240f),
-            ButtonTemplates.ButtonSize, new Color(0.5f, 0.5f, 0.55f, 0.85f), 20f, anchor: Anchors.BottomRight).SceneObject;
+        OverloadButton = Player.WeaponButtons.BuildOverloadButton(ButtonGroup, new Vector2(-240f, 240f), Anchors.BottomRight).SceneObject;
     }
 
     private void Place(SceneObject button, Vector2 position)

@@ -31,6 +31,7 @@ public static class MissionReport
         writer.WriteNumber("released", LevelManager.GroupsReleased);
         writer.WriteBoolean("missionEnd", GameController.MissionEnd);
         writer.WriteBoolean("paused", GameController.GamePaused);
+        Player.PlayerReport.Write(writer);
         writer.WriteEndObject();
     }
 }

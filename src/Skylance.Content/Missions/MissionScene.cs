@@ -60,10 +60,6 @@ public static class MissionScene
         builder.Add(BuildBackdrop(layout.Backdrop, builder));
         builder.Add(BuildBoundaries());
 
-        var fighter = Templates.Get(FighterTemplatePath).Build();
-        fighter.Transform.Position = FighterStart;
-        builder.Add(fighter);
-
         builder.Add(BuildLevel(layout));
 
         var hud = MissionHud.Build();
@@ -98,6 +94,8 @@ public static class MissionScene
         controller.ExitBGM_GameWin = SoundBank.Get(SoundBank.MusicClear);
         controller.ExitBGM_GameOver = SoundBank.Get(SoundBank.MusicGameOver);
         controller.BossBGM = SoundBank.Get(SoundBank.MusicBoss);
+
+        Player.PlayerContent.Place(builder, hud, FighterStart);
 
         hud.ResumeButton.Clicked += controller.ResumeGame;
         hud.ReturnButton.Clicked += controller.ReturnToMain;

@@ -26,5 +26,6 @@ public static class GameStatics
         LevelManager_Enabler.ResetStatics();
         SoundManger.ResetStatics();
         DeviceVibration.ResetStatics();
+        PlayerStatics.Reset();
     }
 }
