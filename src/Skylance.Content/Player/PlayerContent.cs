@@ -46,7 +46,7 @@ public static class PlayerContent
 
     /// <summary>
     /// The fighter, tagged "Player": its first child is the weapon system (the turret with its muzzles
-    /// and aim arrow), then the model's mount and the flame. Not yet in the world.
+    /// and aim arrow), then Strike's reach, the model's mount and the flame. Not yet in the world.
     /// </summary>
     public static SceneObject BuildFighter(Vector3 position, SimpleTouchPad? touchPad = null, AudioClip?[]? firingSounds = null)
     {
@@ -62,6 +62,7 @@ public static class PlayerContent
         mover.Radius = body.Radius;
 
         WeaponSystem.Build(root, firingSounds ?? FiringSounds());
+        Enemies.StrikeTemplates.AttachStriker(root);
 
         var pivot = new SceneObject("PlayerPivot", root);
         pivot.Transform.LocalRotation = MathUtil.Euler(270f, 0f, 0f);
@@ -97,7 +98,8 @@ public static class PlayerContent
     {
         PlayerLaunchOptions.EquipForMission(builder.World.ActiveSceneIndex);
 
-        var pad = WeaponButtons.BuildTouchPad(hud.Root, TouchPadAnchorMin, TouchPadAnchorMax, null);
+        // Where the keyboard counts as a gamepad the pad never steers, so it is not drawn either.
+        var pad = WeaponButtons.BuildTouchPad(hud.Root, TouchPadAnchorMin, TouchPadAnchorMax, null, visible: LaunchOptions.Current.Touch);
         pad.SceneObject.Transform.SetAsFirstSibling();
 
         var fighter = BuildFighter(fighterStart, pad);

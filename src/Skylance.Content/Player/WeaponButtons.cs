@@ -92,9 +92,10 @@ public static class WeaponButtons
 
     /// <summary>
     /// The flight pad: an almost clear panel over the given part of the canvas (anchors as fractions
-    /// of the parent), behind the buttons so they still take their own touches.
+    /// of the parent), behind the buttons so they still take their own touches. An invisible pad
+    /// still takes touches.
     /// </summary>
-    public static SimpleTouchPad BuildTouchPad(SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Player_Control? control)
+    public static SimpleTouchPad BuildTouchPad(SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Player_Control? control, bool visible = true)
     {
         var root = new SceneObject("TouchPad", parent);
         var rect = RectTransform.Of(root);
@@ -103,7 +104,7 @@ public static class WeaponButtons
         rect.Size = Vector2.Zero;
         var image = root.AddBehaviour<Image>();
         image.Sprite = IconLibrary.Get("TouchPad");
-        image.Color = new Color(1f, 1f, 1f, PadOpacity);
+        image.Color = new Color(1f, 1f, 1f, visible ? PadOpacity : 0f);
         var pad = root.AddBehaviour<SimpleTouchPad>();
         pad.smoothing = 0.1f;
         if (control is not null) control.touchPad = pad;

@@ -148,6 +148,26 @@ public class FiringTests
     }
 
     [Fact]
+    public void Strike_launches_a_bolt_from_the_turret_and_one_from_each_drone()
+    {
+        var rig = PlayerRig.Start(Equip(GameManager.Weapon.Strike));
+        rig.Hold("Secondary", true);
+        rig.Step();
+        Assert.Equal(GameManager.Energy - 1, GameController.Energy);
+
+        var origins = new HashSet<SceneObject>();
+        for (var frame = 0; frame < 16; frame++)
+        {
+            foreach (var bolt in PlayerRig.Active(ObjectPooler.WeaponSecondary.ProjectilePool))
+                if (bolt.GetBehaviour<Player_Attack_Strike>()!.parent is { } origin) origins.Add(origin);
+            rig.Step();
+        }
+        Assert.Equal(3, origins.Count);
+        Assert.Contains(rig.Attack.SceneObject, origins);
+        foreach (var drone in rig.Drones) Assert.Contains(drone.SceneObject, origins);
+    }
+
+    [Fact]
     public void An_aiming_weapon_points_away_from_the_motion_keeps_its_aim_at_rest_and_freezes_while_firing()
     {
         var rig = PlayerRig.Start(Equip(GameManager.Weapon.Vulcan), drones: false);

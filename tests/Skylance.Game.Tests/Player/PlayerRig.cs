@@ -58,6 +58,7 @@ internal sealed class PlayerRig
         var world = new World { CatchBehaviourErrors = false };
         rig.World = world;
         PlayerContent.Register(world);
+        Content.Enemies.StrikeTemplates.Register();
         world.Scenes.Register(1, "mission", b => rig.Build(b, drones, fighterAt ?? new Vector3(0f, 1.5f, 0f), extra));
         if (gamepad) world.Input.SetGamepads(["Keyboard"]);
         world.LoadNow(1);
