@@ -28,6 +28,9 @@ public sealed class PlayerDrone : Behaviour, IDrone
     internal Vector3 targetPos;
     internal Player_Attack? playerAttackSystem;
 
+    // Kept already at creation: the weapon system may reset the formation before the drones start.
+    protected override void OnCreate() => originalOffset = offsetPosition;
+
     protected override void OnStart()
     {
         originalOffset = offsetPosition;

@@ -40,7 +40,14 @@ public sealed class Player_Attack : Behaviour, IWeaponSystem
     public SceneObject? TargetArrow;
     public AudioClip?[] AudioClips_PlayerAttacks = new AudioClip?[5];
 
-    protected override void OnStart() => PlayerAttackSys = this;
+    protected override void OnStart()
+    {
+        PlayerAttackSys = this;
+        // The drones' fire rate and the energy cost outlive a mission; without this the first
+        // shots of a gamepad player, whose primary button does not re-select Plasma, would use the
+        // values of whatever weapon the last mission ended on.
+        ChangeWeapon();
+    }
 
     protected override void OnFrame()
     {

@@ -100,6 +100,25 @@ public class WeaponTableTests
         Assert.Equal(1.2f, rig.AttackSource.Pitch);
     }
 
+    [Fact]
+    public void A_mission_starts_set_up_for_plasma_whatever_the_last_one_ended_on()
+    {
+        var rig = PlayerRig.Start(_ =>
+        {
+            GameController.DroneFireRate = 0.1f;
+            GameController.EnergyConsume = 3;
+        });
+        Assert.Equal(0.2f, GameController.DroneFireRate);
+        Assert.Equal(0, GameController.EnergyConsume);
+        Assert.Equal(0.1f, rig.Attack.fireRate);
+        Assert.False(rig.Attack.TargetArrow!.ActiveSelf);
+        for (var i = 0; i < rig.Drones.Length; i++)
+        {
+            Assert.Equal(PlayerContent.DroneOffsets[i], rig.Drones[i].offsetPosition);
+            Assert.Equal(PlayerContent.DroneOffsets[i], rig.Drones[i].originalOffset);
+        }
+    }
+
     [Theory]
     [InlineData(GameManager.Weapon.Seeker)]
     [InlineData(GameManager.Weapon.Strike)]
