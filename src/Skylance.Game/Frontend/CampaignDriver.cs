@@ -32,6 +32,7 @@ public sealed class CampaignDriver : Behaviour
     private float sceneEnteredAt;
     private float nextAction;
     private bool endConfirmed;
+    private bool pilotChecked;
     private bool finished;
 
     /// <summary>One mission as the driver saw it end.</summary>
@@ -84,7 +85,15 @@ public sealed class CampaignDriver : Behaviour
             lastScene = world.ActiveSceneIndex;
             sceneEnteredAt = now;
             endConfirmed = false;
+            pilotChecked = false;
             DelayNextAction(now);
+        }
+        if (!pilotChecked)
+        {
+            // On its own the autopilot ends a headless run with its first mission; here the
+            // campaign goes on, so the driver decides when the run is over.
+            pilotChecked = true;
+            if (world.FindByName("Autopilot")?.GetBehaviour<Autopilot>() is { } pilot) pilot.QuitWhenOver = false;
         }
         if (now < nextAction) return;
 
