@@ -12,6 +12,7 @@ internal static class GameFlags
 {
     public static void Declare()
     {
+        Game.AutopilotLauncher.Declare();
         Game.CampaignDriver.DeclareFlags();
         Content.Player.PlayerLaunchOptions.Declare();
     }

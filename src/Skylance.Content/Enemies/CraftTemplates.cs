@@ -61,7 +61,7 @@ public static class CraftTemplates
         craft.Projectile = Shot;
         craft.MoveSpeed = 5;
         craft.PatternB = patternB;
-        craft.AttackInterval = patternB ? 2.2f : 1.6f;
+        craft.AttackInterval = patternB ? 2f : 1.3f;
         craft.NextAttack = 0f;
         return root;
     }
@@ -213,7 +213,7 @@ public static class CraftTemplates
         root.Transform.EulerAngles = new Vector3(300f, 270f, 0f);
         var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY, scale: 2.3f);
         EnemyKit.Sphere(root, 1.35f);
-        var core = EnemyKit.Core<Enemy_Boss>(root, 420, renderer);
+        var core = EnemyKit.Core<Enemy_Boss>(root, 2000, renderer);
         core.MissionBoss = false;
         core.ExplosionCount = 4;
         core.explosionOffsets = new Vector2(1.6f, 1f);

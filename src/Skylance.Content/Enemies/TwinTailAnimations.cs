@@ -15,10 +15,10 @@ public static class TwinTailAnimations
     /// <summary>Segments plus the tip on each tail.</summary>
     public const int Joints = 5;
 
-    public const float LeftRoot = 35f;
-    public const float LeftBend = 8f;
-    public const float RightRoot = -35f;
-    public const float RightBend = -8f;
+    public const float LeftRoot = 24f;
+    public const float LeftBend = 6f;
+    public const float RightRoot = -24f;
+    public const float RightBend = -6f;
 
     public const string IdleState = "Idle";
 

@@ -15,8 +15,8 @@ namespace Skylance.Content.Enemies;
 public static class TwinTailBossTemplate
 {
     public const string Path = "Prefabs/Enemies/Enemy_S05Boss";
-    public const float Scale = 1.25f;
-    public const int Hitpoints = 3000;
+    public const float Scale = 1.15f;
+    public const int Hitpoints = 9000;
 
     public const string BodyModel = "Enemy_S05Boss_Body";
     public const string SegmentModel = "Enemy_S05Boss_TailSegment";

@@ -32,6 +32,7 @@ public static class MissionReport
         writer.WriteBoolean("missionEnd", GameController.MissionEnd);
         writer.WriteBoolean("paused", GameController.GamePaused);
         Player.PlayerReport.Write(writer);
+        Enemies.EnemyReport.Write(writer);
         writer.WriteEndObject();
     }
 }

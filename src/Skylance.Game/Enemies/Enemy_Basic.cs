@@ -106,6 +106,7 @@ public class Enemy_Basic : Behaviour
         if (hitpoints > 0 || currentState != State.Active || leftZone) return;
 
         currentState = State.Destroyed;
+        EnemyTally.CountDestroyed();
         GameController.UpdateScore(MaxHP);
         GameController.ThePoolManager?.Explode(ExplosionSize, Transform.Position);
         if (LinkToLevelManager) LevelManager.CheckEnemies(-1);
