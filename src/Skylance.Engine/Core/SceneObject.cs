@@ -39,6 +39,7 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
+    internal List<Behaviour> BehaviourList => behaviours;
 
     /// <summary>True once the object has joined the world (spawned or added by a scene builder).</summary>
     public bool IsLive { get; internal set; }
@@ -108,7 +109,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetBehaviour<T>();
         if (own is not null) return own;
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             var found = c.SceneObject.GetBehaviourInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -121,7 +122,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var b in behaviours)
             if (b is T t) results.Add(t);
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
             c.SceneObject.GetBehavioursInChildren(results, includeInactive);
     }
 

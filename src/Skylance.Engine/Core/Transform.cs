@@ -22,6 +22,7 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+    internal List<Transform> ChildList => children;
 
     /// <summary>Bumped whenever this transform or an ancestor moves; renderers use it to skip unchanged work.</summary>
     public int Version { get; private set; }

@@ -95,7 +95,7 @@ public sealed class World
             obj.LiveIndex = live.Count;
             live.Add(obj);
             IndexTag(obj);
-            foreach (var b in obj.Behaviours) Register(b);
+            foreach (var b in obj.BehaviourList) Register(b);
         }
         return joined;
     }
@@ -109,7 +109,7 @@ public sealed class World
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var c in obj.Transform.Children) Collect(c.SceneObject, into);
+        foreach (var c in obj.Transform.ChildList) Collect(c.SceneObject, into);
     }
 
     private void Register(Behaviour b)
@@ -160,9 +160,9 @@ public sealed class World
 
     internal void OnActivationChanged(SceneObject obj, bool active)
     {
-        walk.Clear();
-        Collect(obj, walk);
-        var list = walk.ToArray();
+        // Hooks may activate or deactivate other objects, so each change walks a list of its own.
+        var list = RentList();
+        Collect(obj, list);
         if (active)
         {
             foreach (var o in list)
@@ -171,23 +171,34 @@ public sealed class World
         else
         {
             foreach (var o in list)
-                foreach (var b in o.Behaviours) Deactivate(b);
+                foreach (var b in o.BehaviourList) Deactivate(b);
             Contacts.OnDeactivated(list);
         }
+        ReturnList(list);
+    }
+
+    private readonly Stack<List<SceneObject>> listPool = new();
+
+    private List<SceneObject> RentList() => listPool.Count > 0 ? listPool.Pop() : new List<SceneObject>();
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        listPool.Push(list);
     }
 
     internal void OnHierarchyChanged(SceneObject obj)
     {
         var active = obj.ActiveInHierarchy;
-        walk.Clear();
-        Collect(obj, walk);
-        var list = walk.ToArray();
+        var list = RentList();
+        Collect(obj, list);
         foreach (var o in list)
-            foreach (var b in o.Behaviours)
+            foreach (var b in o.BehaviourList)
             {
                 if (active && o.ActiveInHierarchy) Activate(b);
                 else if (!o.ActiveInHierarchy) Deactivate(b);
             }
+        ReturnList(list);
     }
 
     internal void OnEnabledChanged(Behaviour b)
@@ -259,11 +270,11 @@ public sealed class World
         var wasActive = obj.ActiveInHierarchy;
         if (wasActive)
             foreach (var o in list)
-                foreach (var b in o.Behaviours) Deactivate(b);
+                foreach (var b in o.BehaviourList) Deactivate(b);
         Contacts.OnDeactivated(list);
         foreach (var o in list)
         {
-            foreach (var b in o.Behaviours)
+            foreach (var b in o.BehaviourList)
             {
                 if (b.Destroyed) continue;
                 b.Destroyed = true;

@@ -41,8 +41,9 @@ public sealed class InputState
         public bool Up;
     }
 
-    /// <summary>How fast a smoothed axis follows its raw value, in units per second.</summary>
-    public float AxisSensitivity { get; set; } = 3f;
+    /// <summary>How fast a smoothed axis follows its raw value, in units per second. Quick enough that a
+    /// dodge feels immediate (full speed in an eighth of a second) while keys still ramp, not jump.</summary>
+    public float AxisSensitivity { get; set; } = 8f;
 
     public IReadOnlyList<string> ConnectedGamepads => gamepads;
     public IReadOnlyList<PointerEvent> PointerEvents => framePointer;

@@ -44,10 +44,10 @@ public sealed class ContactSystem
         c.ContactId = -1;
     }
 
-    internal void OnDeactivated(SceneObject[] objects)
+    internal void OnDeactivated(IReadOnlyList<SceneObject> objects)
     {
-        foreach (var o in objects)
-            foreach (var b in o.Behaviours)
+        for (var i = 0; i < objects.Count; i++)
+            foreach (var b in objects[i].BehaviourList)
                 if (b is Collider c) Unregister(c);
     }
 
@@ -134,7 +134,7 @@ public sealed class ContactSystem
         var receiver = self.Receiver;
         if (!receiver.ActiveInHierarchy) return;
         receivers.Clear();
-        receivers.AddRange(receiver.Behaviours);
+        receivers.AddRange(receiver.BehaviourList);
         foreach (var b in receivers)
         {
             if (b.Destroyed || !b.Enabled || !b.Created) continue;
