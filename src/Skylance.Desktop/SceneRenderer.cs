@@ -36,7 +36,14 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<MeshDraw> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuCache cache;
+    /// <summary>Copies of one mesh and material from this many up are drawn as one instanced call.</summary>
+    private const int MinInstanced = 4;
+
     private readonly SceneShader shader;
+    private readonly SceneShader instancedShader;
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
+    private uint instanceBuffer;
+    private int instanceCapacity;
     private readonly MaterialKeys materialKeys = new();
     private readonly Texture2D softDot;
     private readonly Texture2D white;
@@ -75,7 +82,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        shader = new SceneShader();
+        shader = new SceneShader(instanced: false);
+        instancedShader = new SceneShader(instanced: true);
         softDot = MakeSoftDot();
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -292,33 +300,26 @@ internal sealed class SceneRenderer : IDisposable
         opaque.AsSpan(0, opaqueCount).Sort(ByBatch);
         blended.AsSpan(0, blendedCount).Sort(BackToFront);
 
-        Rlgl.EnableShader(shader.Shader.Id);
-        var ambient = settings.AmbientColor;
-        shader.Set(shader.Ambient, new Vector3(ambient.R, ambient.G, ambient.B) * settings.AmbientIntensity);
-        shader.Set(shader.LightCount, lightCount);
-        shader.Set(shader.LightDirection, lightDirections.AsSpan(0, lightCount));
-        shader.Set(shader.LightColor, lightColors.AsSpan(0, lightCount));
-        shader.Set(shader.PointCount, pointCount);
-        shader.Set(shader.PointPosition, pointPositions.AsSpan(0, pointCount));
-        shader.Set(shader.PointColor, pointColors.AsSpan(0, pointCount));
-        shader.Set(shader.ViewPosition, eye);
-        var fog = settings.FogColor;
-        shader.Set(shader.FogColor, new Vector4(fog.R, fog.G, fog.B, settings.Fog ? 1f : 0f));
-        shader.Set(shader.FogRange, new Vector2(settings.FogStart, settings.FogEnd));
-        shader.Set(shader.Texture0, 0);
-        Rlgl.ActiveTextureSlot(0);
+        blend = BlendMode.Alpha;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetFrameUniforms(shader, settings);
+        if (instancedShader.Custom) SetFrameUniforms(instancedShader, settings);
+        active = null;
+        boundMaterial = null;
+        boundMesh = null;
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableDepthMask();
-        DrawBatches(opaque, opaqueCount);
+        DrawBatches(opaque, opaqueCount, instancing: instancedShader.Custom);
 
         if (blendedCount > 0)
         {
+            // See-through things in distance order, one at a time: batching them would break the order.
             Rlgl.DisableDepthMask();
-            DrawBatches(blended, blendedCount);
+            DrawBatches(blended, blendedCount, instancing: false);
             Rlgl.EnableDepthMask();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            SetBlend(BlendMode.Alpha);
         }
 
         Rlgl.SetCullFace(CullFaceBack);
@@ -327,54 +328,161 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void DrawBatches(MeshDraw[] draws, int count)
+    private void SetFrameUniforms(SceneShader s, RenderSettings settings)
     {
-        EngineMaterial? boundMaterial = null;
-        GpuMesh? boundMesh = null;
-        for (var i = 0; i < count; i++)
+        Rlgl.EnableShader(s.Shader.Id);
+        var ambient = settings.AmbientColor;
+        s.Set(s.Ambient, new Vector3(ambient.R, ambient.G, ambient.B) * settings.AmbientIntensity);
+        s.Set(s.LightCount, lightCount);
+        s.Set(s.LightDirection, lightDirections.AsSpan(0, lightCount));
+        s.Set(s.LightColor, lightColors.AsSpan(0, lightCount));
+        s.Set(s.PointCount, pointCount);
+        s.Set(s.PointPosition, pointPositions.AsSpan(0, pointCount));
+        s.Set(s.PointColor, pointColors.AsSpan(0, pointCount));
+        s.Set(s.ViewPosition, eye);
+        var fog = settings.FogColor;
+        s.Set(s.FogColor, new Vector4(fog.R, fog.G, fog.B, settings.Fog ? 1f : 0f));
+        s.Set(s.FogRange, new Vector2(settings.FogStart, settings.FogEnd));
+        s.Set(s.Texture0, 0);
+        s.SetMatrix(s.ViewProjection, Matrix4x4.Transpose(viewProjection));
+    }
+
+    private SceneShader? active;
+    private EngineMaterial? boundMaterial;
+    private GpuMesh? boundMesh;
+
+    private void Use(SceneShader s)
+    {
+        if (ReferenceEquals(active, s)) return;
+        Rlgl.EnableShader(s.Shader.Id);
+        active = s;
+        // Material uniforms belong to the program they were set on.
+        boundMaterial = null;
+    }
+
+    /// <summary>Runs of one mesh with one material: as one instanced draw when long enough, else draw by draw.</summary>
+    private void DrawBatches(MeshDraw[] draws, int count, bool instancing)
+    {
+        var i = 0;
+        while (i < count)
         {
-            ref var d = ref draws[i];
-            if (!ReferenceEquals(d.Material, boundMaterial))
-            {
-                BindMaterial(d.Material);
-                boundMaterial = d.Material;
-            }
-            if (!ReferenceEquals(d.Gpu, boundMesh))
-            {
-                if (!Rlgl.EnableVertexArray(d.Gpu.Mesh.VaoId)) continue;
-                boundMesh = d.Gpu;
-            }
-            var mvp = d.Model * viewProjection;
-            shader.SetMatrix(shader.Mvp, Matrix4x4.Transpose(mvp));
-            shader.SetMatrix(shader.Model, Matrix4x4.Transpose(d.Model));
-            // The shader multiplies column vectors, so the inverse of our row-vector model matrix is
-            // already its inverse transpose.
-            Matrix4x4.Invert(d.Model, out var normal);
-            shader.SetMatrix(shader.Normal, normal);
-            unsafe
-            {
-                if (d.Gpu.Indexed) Rlgl.DrawVertexArrayElements(0, d.Gpu.ElementCount, null);
-                else Rlgl.DrawVertexArray(0, d.Gpu.ElementCount);
-            }
-            DrawCalls++;
-            Triangles += d.Gpu.ElementCount / 3;
+            var j = i + 1;
+            if (instancing)
+                while (j < count && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Gpu, draws[i].Gpu)) j++;
+            if (j - i >= MinInstanced) DrawInstanced(draws, i, j - i);
+            else
+                for (var k = i; k < j; k++) DrawSingle(ref draws[k]);
+            i = j;
         }
     }
 
-    private void BindMaterial(EngineMaterial material)
+    private void DrawSingle(ref MeshDraw d)
     {
+        Use(shader);
+        Bind(d.Material, d.Gpu);
+        if (!ReferenceEquals(boundMesh, d.Gpu)) return;
+        var mvp = d.Model * viewProjection;
+        shader.SetMatrix(shader.Mvp, Matrix4x4.Transpose(mvp));
+        shader.SetMatrix(shader.Model, Matrix4x4.Transpose(d.Model));
+        // The shader multiplies column vectors, so the inverse of our row-vector model matrix is
+        // already its inverse transpose.
+        Matrix4x4.Invert(d.Model, out var normal);
+        shader.SetMatrix(shader.Normal, normal);
+        unsafe
+        {
+            if (d.Gpu.Indexed) Rlgl.DrawVertexArrayElements(0, d.Gpu.ElementCount, null);
+            else Rlgl.DrawVertexArray(0, d.Gpu.ElementCount);
+        }
+        DrawCalls++;
+        Triangles += d.Gpu.ElementCount / 3;
+    }
+
+    private unsafe void DrawInstanced(MeshDraw[] draws, int start, int count)
+    {
+        Use(instancedShader);
+        Bind(draws[start].Material, draws[start].Gpu);
+        var gpu = draws[start].Gpu;
+        if (!ReferenceEquals(boundMesh, gpu)) return;
+
+        if (instanceMatrices.Length < count) Array.Resize(ref instanceMatrices, Math.Max(count, instanceMatrices.Length * 2));
+        // A row-vector matrix laid out row by row is the shader's column-vector matrix column by column.
+        for (var i = 0; i < count; i++) instanceMatrices[i] = draws[start + i].Model;
+        fixed (Matrix4x4* data = instanceMatrices)
+        {
+            if (instanceBuffer == 0 || instanceCapacity < count)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceCapacity = Math.Max(count, instanceCapacity * 2);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Matrix4x4), true);
+            }
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * sizeof(Matrix4x4), 0);
+        }
+        var location = (uint)instancedShader.InstanceTransform;
+        for (uint c = 0; c < 4; c++)
+        {
+            Rlgl.EnableVertexAttribute(location + c);
+            Rlgl.SetVertexAttribute(location + c, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)(c * 16));
+            Rlgl.SetVertexAttributeDivisor(location + c, 1);
+        }
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.ElementCount, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, gpu.ElementCount, count);
+        // The mesh's vertex array keeps these switched on otherwise, and its next single draw would read them.
+        for (uint c = 0; c < 4; c++) Rlgl.DisableVertexAttribute(location + c);
+        Rlgl.DisableVertexBuffer();
+        DrawCalls++;
+        Triangles += gpu.ElementCount / 3 * count;
+    }
+
+    /// <summary>Binds material and mesh unless already bound; a failed mesh bind leaves <see cref="boundMesh"/> unset.</summary>
+    private void Bind(EngineMaterial material, GpuMesh mesh)
+    {
+        if (!ReferenceEquals(material, boundMaterial))
+        {
+            if (BindMaterial(material)) boundMesh = null;
+            boundMaterial = material;
+        }
+        if (!ReferenceEquals(mesh, boundMesh))
+        {
+            if (!Rlgl.EnableVertexArray(mesh.Mesh.VaoId))
+            {
+                boundMesh = null;
+                return;
+            }
+            boundMesh = mesh;
+        }
+    }
+
+    /// <summary>Sets the material's uniforms and texture. Returns true when the blend mode changed, which unbinds the mesh.</summary>
+    private bool BindMaterial(EngineMaterial material)
+    {
+        var s = active!;
+        // Changing the blend mode makes the library flush its batch, which leaves its own shader
+        // and buffers bound; so the blend goes first and our shader is bound again after it.
+        var blendChanged = SetBlend(material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (blendChanged) Rlgl.EnableShader(s.Shader.Id);
         var c = material.Color * material.Tint;
-        shader.Set(shader.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
+        s.Set(s.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
         var e = material.Emission;
-        shader.Set(shader.Emission, new Vector3(e.R, e.G, e.B));
-        shader.Set(shader.Shading, new Vector2(material.Unlit ? 1f : 0f, material.Additive ? 1f : 0f));
+        s.Set(s.Emission, new Vector3(e.R, e.G, e.B));
+        s.Set(s.Shading, new Vector2(material.Unlit ? 1f : 0f, material.Additive ? 1f : 0f));
         var offset = material.TextureOffset;
         var scale = material.TextureScale;
-        shader.Set(shader.TexTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y));
+        s.Set(s.TexTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y));
         var texture = material.Texture is { } t ? cache.Get(t) : white;
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
-        if (material.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
-        else Rlgl.SetBlendMode(BlendMode.Alpha);
+        return blendChanged;
+    }
+
+    private BlendMode blend = BlendMode.Alpha;
+
+    private bool SetBlend(BlendMode mode)
+    {
+        if (mode == blend) return false;
+        blend = mode;
+        Rlgl.SetBlendMode(mode);
+        return true;
     }
 
     private void DrawParticles()
@@ -515,6 +623,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shader.Dispose();
+        instancedShader.Dispose();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         Raylib.UnloadTexture(softDot);
     }
 }

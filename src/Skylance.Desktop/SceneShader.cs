@@ -14,6 +14,31 @@ internal sealed class SceneShader : IDisposable
     public const int MaxDirectionalLights = 4;
     public const int MaxPointLights = 4;
 
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 matViewProjection;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            vec2 uv = vertexTexCoord * texTransform.zw + texTransform.xy;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = matViewProjection * world;
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -92,15 +117,22 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    public SceneShader()
+    /// <param name="instanced">
+    /// The variant that takes each copy's model matrix as a vertex attribute, so a batch of copies
+    /// of one mesh is one draw call. Software renderers pay per draw call, not per triangle, for small meshes.
+    /// </param>
+    public SceneShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Instanced = instanced;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         Custom = Shader.Id != 0 && Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Custom)
         {
             if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
             Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         }
+        ViewProjection = Location("matViewProjection");
+        InstanceTransform = Custom && instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         Mvp = Location("mvp");
         Model = Location("matModel");
         Normal = Location("matNormal");
@@ -129,6 +161,9 @@ internal sealed class SceneShader : IDisposable
     public readonly int Mvp, Model, Normal, TexTransform, Texture0, Diffuse, Emission, Shading, Ambient;
     public readonly int LightCount, LightDirection, LightColor, PointCount, PointPosition, PointColor;
     public readonly int ViewPosition, FogColor, FogRange;
+    public readonly int ViewProjection, InstanceTransform;
+
+    public bool Instanced { get; }
 
     private int Location(string name)
     {

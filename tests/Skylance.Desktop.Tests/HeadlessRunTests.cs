@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skylance.Content.Sandbox;
+using Skylance.Engine;
+using Skylance.Engine.Hosting;
+
+namespace Skylance.Desktop.Tests;
+
+public sealed class HeadlessRunTests
+{
+    private static readonly string[] TimingKeys = ["wallSeconds", "msPerFrameMedian", "allocBytesPerFrame"];
+
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = App.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private static JsonObject Report(string path) => JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+
+    private static JsonObject SandboxReport(TempFolder temp, string name, int seed, params string[] more)
+    {
+        var path = temp.File(name);
+        string[] args = ["--headless", "--scene", "sandbox", "--frames", "600", "--seed", seed.ToString(), "--data-dir", temp.Path, "--report", path, .. more];
+        var (code, _, stderr) = Run(args);
+        Assert.True(code == 0, stderr);
+        return Report(path);
+    }
+
+    [Fact]
+    public void ASeededSandboxRunRepeatsExactlyApartFromTimings()
+    {
+        using var temp = new TempFolder();
+        var first = SandboxReport(temp, "a.json", 11);
+        var second = SandboxReport(temp, "b.json", 11);
+        var other = SandboxReport(temp, "c.json", 12);
+
+        Assert.Equal(600, (int)first["frames"]!);
+        Assert.Equal(20.0, (double)first["gameSeconds"]!, 3);
+        Assert.Equal("sandbox", (string)first["scene"]!);
+        Assert.True((int)first["sandbox"]!["particles"]! > 50);
+        foreach (var key in TimingKeys)
+        {
+            Assert.True(first.ContainsKey(key), key);
+            first.Remove(key);
+            second.Remove(key);
+        }
+        Assert.Equal(first.ToJsonString(), second.ToJsonString());
+        // The seed reaches the particles: another seed puts them elsewhere.
+        Assert.NotEqual((double)first["sandbox"]!["fingerprint"]!, (double)other["sandbox"]!["fingerprint"]!);
+    }
+
+    [Fact]
+    public void AHeadlessRunNeverLoadsTheWindowLibrary()
+    {
+        using var temp = new TempFolder();
+        var (code, _, stderr) = Run("--headless", "--scene", "sandbox", "--frames", "30", "--data-dir", temp.Path);
+        Assert.True(code == 0, stderr);
+        foreach (ProcessModule module in Process.GetCurrentProcess().Modules)
+            Assert.DoesNotContain("raylib", module.ModuleName, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void AScriptedClickOnTheFogButtonTurnsTheFogOff()
+    {
+        using var temp = new TempFolder();
+        var script = temp.File("click.txt");
+        // The fog button's centre on the 1280 × 720 reference screen.
+        File.WriteAllText(script, "10 pointer down 120 238\n11 pointer up 120 238\n");
+        var report = temp.File("r.json");
+        var (code, _, stderr) = Run("--headless", "--scene", "sandbox", "--frames", "20", "--input-script", script, "--data-dir", temp.Path, "--report", report);
+        Assert.True(code == 0, stderr);
+        Assert.False((bool)Report(report)["sandbox"]!["fog"]!);
+    }
+
+    [Fact]
+    public void RecordingWritesTheMixForTheGameTimeStepped()
+    {
+        using var temp = new TempFolder();
+        var wav = temp.File("sound.wav");
+        var (code, _, stderr) = Run("--headless", "--scene", "sandbox", "--frames", "90", "--record-audio", wav, "--data-dir", temp.Path);
+        Assert.True(code == 0, stderr);
+        var bytes = File.ReadAllBytes(wav);
+        var dataBytes = BitConverter.ToInt32(bytes, 40);
+        // 90 frames of 1/30 s at 48 kHz, 16-bit stereo.
+        Assert.Equal(3 * 48000 * 4, dataBytes);
+        Assert.Equal(44 + dataBytes, bytes.Length);
+        var loudest = 0;
+        for (var i = 44; i + 1 < bytes.Length; i += 2) loudest = Math.Max(loudest, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+        Assert.True(loudest > 1000, $"the sandbox music should be heard; loudest sample {loudest}");
+    }
+
+    [Fact]
+    public void AReportOnStandardOutputIsItsLastLine()
+    {
+        using var temp = new TempFolder();
+        var (code, stdout, stderr) = Run("--headless", "--frames", "3", "--data-dir", temp.Path, "--report", "-");
+        Assert.True(code == 0, stderr);
+        using var doc = JsonDocument.Parse(stdout.TrimEnd('\n').Split('\n')[^1]);
+        Assert.Equal(3, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("no scene is called \"nowhere\"", "--headless", "--scene", "nowhere")]
+    [InlineData("input script", "--headless", "--input-script", "/nonexistent/script.txt")]
+    public void BadCommandLinesExitWithTwoAndSayWhy(string reason, params string[] args)
+    {
+        var (code, _, stderr) = Run(args);
+        Assert.Equal(App.UsageError, code);
+        Assert.Contains(reason, stderr);
+    }
+
+    [Fact]
+    public void HelpPrintsTheFlags()
+    {
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--input-script FILE", stdout);
+    }
+}
+
+public sealed class HostSessionTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public static int Frames;
+        public static bool SawQuit;
+
+        protected override void OnFrame()
+        {
+            Frames++;
+            Preferences.Current.SetInt("Frames", Frames);
+            if (World.Current!.QuitRequested) SawQuit = true;
+        }
+    }
+
+    private static World WorldWithCounter()
+    {
+        EngineReset.All();
+        AppLifetime.Reset();
+        Counter.Frames = 0;
+        Counter.SawQuit = false;
+        var world = new World();
+        world.Scenes.Register(5, "counting", b => b.Add("counter").AddBehaviour<Counter>());
+        return world;
+    }
+
+    [Fact]
+    public void TheEndRaisesQuittingOnceAfterTheLastFrameAndSavesPreferences()
+    {
+        using var temp = new TempFolder();
+        var world = WorldWithCounter();
+        var options = LaunchOptions.Parse(["--headless", "--frames", "4", "--data-dir", temp.Path]);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        var framesAtQuit = new List<int>();
+        AppLifetime.Quitting += () => framesAtQuit.Add(Counter.Frames);
+        Assert.Equal(0, session.RunHeadless());
+        session.Finish();
+        Assert.Equal([4], framesAtQuit);
+        Assert.Contains("Frames\tint\t4", File.ReadAllText(Path.Combine(temp.Path, Preferences.FileName)));
+        Assert.Equal(Path.GetFullPath(temp.Path), PlatformInfo.DataFolder);
+    }
+
+    [Fact]
+    public void AQuitRequestStopsTheRunAfterThatFrame()
+    {
+        using var temp = new TempFolder();
+        var world = WorldWithCounter();
+        var script = temp.File("quit.txt");
+        File.WriteAllText(script, "2 quit\n");
+        var options = LaunchOptions.Parse(["--headless", "--seconds", "10", "--input-script", script, "--data-dir", temp.Path]);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        session.RunHeadless();
+        Assert.Equal(3, Counter.Frames);
+        Assert.True(Counter.SawQuit);
+    }
+
+    [Fact]
+    public void SecondsCountUnscaledFrameTime()
+    {
+        using var temp = new TempFolder();
+        var world = WorldWithCounter();
+        var options = LaunchOptions.Parse(["--headless", "--seconds", "1", "--fixed-dt", "0.05", "--data-dir", temp.Path]);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        Clock.TimeScale = 0f;
+        session.RunHeadless();
+        Assert.Equal(20, Counter.Frames);
+        Assert.Equal(0.0, session.GameSeconds);
+    }
+}
