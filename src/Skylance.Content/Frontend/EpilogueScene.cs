@@ -24,8 +24,8 @@ public static class EpilogueScene
     /// <summary>The flight starts here; the chain of explosions goes off at this x, right behind the fighter.</summary>
     public static readonly Vector3 RigStart = new(-9.5f, 1f, 0f);
 
-    /// <summary>Far enough back that the explosions stay in view until the fighter has crossed the screen.</summary>
-    public static readonly Vector3 CameraOffset = new(3f, 1.5f, -30f);
+    /// <summary>Behind and left of the fighter, so that the explosions stay in view until it has crossed the screen.</summary>
+    public static readonly Vector3 CameraOffset = new(-4.5f, 1.2f, -17f);
 
     public const float CameraFieldOfView = 40f;
 
@@ -83,7 +83,7 @@ public static class EpilogueScene
         builder.Add(rig);
 
         var canvas = UiFactory.Canvas("EpilogueUI");
-        var text = Label(canvas.SceneObject, "Txt_Ending", "", 26f, Color.White, TextAlignment.UpperCenter, new Vector2(0f, 150f), new Vector2(1100f, 260f), Anchors.Bottom);
+        var text = Label(canvas.SceneObject, "Txt_Ending", "", 26f, Color.White, TextAlignment.UpperCenter, new Vector2(0f, -150f), new Vector2(1100f, 240f), Anchors.Top);
         text.LineSpacing = 1.2f;
         ending.thisText = text;
         var back = FrontEndStyle.Button(canvas.SceneObject, "Btn_ReturnMain", "RETURN TO BASE", new Vector2(0f, 60f), new Vector2(320f, 62f), 26f, Anchors.Bottom);
@@ -131,31 +131,30 @@ public static class EpilogueScene
         skyRenderer.Material = new Material("Stars", Color.White, TextureLibrary.Get("Tex_Stars")) { Unlit = true, TextureScale = new Vector2(3f, 1.6f) };
 
         var planet = new SceneObject("Planet", root);
-        planet.Transform.Position = new Vector3(30f, -48f, 110f);
+        planet.Transform.Position = new Vector3(52f, -40f, 180f);
         var planetRenderer = planet.AddBehaviour<MeshRenderer>();
-        planetRenderer.Mesh = MeshKit.Sphere(46f, Color.White, 48, 24, smooth: true);
+        planetRenderer.Mesh = MeshKit.Sphere(28f, Color.White, 48, 24, smooth: true);
         planetRenderer.CastShadows = false;
-        planetRenderer.Material = new Material("Planet", new Color(0.35f, 0.55f, 0.85f), TextureLibrary.Get("Tex_Water")) { TextureScale = new Vector2(3f, 2f) };
+        planetRenderer.Material = new Material("Planet", new Color(0.12f, 0.22f, 0.42f));
 
-        // The wreck's glow and the planet's air take a tint from the palette at start-up.
-        var glow = new SceneObject("WreckGlow", root);
-        glow.Transform.Position = new Vector3(-9f, 1f, 14f);
-        var glowRenderer = glow.AddBehaviour<MeshRenderer>();
-        glowRenderer.Mesh = MeshKit.Sphere(7f, Color.White, 24, 12, smooth: true);
-        glowRenderer.CastShadows = false;
-        glowRenderer.Material = new Material("WreckGlow", new Color(1f, 0.7f, 0.4f, 0.35f)) { Unlit = true, Additive = true, Transparent = true };
-        effects.Add(glowRenderer);
-
-        var air = new SceneObject("PlanetAir", root);
-        air.Transform.Position = planet.Transform.Position;
-        var airRenderer = air.AddBehaviour<MeshRenderer>();
-        airRenderer.Mesh = MeshKit.Sphere(48f, Color.White, 48, 24, smooth: true);
-        airRenderer.CastShadows = false;
-        airRenderer.Material = new Material("PlanetAir", new Color(0.5f, 0.75f, 1f, 0.25f)) { Unlit = true, Additive = true, Transparent = true };
-        effects.Add(airRenderer);
+        // The glow of the wreck and the planet's air take a tint from the palette at start-up.
+        effects.Add(Glow(root, "WreckGlow", new Vector3(-9f, 1f, 12f), 26f, new Color(1f, 0.75f, 0.5f, 0.55f)));
+        effects.Add(Glow(root, "PlanetAir", planet.Transform.Position + new Vector3(0f, 0f, -30f), 72f, new Color(0.5f, 0.75f, 1f, 0.35f)));
 
         Wreck(root);
         return root;
+    }
+
+    /// <summary>A soft round light facing the camera.</summary>
+    private static MeshRenderer Glow(SceneObject root, string name, Vector3 position, float size, Color color)
+    {
+        var glow = new SceneObject(name, root);
+        glow.Transform.Position = position;
+        var renderer = glow.AddBehaviour<MeshRenderer>();
+        renderer.Mesh = MeshKit.Panel(new Vector2(size, size), Color.White);
+        renderer.CastShadows = false;
+        renderer.Material = new Material(name, color, TextureLibrary.Get("Tex_Particle")) { Unlit = true, Additive = true, Transparent = true };
+        return renderer;
     }
 
     /// <summary>What is left of the fortress: broken spars and plates drifting where the explosions go off.</summary>
@@ -171,7 +170,7 @@ public static class EpilogueScene
             var renderer = piece.AddBehaviour<MeshRenderer>();
             var size = new Vector3(0.6f + (float)random.NextDouble() * 3f, 0.3f + (float)random.NextDouble() * 0.8f, 0.6f + (float)random.NextDouble() * 2f);
             renderer.Mesh = i % 3 == 0 ? MeshKit.Cylinder(size.X * 1.5f, 0.25f, hull) : MeshKit.Box(size, hull);
-            renderer.Material = new Material("Wreck", Color.White, TextureLibrary.Get("Tex_Metal")) { Emission = new Color(0.25f, 0.08f, 0.02f) };
+            renderer.Material = new Material("Wreck", new Color(0.6f, 0.62f, 0.7f), TextureLibrary.Get("Tex_Metal")) { Emission = new Color(0.12f, 0.04f, 0.01f) };
         }
     }
 

@@ -11,7 +11,7 @@ internal static class FrontEndStyle
     public static readonly Color Accent = new(0.45f, 0.85f, 1f);
     public static readonly Color Muted = new(0.62f, 0.72f, 0.84f);
     public static readonly Color Warm = new(1f, 0.84f, 0.35f);
-    public static readonly Color Overlay = new(0.01f, 0.02f, 0.05f, 0.95f);
+    public static readonly Color Overlay = new(0.015f, 0.025f, 0.06f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
 
     public const float TitleSize = 52f;
