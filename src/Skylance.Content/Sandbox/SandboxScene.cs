@@ -68,6 +68,7 @@ public static class SandboxScene
         AddGround(scene);
         AddPillars(scene);
         AddShowcase(scene);
+        AddFighters(scene);
         AddEffects(scene);
         AddLoad(scene, Load);
         AddUi(scene, Load);
@@ -154,6 +155,21 @@ public static class SandboxScene
         Solid(scene, "Glass sphere", SandboxMeshes.Sphere("Sandbox_Glass", 24, 12, Color.White, Color.White),
             glass, new Vector3(-6.5f, -1.2f, -3f), new Vector3(2f))
             .AddBehaviour<Bobber>().Height = 0.5f;
+    }
+
+    /// <summary>The game's own fighters in formation over the row, so the renderer is seen on real models too.</summary>
+    private static void AddFighters(SceneBuilder scene)
+    {
+        var hull = Lit("Sandbox_Hull", Color.White);
+        var names = Models.ModelLibrary.FighterNames;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var fighter = Solid(scene, names[i], Models.ModelLibrary.Get(names[i]), hull,
+                new Vector3(2.5f + 4f * i, 4.2f - 0.4f * i, -1f), new Vector3(1.3f));
+            var bob = fighter.AddBehaviour<Bobber>();
+            bob.Phase = i * 1.3f;
+            bob.Height = 0.25f;
+        }
     }
 
     private static void AddEffects(SceneBuilder scene)
@@ -336,6 +352,10 @@ public static class SandboxScene
         source.PlayOnActivate = true;
     }
 
-    // Rendered once per process: every reload of the sandbox reuses it.
-    private static readonly Lazy<Skylance.Engine.Audio.AudioClip> MusicClip = new(SandboxMusic.Render);
+    // The game's menu theme. Rendered alone (not the whole bank) unless the bank is already there,
+    // and once per process: every reload of the sandbox reuses it.
+    private static readonly Lazy<Skylance.Engine.Audio.AudioClip> MusicClip = new(static () =>
+        Audio.SoundBank.IsInitialized
+            ? Audio.SoundBank.Get(Audio.SoundBank.MusicMenu)
+            : Audio.SoundBank.Render([Audio.SoundBank.MusicMenu])[Audio.SoundBank.MusicMenu]);
 }
