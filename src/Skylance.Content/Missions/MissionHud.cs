@@ -1,6 +1,8 @@
 using System.Numerics;
+using Skylance.Content.Icons;
 using Skylance.Content.Prefabs;
 using Skylance.Engine;
+using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
 
@@ -139,23 +141,106 @@ public sealed class MissionHud
     private static Text Values(SceneObject parent, string name, Vector2 position) =>
         UiFactory.Text(parent, name, "", 24f, Color.White, TextAlignment.UpperLeft, position, new Vector2(200f, 200f));
 
+    // ---- end panel ----
+
+    public const string EndHeaderSceneText = "MISSION FAILED";
+    public const string EndLabels = "SCORE\nCLEAR BONUS\nLEVEL BONUS\nTIME BONUS\nSHIELDS BONUS\n\nTOTAL\nTIME\nREWARD";
+    public const float EndRowSize = 26f;
+    public const float EndRowSpacing = 1.2f;
+    public const float EndRowAdvance = EndRowSize * EndRowSpacing;
+    public const int EndRowCount = 9;
+    public const int EndTotalRow = 6;
+    public const int EndTimeRow = 7;
+
+    /// <summary>Top edge of the first row, in the window's space (centre origin, y up).</summary>
+    public const float EndRowsTop = 150f;
+
+    /// <summary>The header banner's colour until a clear turns it green; multiplies the grey banner.</summary>
+    public static readonly Color EndHeaderSceneColor = new(1f, 0.32f, 0.26f);
+    public static readonly Color EndLabelColor = new(0.62f, 0.74f, 0.88f);
+    public static readonly Color EndRecordColor = new(1f, 0.86f, 0.3f);
+    public static readonly Color EndHighlightColor = new(1f, 0.8f, 0.2f, 0.2f);
+
+    private static readonly Lazy<Sprite> endHeaderSprite = new(PaintEndHeader);
+
+    /// <summary>
+    /// A centred window over a dimmed game: the header banner, the labels column right-aligned
+    /// against the values column, the record notes on the total and time rows (whose markers light
+    /// up behind them), and the return button.
+    /// </summary>
     private void BuildEndPanel()
     {
-        var panel = UiFactory.Panel(Root, "MenuMissionEnd", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.7f));
+        var panel = UiFactory.Panel(Root, "MenuMissionEnd", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.62f));
         MenuMissionEnd = panel.SceneObject;
-        EndHeaderImage = UiFactory.Image(MenuMissionEnd, "Header_MissionEnd", new Vector2(0f, 230f), new Vector2(700f, 90f), new Color(0.6f, 0.1f, 0.1f, 0.9f));
-        EndHeader = UiFactory.Text(EndHeaderImage.SceneObject, "Txt_MissionEndHeader", "MISSION END", 54f, Color.White,
-            TextAlignment.MiddleCenter, Vector2.Zero, new Vector2(680f, 80f));
-        EndScores = UiFactory.Text(MenuMissionEnd, "Txt_MissionEndScores", "", 26f, Color.White, TextAlignment.UpperLeft,
-            new Vector2(80f, 20f), new Vector2(360f, 300f));
-        HighlightScore = UiFactory.Image(MenuMissionEnd, "Hightlight_Score", new Vector2(-200f, 40f), new Vector2(40f, 30f), Color.Yellow).SceneObject;
-        HighlightScore.SetActive(false);
-        HighlightTime = UiFactory.Image(MenuMissionEnd, "Hightlight_Time", new Vector2(-200f, -10f), new Vector2(40f, 30f), Color.Yellow).SceneObject;
-        HighlightTime.SetActive(false);
-        Record = UiFactory.Text(MenuMissionEnd, "Txt_Record", "", 24f, Color.Yellow, TextAlignment.MiddleCenter,
-            new Vector2(0f, -150f), new Vector2(600f, 60f));
-        ReturnButton = UiFactory.Button(MenuMissionEnd, "Btn_ReturnMain", "RETURN", new Vector2(0f, -230f), new Vector2(280f, 64f));
+        var window = UiFactory.Image(MenuMissionEnd, "Window", Vector2.Zero, new Vector2(820f, 560f), Color.White, IconLibrary.Get("Panel")).SceneObject;
+
+        EndHeaderImage = UiFactory.Image(window, "Header_MissionEnd", new Vector2(0f, 212f), new Vector2(700f, 88f), EndHeaderSceneColor, endHeaderSprite.Value);
+        EndHeaderImage.RaycastTarget = false;
+        EndHeader = UiFactory.Text(EndHeaderImage.SceneObject, "Txt_MissionEndHeader", EndHeaderSceneText, 50f, Color.White,
+            TextAlignment.MiddleCenter, Vector2.Zero, new Vector2(660f, 80f));
+        EndHeader.Outline = true;
+        EndHeader.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+
+        // Markers first so that they draw under their rows.
+        HighlightScore = RowMarker(window, "Hightlight_Score", EndTotalRow);
+        HighlightTime = RowMarker(window, "Hightlight_Time", EndTimeRow);
+
+        // The blank row between the bonuses and the total carries a rule.
+        UiFactory.Image(window, "Rule", new Vector2(10f, RowCentre(EndTotalRow - 1)), new Vector2(640f, 2f), EndLabelColor.WithAlpha(0.45f)).RaycastTarget = false;
+
+        var rowsHeight = EndRowCount * EndRowAdvance;
+        var rowsCentre = EndRowsTop - rowsHeight * 0.5f;
+        RowText(window, "Txt_MissionEndLabels", EndLabels, EndLabelColor, TextAlignment.UpperRight, new Vector2(-185f, rowsCentre), new Vector2(350f, rowsHeight));
+        EndScores = RowText(window, "Txt_MissionEndScores", "", Color.White, TextAlignment.UpperLeft, new Vector2(190f, rowsCentre), new Vector2(380f, rowsHeight));
+
+        // Two lines, the score note then the time note, beside the total and time rows.
+        var recordTop = EndRowsTop - EndTotalRow * EndRowAdvance;
+        Record = RowText(window, "Txt_Record", "", EndRecordColor, TextAlignment.UpperLeft,
+            new Vector2(290f, recordTop - EndRowAdvance), new Vector2(200f, 2f * EndRowAdvance));
+
+        ReturnButton = UiFactory.Button(window, "Btn_ReturnMain", "RETURN", new Vector2(0f, -205f), new Vector2(300f, 68f),
+            Color.White, 30f, IconLibrary.Get("Button"));
         ReturnCaption = ReturnButton.Label!;
+        ReturnCaption.Outline = true;
+        ReturnCaption.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         MenuMissionEnd.SetActive(false);
+    }
+
+    /// <summary>Vertical centre of a row's letters in the window's space.</summary>
+    public static float RowCentre(int row) => EndRowsTop - row * EndRowAdvance - EndRowSize * 0.5f;
+
+    private static Text RowText(SceneObject parent, string name, string content, Color color, TextAlignment alignment, Vector2 position, Vector2 size)
+    {
+        var text = UiFactory.Text(parent, name, content, EndRowSize, color, alignment, position, size);
+        text.LineSpacing = EndRowSpacing;
+        text.WordWrap = false;
+        text.Outline = true;
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        return text;
+    }
+
+    private static SceneObject RowMarker(SceneObject parent, string name, int row)
+    {
+        var bar = UiFactory.Image(parent, name, new Vector2(10f, RowCentre(row)), new Vector2(760f, EndRowAdvance - 2f), EndHighlightColor);
+        bar.RaycastTarget = false;
+        var edge = UiFactory.Panel(bar.SceneObject, "Edge", Vector2.Zero, new Vector2(0f, 1f), new Vector2(3f, 0f), new Vector2(6f, 0f), EndRecordColor);
+        edge.RaycastTarget = false;
+        bar.SceneObject.SetActive(false);
+        return bar.SceneObject;
+    }
+
+    /// <summary>A grey banner with cut ends and a bright rim, so that its tint alone says how the mission went.</summary>
+    private static Sprite PaintEndHeader()
+    {
+        const int width = 512, height = 96;
+        const float cut = 26f;
+        var c = new IconCanvas(width, height);
+        var body = Shapes.Polygon(new Vector2(cut, 4f), new Vector2(width - cut, 4f), new Vector2(width - 4f, height * 0.5f),
+            new Vector2(width - cut, height - 4f), new Vector2(cut, height - 4f), new Vector2(4f, height * 0.5f));
+        c.Fill(body, IconCanvas.Vertical(4f, height - 4f, new Color(0.5f, 0.5f, 0.5f, 0.95f), new Color(0.24f, 0.24f, 0.24f, 0.95f)));
+        c.Fill(Shapes.Grow(body, -7f).Outline(1.2f), new Color(1f, 1f, 1f, 0.3f));
+        c.Glow(body.Outline(2.5f), new Color(1f, 1f, 1f, 0.4f), 4f);
+        c.Fill(body.Outline(2.5f), Color.White);
+        return c.ToSprite("Banner_MissionEnd");
     }
 }

@@ -31,8 +31,34 @@ public static class MissionReport
         writer.WriteNumber("released", LevelManager.GroupsReleased);
         writer.WriteBoolean("missionEnd", GameController.MissionEnd);
         writer.WriteBoolean("paused", GameController.GamePaused);
+        WriteEnd(writer, GameController.thisControl.Results);
         Player.PlayerReport.Write(writer);
         Enemies.EnemyReport.Write(writer);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The end panel's figures (clear and end time come with the enemies' part); null until the panel is shown.</summary>
+    private static void WriteEnd(Utf8JsonWriter writer, MissionResults? results)
+    {
+        if (results is not { } r)
+        {
+            writer.WriteNull("bonus");
+            writer.WriteNull("total");
+            writer.WriteNull("reward");
+            writer.WriteNull("newRecord");
+            return;
+        }
+        writer.WriteStartObject("bonus");
+        writer.WriteNumber("clear", r.ClearBonus);
+        writer.WriteNumber("level", r.LevelBonus);
+        writer.WriteNumber("time", r.TimeBonus);
+        writer.WriteNumber("shields", r.ShieldsBonus);
+        writer.WriteEndObject();
+        writer.WriteNumber("total", r.Total);
+        writer.WriteNumber("reward", r.Reward);
+        writer.WriteStartObject("newRecord");
+        writer.WriteBoolean("score", r.NewScoreRecord);
+        writer.WriteBoolean("time", r.NewTimeRecord);
         writer.WriteEndObject();
     }
 }

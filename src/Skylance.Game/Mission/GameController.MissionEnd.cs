@@ -1,28 +1,79 @@
+using System.Globalization;
 using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.Hosting;
+using Skylance.Game.Services;
 
 namespace Skylance.Game;
 
+/// <summary>What the end panel showed: the bonuses, the total, the reward and the records broken.</summary>
+public readonly record struct MissionResults(
+    bool Clear,
+    int Seconds,
+    int Score,
+    int ClearBonus,
+    int LevelBonus,
+    int TimeBonus,
+    int ShieldsBonus,
+    int Total,
+    int Reward,
+    bool NewScoreRecord,
+    bool NewTimeRecord)
+{
+    public bool NewRecord => NewScoreRecord || NewTimeRecord;
+}
+
 /// <summary>
-/// The end of a mission as far as it is built so far: the boss warning, a plain end panel that
-/// freezes the game, and the exit back to the front end (or on to the epilogue).
+/// The end of a mission: the boss warning, the results panel with its bonuses, records and reward,
+/// the campaign's progress and its save, and the exit to the front end or on to the epilogue.
 /// </summary>
 public sealed partial class GameController
 {
     public const int FrontEndScene = 0;
     public const int EpilogueScene = 15;
+    public const int FinalMission = 14;
+
+    public const string ClearHeader = "MISSION CLEAR";
+    public const string RecordText = "NEW RECORD !";
+    public const string FinaleCaption = "PROCEED";
+    public const string NoTimeText = "NA";
+
+    /// <summary>Missions at least this long (whole seconds) earn the front end's advert offer.</summary>
+    public const int AdvertMinimumSeconds = 50;
+    public const int TimeBonusLimit = 300;
+    public const int RewardPerLevel = 200;
+
+    /// <summary>With development switches on, this key ends the mission as if its boss had just been destroyed.</summary>
+    public const Key DevEndMissionKey = Key.E;
 
     private const int WarningBlinks = 16;
     private const float WarningBlinkPeriod = 0.25f;
     private const float WarningBlinkOn = 0.125f;
     private const float WarningLength = 3.99f;
     private const float ExitDelay = 1.2f;
+    private const float DevEndDelay = 1f;
 
     private bool MissionEnded;
     private float ExitTime = 999999f;
     private bool GameFinale;
 
+    // The frame update asks for the end routine on every frame after the end time; one start is
+    // enough, and starting no more keeps those frames from allocating a routine each.
+    private bool endRoutineStarted;
+
     /// <summary>The end panel has been shown.</summary>
     public bool MissionEndShown => MissionEnded;
+
+    /// <summary>Confirming leaves for the epilogue rather than the front end.</summary>
+    public bool LeavesForEpilogue => GameFinale;
+
+    /// <summary>What the end panel shows; null until it is shown.</summary>
+    public MissionResults? Results { get; private set; }
+
+    protected override void OnStart()
+    {
+        if (DevSwitches.Enabled) StartRoutine(WatchDevKeys());
+    }
 
     public void EnableWarningMessage()
     {
@@ -49,27 +100,183 @@ public sealed partial class GameController
         yield return Wait.Seconds(WarningLength);
         WarningSound?.Stop();
         Warning?.SetActive(false);
-        if (SoundManger.BGM_Source is { } music)
-        {
-            music.Stop();
-            music.Clip = BossBGM;
-            music.Play();
-        }
+        RestartMusic(BossBGM);
+    }
+
+    private static void RestartMusic(AudioClip? clip)
+    {
+        if (SoundManger.BGM_Source is not { } music) return;
+        music.Stop();
+        music.Clip = clip;
+        music.Play();
+    }
+
+    private void OnEndTimeReached()
+    {
+        if (MissionEnded || endRoutineStarted) return;
+        endRoutineStarted = true;
+        StartRoutine(EndMission(true));
     }
 
     /// <summary>
-    /// Runs every frame once the end time has passed. Until the results screen exists it only
-    /// freezes the game and shows the end panel, once.
+    /// The end routine. Clear or defeat is decided when it runs, not when the end was set: a fatal
+    /// hit after the boss's death still counts as a defeat. Only the first run does anything.
     /// </summary>
-    private void OnEndTimeReached()
+    public IEnumerator<Wait> EndMission(bool MissionClear)
     {
-        if (MissionEnded) return;
+        if (MissionEnded) yield break;
+        var music = ExitBGM_GameWin;
+        if (playerShields <= 0)
+        {
+            MissionClear = false;
+            music = ExitBGM_GameOver;
+        }
+        RestartMusic(music);
+
+        yield return Wait.EndOfFrame;
+
+        // Two starts in one frame both get this far; the panel is filled once.
+        if (MissionEnded) yield break;
         MissionEnded = true;
-        // A mission counts as cleared when the fighter still has shields; clearing the last one
-        // leads on to the epilogue.
-        GameFinale = playerShields > 0 && GameManager.CurrentMissionIndex == 14;
         MenuMissionEnd?.SetActive(true);
         Clock.TimeScale = 0f;
+        ShowResults(MissionClear);
+    }
+
+    private void ShowResults(bool clear)
+    {
+        var seconds = (int)Clock.Time;
+        if (seconds >= AdvertMinimumSeconds) GameManager.ShowAD = true;
+
+        var record = GameManager.thisGame;
+        var i = GameManager.CurrentMissionIndex;
+        // Without a mission of the record to write to, the panel still shows the bonuses.
+        var mission = record is not null && (uint)i < (uint)record.MissionLevels.Length && i > 0 ? record : null;
+
+        var bonuses = Tally(Score, MissionLevel, seconds, clear, playerShields == GameManager.Shields);
+        var newTime = false;
+        var newScore = false;
+        var reward = 0;
+        var timeText = NoTimeText;
+
+        if (clear)
+        {
+            if (Txt_MissionEndHeader is not null)
+            {
+                Txt_MissionEndHeader.Content = ClearHeader;
+                Txt_MissionEndHeader.Color = Color.Yellow;
+            }
+            if (Header_MissionEnd is not null) Header_MissionEnd.Color = Color.Green;
+
+            timeText = seconds.ToString(CultureInfo.InvariantCulture) + "s";
+            if (mission is not null && seconds < mission.MissionTime[i])
+            {
+                mission.MissionTime[i] = seconds;
+                Hightlight_Time?.SetActive(true);
+                newTime = true;
+            }
+
+            if (mission is not null && mission.MissionScores[i] < bonuses.Total)
+            {
+                mission.MissionScores[i] = bonuses.Total;
+                Hightlight_Score?.SetActive(true);
+                PostToLeaderBoard(bonuses.Total);
+                newScore = true;
+            }
+
+            if (mission is not null)
+            {
+                reward = mission.MissionCleared[i] ? 0 : mission.MissionLevels[i] * RewardPerLevel;
+                ClearMission(reward);
+            }
+
+            if (i == FinalMission)
+            {
+                GameFinale = true;
+                if (Btn_ReturnMain_Text is not null) Btn_ReturnMain_Text.Content = FinaleCaption;
+            }
+        }
+
+        Results = bonuses with { Reward = reward, NewScoreRecord = newScore, NewTimeRecord = newTime };
+        if (Txt_MissionEndScores is not null) Txt_MissionEndScores.Content = ScoresText(Results.Value, timeText);
+        if (Txt_Record is not null) Txt_Record.Content = (newScore ? RecordText : "") + "\n" + (newTime ? RecordText : "");
+    }
+
+    /// <summary>
+    /// Bonuses and total for a score. A clear adds the score again, a time bonus that shrinks to
+    /// nothing at 300 s, and the level bonus once more when no shields were lost; a defeat keeps
+    /// only the level bonus.
+    /// </summary>
+    public static MissionResults Tally(int score, int missionLevel, int seconds, bool clear, bool fullShields)
+    {
+        var level = score * missionLevel;
+        if (!clear) return new MissionResults(false, seconds, score, 0, level, 0, 0, score + level, 0, false, false);
+
+        var time = 0;
+        if (seconds < TimeBonusLimit)
+        {
+            // Single precision on purpose: the figures players compare were worked out that way.
+            var share = (TimeBonusLimit - seconds) / 100f;
+            time = (int)(float)(share * score);
+        }
+        var shields = fullShields ? score * missionLevel : 0;
+        var total = score + score + level + time + shields;
+        return new MissionResults(true, seconds, score, score, level, time, shields, total, 0, false, false);
+    }
+
+    /// <summary>The values column of the end panel, one line per label.</summary>
+    public static string ScoresText(in MissionResults r, string timeText)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return ": " + r.Score.ToString(c)
+            + "\n: " + r.ClearBonus.ToString(c)
+            + "\n: " + r.LevelBonus.ToString(c)
+            + "\n: " + r.TimeBonus.ToString(c)
+            + "\n: " + r.ShieldsBonus.ToString(c)
+            + "\n\n: " + r.Total.ToString(c)
+            + "\n: " + timeText
+            + "\n: " + r.Reward.ToString(c) + " units";
+    }
+
+    private static void PostToLeaderBoard(int score) => LeaderboardService.Post(GameManager.CurrentLeaderBoardID, score);
+
+    /// <summary>Pays the reward and moves the mission on: one level harder, or cleared at the squadron's level.</summary>
+    public void ClearMission(int reward)
+    {
+        var record = GameManager.thisGame;
+        var i = GameManager.CurrentMissionIndex;
+        if (record is null || i <= 0 || i >= record.MissionCleared.Length || i >= record.MissionLevels.Length) return;
+        if (record.MissionCleared[i]) return;
+
+        record.PlayerUnits += reward;
+        if (record.MissionLevels[i] < record.MissionLevels[0]) record.MissionLevels[i] += 2;
+        else record.MissionCleared[i] = true;
+        SaveGame();
+    }
+
+    public void DebugClearMission()
+    {
+        World.Current?.WriteLog("Debug Clear Mission Button");
+        var record = GameManager.thisGame;
+        var i = GameManager.CurrentMissionIndex;
+        if (record is null || (uint)i >= (uint)record.MissionLevels.Length) return;
+        ClearMission(record.MissionLevels[i] * RewardPerLevel);
+    }
+
+    /// <summary>
+    /// Through the save service when the front end left one; a mission opened on its own has
+    /// none, and writes the same file through the shared store.
+    /// </summary>
+    private static void SaveGame()
+    {
+        if (SaveManager.theSaveManager is { } service)
+        {
+            service.SaveGame();
+            return;
+        }
+        if (GameManager.thisGame is not { } record) return;
+        var store = SaveManager.Store;
+        if (!store.Save(record)) World.Current?.WriteLog("save: " + store.LastProblem);
     }
 
     public void ReturnToMain()
@@ -87,5 +294,20 @@ public sealed partial class GameController
         ExitTime = float.MaxValue;
         if (World.Current is { } world && world.Scenes.Contains(next)) world.LoadScene(next);
         else World.Current?.WriteLog($"no scene {next} to return to");
+    }
+
+    private IEnumerator<Wait> WatchDevKeys()
+    {
+        while (true)
+        {
+            if (GameInput.GetKeyDown(DevEndMissionKey) && !MissionEnd && !GamePaused)
+            {
+                EnemyTally.CountBoss();
+                Clock.TimeScale = 0.5f;
+                MissionEnd = true;
+                EndTime = Clock.Time + DevEndDelay;
+            }
+            yield return Wait.NextFrame;
+        }
     }
 }
