@@ -82,6 +82,12 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        var monitor = Raylib.GetCurrentMonitor();
+        if (Raylib.GetMonitorWidth(monitor) is > 0 and var mw && Raylib.GetMonitorHeight(monitor) is > 0 and var mh)
+        {
+            HostDisplay.Width = mw;
+            HostDisplay.Height = mh;
+        }
 
         var unpaced = options.FixedDeltaTime is not null;
         var pacedAt = -1;

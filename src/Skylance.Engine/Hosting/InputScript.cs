@@ -15,7 +15,7 @@ namespace Skylance.Engine.Hosting;
 /// <item><c>pointer down|drag|up X Y [ID]</c> — a pointer event in the 1280 × 720 UI space (y down), pointer 0 unless ID is given</item>
 /// <item><c>quit</c> — the game is asked to quit</item>
 /// </list>
-/// Script values are merged with the devices: an axis set to a non-zero value wins, a held button is held.
+/// Script values are merged with the devices: scripted axes add to theirs, scripted buttons are held as well.
 /// </summary>
 public sealed class InputScript
 {
