@@ -18,6 +18,7 @@ public static class EngineReset
         Rand.SetSeed(1);
         Rendering.Camera.Main = null;
         Screen.Reset();
+        PlatformInfo.Reset();
         Templates.Clear();
         Preferences.ResetForTests();
         lock (extra)

@@ -52,6 +52,17 @@ public static class PlatformInfo
         OpenUrlHandler?.Invoke(uri.AbsoluteUri);
     }
 
+    private static int resets;
+
+    /// <summary>Points the data folder at a fresh temporary folder, so no run reads files an earlier one wrote.
+    /// Hosts set the real folder after the reset.</summary>
+    internal static void Reset()
+    {
+        Name = "Desktop";
+        OpenUrlHandler = null;
+        DataFolder = Path.Combine(Path.GetTempPath(), $"skylance-run-{Environment.ProcessId}-{Interlocked.Increment(ref resets)}");
+    }
+
     public static void Quit()
     {
         if (World.Current is { } w) w.QuitRequested = true;

@@ -66,6 +66,9 @@ public partial class GameManager : Behaviour
     /// </summary>
     public static void EnsureRecordForMission(int sceneIndex)
     {
+        // A mission opened straight from the command line plays on the player's own campaign: a fresh
+        // record here would be saved over their progress at the first clear.
+        if (thisGame is null) Services.SaveManager.LoadLocalGame();
         if (thisGame is null) CreateNewGame();
         if ((CurrentMissionIndex < 1 || CurrentMissionIndex > 14) && sceneIndex >= 1 && sceneIndex <= 14)
             CurrentMissionIndex = sceneIndex;
