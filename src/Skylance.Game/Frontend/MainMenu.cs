@@ -231,7 +231,11 @@ public sealed class MainMenu : Behaviour
         MainBG.Sprite = Backgrounds[index];
     }
 
-    public void StartMission(int SceneIndex) => World.Current?.LoadScene(SceneIndex);
+    public void StartMission(int SceneIndex)
+    {
+        if (World.Current is { } world && world.Scenes.Contains(SceneIndex)) world.LoadScene(SceneIndex);
+        else World.Current?.WriteLog($"there is no scene {SceneIndex} to start");
+    }
 
     /// <summary>Reloads the front end and keeps the log's lines, so that what was just logged is read after the reload.</summary>
     public static void ReloadFrontEnd()

@@ -134,11 +134,15 @@ public class MainMenuTests
         rig.Settle();
         GameManager.ShowMissionMenu = true;
         var before = rig.Menu;
+        var manager = GameManager.thisManager;
 
         rig.Menu.NewGame();
         rig.Step(2);
 
         Assert.NotSame(before, rig.Menu);
+        // The reloaded scene's own holder removed itself; the first one carries on.
+        Assert.Same(manager, GameManager.thisManager);
+        Assert.Single(rig.World.LiveObjects, o => o.GetBehaviour<GameManager>() is not null);
         Assert.Equal(1, GameManager.thisGame!.MissionLevels[0]);
         Assert.False(rig.Menu.MissionMenu!.ActiveSelf);
         Assert.EndsWith(MainMenu.NewGameMessage + "\n", rig.Log);

@@ -172,8 +172,10 @@ public class SaveManagerTests
         GameManager.thisGame!.PlayerUnits = 4321;
         var commandAt = Clock.Time;
 
+        Assert.True(SoundManger.BGM_Source!.IsPlaying);
         rig.Menu.ExitGame();
         Assert.True(GameManager.ExitGame);
+        Assert.False(SoundManger.BGM_Source.IsPlaying);
         Assert.Equal("EXITING GAME.\nSAVING GAME. PLEASE WAIT...\nGAME SAVED LOCALLY.\n", rig.Log);
         Assert.True(SaveFormat.TryDeserialize(File.ReadAllBytes(rig.SavePath), out var saved, out _));
         Assert.Equal(4321, saved.PlayerUnits);
