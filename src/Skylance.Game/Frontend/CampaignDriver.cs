@@ -33,6 +33,7 @@ public sealed class CampaignDriver : Behaviour
     private float nextAction;
     private bool endConfirmed;
     private bool pilotChecked;
+    private bool exitAsked;
     private bool finished;
 
     /// <summary>One mission as the driver saw it end.</summary>
@@ -129,7 +130,20 @@ public sealed class CampaignDriver : Behaviour
         // A sub-menu is on its way in or out.
         if (MainMenu.MainMenuDisabled) return;
 
-        main.ClickEntry(MissionsPlayed >= MissionsToPlay ? MainMenu.ExitEntry : MainMenu.MissionsEntry);
+        if (MissionsPlayed < MissionsToPlay)
+        {
+            main.ClickEntry(MainMenu.MissionsEntry);
+        }
+        else if (exitAsked)
+        {
+            // The exit was called off because the record could not be saved; asking again would loop.
+            Stop("the campaign record could not be saved at exit");
+        }
+        else
+        {
+            exitAsked = true;
+            main.ClickEntry(MainMenu.ExitEntry);
+        }
         DelayNextAction(now);
     }
 

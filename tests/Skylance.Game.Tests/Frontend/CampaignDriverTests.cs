@@ -134,6 +134,22 @@ public class CampaignDriverTests
         }
     }
 
+    [Fact]
+    public void A_campaign_whose_record_cannot_be_saved_stops_and_says_why()
+    {
+        var (rig, driver) = Campaign("0");
+        using (rig)
+        {
+            var blocked = Path.Combine(rig.Folder, "blocked");
+            File.WriteAllText(blocked, "");
+            PlatformInfo.DataFolder = blocked;
+
+            Assert.True(rig.StepUntil(() => rig.World.QuitRequested, 30f));
+            Assert.Equal("the campaign record could not be saved at exit", driver.Problem);
+            Assert.False(GameManager.ExitGame);
+        }
+    }
+
     [Theory]
     [InlineData("many")]
     [InlineData("-1")]
