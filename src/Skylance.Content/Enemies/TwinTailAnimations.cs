@@ -134,13 +134,13 @@ public static class TwinTailAnimations
         return clip;
     }
 
-    /// <summary>The boss holds still, draws both tails back and whips them forward over and under its head.</summary>
+    /// <summary>The boss holds still, draws both tails back and whips them forward over and under its head, stingers at the fighter.</summary>
     private static AnimationClip BuildTailLash()
     {
         var clip = new AnimationClip("TwinTail_TailLash", 3.2f);
         BothTails(clip,
-            (rest, sign, i) => Beats(rest, sign, (0f, 0f), (0.8f, -10f), (1.3f, 24f), (1.8f, 24f), (2.8f, 0f), (3.2f, 0f)),
-            (rest, sign) => Beats(rest, sign, (0f, 0f), (0.8f, -20f), (1.3f, 25f), (1.8f, 25f), (2.8f, 0f), (3.2f, 0f)));
+            (rest, sign, i) => Beats(rest, sign, (0f, 0f), (0.8f, -6f), (1.3f, 6f), (1.8f, 6f), (2.8f, 0f), (3.2f, 0f)),
+            (rest, sign) => Beats(rest, sign, (0f, 0f), (0.8f, -15f), (1.3f, 96f), (1.8f, 96f), (2.8f, 0f), (3.2f, 0f)));
         clip.Rotation("Body", (0f, Vector3.Zero, KeyEase.Smooth), (0.8f, Z(6f), KeyEase.Smooth), (1.3f, Z(-4f), KeyEase.Smooth), (2.8f, Vector3.Zero));
         clip.Event(0f, nameof(Enemy_S05Boss.DeactivateTargeting));
         clip.Event(1.3f, nameof(Enemy_S05Boss.TailShots));

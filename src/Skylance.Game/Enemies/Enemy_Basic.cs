@@ -42,9 +42,9 @@ public class Enemy_Basic : Behaviour
     public bool LinkToLevelManager = true;
     public ExplosionSize ExplosionSize = ExplosionSize.Normal;
 
-    // Overlapping flashes share one deadline: the colour comes back once the last hit's flash is over.
-    private float flashUntil;
-    private bool flashing;
+    // When each running flash ends. Every flash puts the colour back when it ends, so a stream of hits
+    // flickers rather than painting the craft solid red, and the last one leaves the colour as it was.
+    private readonly Queue<float> flashEnds = new();
     // Set once the craft has counted itself out by leaving the zone, so a hit later in the same
     // frame cannot count it out a second time.
     private bool leftZone;
@@ -118,9 +118,8 @@ public class Enemy_Basic : Behaviour
     {
         if (IgnoreColor) return;
         recieveDamage = true;
-        flashing = true;
-        flashUntil = Clock.Time + FlashLength;
         ChangeMatColor(Color.Red);
+        flashEnds.Enqueue(Clock.Time + FlashLength);
     }
 
     protected void ChangeMatColor(Color color)
@@ -130,11 +129,14 @@ public class Enemy_Basic : Behaviour
             if (renderer?.Material is { } material) material.Color = color;
     }
 
+    // Like any timed routine, a flash under way ends with its object's deactivation.
+    protected override void OnDeactivate() => flashEnds.Clear();
+
     protected override void OnFrame()
     {
-        if (flashing && Clock.Time >= flashUntil)
+        while (flashEnds.Count > 0 && Clock.Time >= flashEnds.Peek())
         {
-            flashing = false;
+            flashEnds.Dequeue();
             ChangeMatColor(originColor);
             recieveDamage = false;
         }

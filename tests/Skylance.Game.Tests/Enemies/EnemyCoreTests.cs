@@ -212,22 +212,26 @@ public class EnemyCoreTests
     }
 
     [Fact]
-    public void A_hit_flashes_red_for_a_tenth_of_a_second_and_overlapping_hits_end_on_the_original_colour()
+    public void Every_hit_flashes_red_for_a_tenth_of_a_second_and_the_last_flash_leaves_the_original_colour()
     {
         var rig = new EnemyRig();
         var core = rig.Craft(Vector3.Zero, hitpoints: 100);
         var material = core.GetBehaviour<MeshRenderer>()!.Material!;
-        material.Color = new Color(0.2f, 0.4f, 0.6f);
+        var original = new Color(0.2f, 0.4f, 0.6f);
+        material.Color = original;
         rig.Step();
 
         core.InflictDamage(1);
         Assert.Equal(Color.Red, material.Color);
-        rig.StepSeconds(0.05f);
+        rig.Step(3);
         core.InflictDamage(1);
-        rig.StepSeconds(0.07f);
+        // The first flash ends on time even though the second is still running: a stream of hits flickers.
+        rig.Step(4);
+        Assert.Equal(original, material.Color);
+        core.InflictDamage(1);
         Assert.Equal(Color.Red, material.Color);
-        rig.StepSeconds(0.05f);
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f), material.Color);
+        rig.StepSeconds(0.2f);
+        Assert.Equal(original, material.Color);
     }
 
     [Fact]
