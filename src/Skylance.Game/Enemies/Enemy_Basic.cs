@@ -4,7 +4,7 @@ using Skylance.Engine.Rendering;
 namespace Skylance.Game;
 
 /// <summary>
-/// The part of every enemy craft the rest of the game deals with: life-cycle state, hitpoints
+/// What the rest of the game deals with in every enemy craft: its life-cycle state, hitpoints
 /// scaled by the mission level, what the player's shots, the fighter and the drones do to it, the
 /// red hit flash, and the score, explosion and removal at the end. The craft's flight pattern lives
 /// in a separate behaviour that only reads this core and switches it from Intro to Active.
