@@ -19,6 +19,12 @@ public static class EngineReset
         Rendering.Camera.Main = null;
         Screen.Reset();
         PlatformInfo.Reset();
+        // Launch flags and host hooks are statics too: one test's autopilot must not fly the next test's fighter.
+        Hosting.LaunchOptions.Current = new Hosting.LaunchOptions();
+        Hosting.DevSwitches.Enabled = false;
+        Hosting.AppLifetime.Reset();
+        Hosting.HostDisplay.Reset();
+        Hosting.RunReport.ClearSections();
         Templates.Clear();
         Preferences.ResetForTests();
         lock (extra)

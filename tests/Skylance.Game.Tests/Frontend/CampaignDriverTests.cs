@@ -52,11 +52,10 @@ public class CampaignDriverTests
     private static (FrontEndRig Rig, CampaignDriver Driver) Campaign(string missions, GameData? saved = null)
     {
         CampaignDriver.DeclareFlags();
-        LaunchOptions.Current = LaunchOptions.Parse(["--headless", CampaignDriver.CampaignFlag, missions]);
-        RunReport.ClearSections();
+        var options = LaunchOptions.Parse(["--headless", CampaignDriver.CampaignFlag, missions]);
         try
         {
-            var rig = new FrontEndRig(saved, load: false);
+            var rig = new FrontEndRig(saved, load: false, options: options);
             StubMissions(rig.World);
             rig.World.LoadNow(0);
             var driver = rig.World.FindByName("CampaignDriver")!.GetBehaviour<CampaignDriver>()!;

@@ -21,9 +21,11 @@ internal sealed class FrontEndRig : IDisposable
     /// <param name="saved">written to the data folder as the save file before the game starts</param>
     /// <param name="load">false leaves the scene unloaded, for tests that set things up first</param>
     /// <param name="folder">a data folder the caller owns (kept afterwards); a fresh temporary one otherwise</param>
-    public FrontEndRig(GameData? saved = null, bool load = true, string? folder = null)
+    /// <param name="options">launch flags in force while content registers (the reset clears any set before)</param>
+    public FrontEndRig(GameData? saved = null, bool load = true, string? folder = null, LaunchOptions? options = null)
     {
         EngineReset.All();
+        if (options is not null) LaunchOptions.Current = options;
         AppLifetime.Reset();
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "skylance-frontend-" + Guid.NewGuid().ToString("N"));
