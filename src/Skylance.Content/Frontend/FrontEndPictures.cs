@@ -23,7 +23,24 @@ public static class FrontEndPictures
     private static readonly Lazy<Sprite>[] backgrounds = Array.ConvertAll(backgroundPainters, p => new Lazy<Sprite>(p, LazyThreadSafetyMode.ExecutionAndPublication));
     private static readonly Lazy<Sprite>[] previews = MakePreviews();
 
+    private static int paintingAhead;
+
     public static int BackgroundCount => backgrounds.Length;
+
+    /// <summary>
+    /// Starts painting every picture on the thread pool, once per run, so that the front end finds
+    /// them ready instead of painting them while the game starts up. Asking for a picture that is
+    /// still being painted waits for it.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (Interlocked.Exchange(ref paintingAhead, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            foreach (var picture in backgrounds) _ = picture.Value;
+            foreach (var picture in previews) _ = picture.Value;
+        });
+    }
 
     public static Sprite Background(int index) => backgrounds[(uint)index < (uint)backgrounds.Length ? index : 0].Value;
 
@@ -216,20 +233,22 @@ public static class FrontEndPictures
 
     private static void Planet(PixelBuffer picture, Vector2 centre, float radius, Color tint)
     {
-        Cover(picture, Circle(centre, radius), p =>
+        var area = Area.Around(centre, radius + 16f);
+        Cover(picture, area, Circle(centre, radius), p =>
         {
             var q = (p - centre) / radius;
             var light = Math.Clamp(0.9f - (q.X + q.Y) * 0.55f, 0.15f, 1.1f);
             var bands = 0.85f + 0.15f * MathF.Sin(q.Y * 9f + q.X * 2f);
             return (tint * (light * bands)) with { A = 1f };
         });
-        Halo(picture, Circle(centre, radius).Outline(2f), Color.Lerp(tint, Color.White, 0.5f), 0.6f, 4f);
+        Halo(picture, area, Circle(centre, radius).Outline(2f), Color.Lerp(tint, Color.White, 0.5f), 0.6f, 4f);
     }
 
     private static void Ring(PixelBuffer picture, Vector2 centre, float radius, Color color)
     {
-        Halo(picture, Shapes.Ring(centre, radius, 3f), Color.Lerp(color, Color.White, 0.3f), 0.9f, 8f);
-        Cover(picture, Shapes.Ring(centre, radius, 3f), _ => Color.Lerp(color, Color.White, 0.6f));
+        var area = Area.Around(centre, radius + 30f);
+        Halo(picture, area, Shapes.Ring(centre, radius, 3f), Color.Lerp(color, Color.White, 0.3f), 0.9f, 8f);
+        Cover(picture, area, Shapes.Ring(centre, radius, 3f), _ => Color.Lerp(color, Color.White, 0.6f));
     }
 
     // ---------- the squadron's silhouette ----------
@@ -257,16 +276,18 @@ public static class FrontEndPictures
 
     private static void Fighter(PixelBuffer picture, Vector2 centre, float length, float degrees, Color shade, Color rim)
     {
-        var body = Polygon(Placed(FighterOutline, centre, length, degrees));
-        Halo(picture, body, rim, 0.35f, length * 0.02f + 1f);
-        Cover(picture, body, _ => shade);
+        var outline = Placed(FighterOutline, centre, length, degrees);
+        var body = Polygon(outline);
+        var area = Area.Of(outline, length * 0.1f + 4f);
+        Halo(picture, area, body, rim, 0.35f, length * 0.02f + 1f);
+        Cover(picture, area, body, _ => shade);
         var edge = Intersect(body.Outline(MathF.Max(1.2f, length * 0.008f)), Polygon(Placed(FighterOutline, centre + new Vector2(0f, length * 0.01f), length, degrees)).Grow(-0.5f));
-        Cover(picture, edge, _ => rim.WithAlpha(0.8f));
+        Cover(picture, area, edge, _ => rim.WithAlpha(0.8f));
         var canopy = Polygon(Placed([new(0.36f, 0f), new(0.20f, -0.035f), new(0.08f, -0.03f), new(0.08f, 0.03f), new(0.20f, 0.035f)], centre, length, degrees));
-        Cover(picture, canopy, _ => Color.Lerp(shade, rim, 0.45f));
+        Cover(picture, area, canopy, _ => Color.Lerp(shade, rim, 0.45f));
         var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
         var tail = centre + new Vector2(-0.36f * length * cos, -0.36f * length * sin);
-        Halo(picture, Circle(tail, length * 0.018f), new Color(1f, 0.75f, 0.45f), 0.9f, length * 0.04f);
+        Halo(picture, Area.Around(tail, length * 0.15f + 4f), Circle(tail, length * 0.018f), new Color(1f, 0.75f, 0.45f), 0.9f, length * 0.04f);
     }
 
     private static void Contrail(PixelBuffer picture, Vector2 centre, float degrees, float length, float strength)
@@ -280,7 +301,7 @@ public static class FrontEndPictures
             var start = centre + back * (0.3f * length / 1.2f) + side * (offset * length * 0.5f);
             var end = start + back * length * 1.6f;
             var line = Line(start, end, 2.2f * scale + 0.8f);
-            Cover(picture, line, p =>
+            Cover(picture, Area.Of([start, end], 4f), line, p =>
             {
                 var t = Vector2.Dot(p - start, back) / (length * 1.6f);
                 return new Color(1f, 0.95f, 0.9f, strength * MathF.Max(0f, 1f - t));
@@ -290,11 +311,35 @@ public static class FrontEndPictures
 
     // ---------- painting helpers ----------
 
-    private static void Cover(PixelBuffer picture, Sdf shape, Func<Vector2, Color> paint)
+    /// <summary>The pixels a shape (with its halo) can touch, so that painting it skips the rest of the picture.</summary>
+    private readonly record struct Area(Vector2 Min, Vector2 Max)
     {
-        Parallel.For(0, picture.Height, y =>
+        public static Area Around(Vector2 centre, float radius) => new(centre - new Vector2(radius), centre + new Vector2(radius));
+
+        public static Area Of(Vector2[] points, float margin)
         {
-            for (var x = 0; x < picture.Width; x++)
+            var min = points[0];
+            var max = points[0];
+            foreach (var p in points)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return new Area(min - new Vector2(margin), max + new Vector2(margin));
+        }
+
+        public (int X0, int Y0, int X1, int Y1) Clip(PixelBuffer picture) =>
+            (Math.Max(0, (int)MathF.Floor(Min.X)), Math.Max(0, (int)MathF.Floor(Min.Y)),
+             Math.Min(picture.Width, (int)MathF.Ceiling(Max.X) + 1), Math.Min(picture.Height, (int)MathF.Ceiling(Max.Y) + 1));
+    }
+
+    private static void Cover(PixelBuffer picture, Area area, Sdf shape, Func<Vector2, Color> paint)
+    {
+        var (x0, y0, x1, y1) = area.Clip(picture);
+        if (x1 <= x0 || y1 <= y0) return;
+        Parallel.For(y0, y1, y =>
+        {
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
@@ -305,11 +350,13 @@ public static class FrontEndPictures
         });
     }
 
-    private static void Halo(PixelBuffer picture, Sdf shape, Color color, float strength, float radius)
+    private static void Halo(PixelBuffer picture, Area area, Sdf shape, Color color, float strength, float radius)
     {
-        Parallel.For(0, picture.Height, y =>
+        var (x0, y0, x1, y1) = area.Clip(picture);
+        if (x1 <= x0 || y1 <= y0) return;
+        Parallel.For(y0, y1, y =>
         {
-            for (var x = 0; x < picture.Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var d = MathF.Max(0f, shape(new Vector2(x + 0.5f, y + 0.5f)));
                 var k = MathF.Exp(-d * d / (radius * radius)) * strength;

@@ -26,7 +26,11 @@ public static class FrontEndScene
     public const float EntryPitch = 78f;
     public const float EntryX = 290f;
 
-    public static void Register(World world) => world.Scenes.Register(BuildIndex, Name, Build);
+    public static void Register(World world)
+    {
+        world.Scenes.Register(BuildIndex, Name, Build);
+        FrontEndPictures.PaintAhead();
+    }
 
     public static void Build(SceneBuilder builder)
     {
