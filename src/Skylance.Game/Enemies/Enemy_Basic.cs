@@ -116,7 +116,8 @@ public class Enemy_Basic : Behaviour
     /// <summary>Shows the hit in red for a tenth of a second.</summary>
     protected void Flash()
     {
-        if (IgnoreColor) return;
+        // A craft put away (between pool uses, or in an inactive group) shows nothing.
+        if (IgnoreColor || !SceneObject.ActiveInHierarchy) return;
         recieveDamage = true;
         ChangeMatColor(Color.Red);
         flashEnds.Enqueue(Clock.Time + FlashLength);
