@@ -34,7 +34,7 @@ public static class IconLibrary
 
     public static IReadOnlyList<string> Names { get; } = painters.Keys.ToArray();
 
-    /// <summary>The six weapon icons in the order of the spec's <c>Weapon</c> enumeration (Plasma 0 … Strike 5).</summary>
+    /// <summary>The six weapon icons in the order of the game's <c>Weapon</c> enumeration (Plasma 0 … Strike 5).</summary>
     public static IReadOnlyList<string> WeaponIconNames { get; } = ["Icon_Plasma", "Icon_Seeker", "Icon_Vulcan", "Icon_Wave", "Icon_Blaze", "Icon_Strike"];
 
     public static bool Contains(string name) => painters.ContainsKey(name);

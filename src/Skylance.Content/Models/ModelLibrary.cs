@@ -13,7 +13,7 @@ namespace Skylance.Content.Models;
 /// <remarks>
 /// Facing: the player's fighters, the drone, every projectile and the aim arrow point their nose
 /// along +x; enemy craft face -x, the way they fly in from the right. The turret's barrel points along
-/// +z, its forward axis, because the spec turns a turret's forward axis at the player. The visible
+/// +z, its forward axis, because turret code turns a turret's forward axis at the player. The visible
 /// side of everything is -z, the side the game camera sees.
 /// </remarks>
 public static class ModelLibrary
@@ -35,7 +35,7 @@ public static class ModelLibrary
     /// <summary>Every registered model name, in registration order.</summary>
     public static IReadOnlyList<string> Names { get; } = entries.Keys.ToArray();
 
-    /// <summary>The three fighter models, in the spec's order: TX408, Davazo, Vorira.</summary>
+    /// <summary>The three fighter models, in the record's order: TX408, Davazo, Vorira.</summary>
     public static IReadOnlyList<string> FighterNames { get; } = ["Fighter_TX408", "Fighter_Davazo", "Fighter_Vorira"];
 
     public static bool Contains(string name) => entries.ContainsKey(name);
@@ -70,7 +70,7 @@ public static class ModelLibrary
             ? p
             : throw new KeyNotFoundException($"model '{model}' has no point '{point}'; it has: {string.Join(", ", Describe(model).Points.Keys)}");
 
-    /// <summary>The fighter's look by model name ("Fighter_TX408") or the spec's fighter name ("TX408").</summary>
+    /// <summary>The fighter's look by model name ("Fighter_TX408") or the plain fighter name ("TX408").</summary>
     public static FighterLook Fighter(string fighter)
     {
         if (fighters.TryGetValue(fighter, out var look) || fighters.TryGetValue("Fighter_" + fighter, out look)) return look;

@@ -1,12 +1,12 @@
 namespace Skylance.Game;
 
 /// <summary>
-/// The campaign record (Part 6.1). The member order is the save file's byte order (Part 6.2):
+/// The campaign record. The member order is the save file's byte order:
 /// never reorder, rename or add members here.
 /// </summary>
 /// <remarks>
 /// Construction already gives the new-game values, so a record made by <c>new GameData()</c>
-/// is a playable new game; <see cref="GameRules.CreateNewGame"/> still runs the spec's steps.
+/// is a playable new game; <see cref="GameRules.CreateNewGame"/> still runs the new-game steps.
 /// </remarks>
 public class GameData
 {

@@ -2,7 +2,7 @@ namespace Skylance.Game;
 
 public partial class GameManager
 {
-    /// <summary>The weapons (Part 6.1); the value indexes <see cref="GameData.WeaponLevels"/>.</summary>
+    /// <summary>The weapons; the value indexes <see cref="GameData.WeaponLevels"/>.</summary>
     public enum Weapon : int
     {
         Plasma,

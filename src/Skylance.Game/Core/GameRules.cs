@@ -1,7 +1,7 @@
 namespace Skylance.Game;
 
 /// <summary>
-/// The engine-free rules of the campaign record (Part 6.1). <c>GameManager</c> calls these and
+/// The engine-free rules of the campaign record. <c>GameManager</c> calls these and
 /// keeps the results in its statics; tests call them directly.
 /// </summary>
 public static class GameRules

@@ -5,7 +5,7 @@ using System.Text;
 namespace Skylance.Game.Services;
 
 /// <summary>
-/// The campaign record's bytes (Part 6.2): the .NET binary object serialisation (MS-NRBF) of one
+/// The campaign record's bytes: the .NET binary object serialisation (MS-NRBF) of one
 /// <see cref="GameData"/>, laid out exactly as the platform serialiser lays it out, so that a save
 /// made by another build of the game reads here and ours reads there.
 /// </summary>

@@ -12,7 +12,7 @@ public sealed record SaveLoadResult(GameData Record, List<string> Messages, bool
 }
 
 /// <summary>
-/// The local save file "KorvanR.dat" in the persistent data folder (Part 6.2), kept safe: writes
+/// The local save file "KorvanR.dat" in the persistent data folder, kept safe: writes
 /// are atomic and keep the previous save as a backup, and a file that cannot be read is kept
 /// aside under a new name instead of being overwritten. Neither <see cref="Load"/> nor
 /// <see cref="Save"/> throws.

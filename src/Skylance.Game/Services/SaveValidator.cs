@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Skylance.Game.Services;
 
 /// <summary>
-/// Brings a record read from a file or the cloud back into the ranges of Part 6.1. The format has
+/// Brings a record read from a file or the cloud back into the ranges the game allows. The format has
 /// no checksum, so a flipped byte decodes to a different value rather than failing: each value
 /// outside its range is set to the nearest allowed one (or its new-game value where there is no
 /// nearest) and reported in a line fit for the message log.

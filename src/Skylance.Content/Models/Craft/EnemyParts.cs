@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Skylance.Content.Models.Craft;
 
-/// <summary>Armour plates and stand-alone turrets (spec Part 3.3).</summary>
+/// <summary>Armour plates and stand-alone turrets.</summary>
 internal static class EnemyParts
 {
     public static IEnumerable<ModelEntry> Entries()

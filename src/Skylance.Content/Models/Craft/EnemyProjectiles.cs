@@ -4,7 +4,7 @@ namespace Skylance.Content.Models.Craft;
 
 /// <summary>
 /// Enemy fire in hot colours (white-yellow cores in red, orange and magenta), so that a player never
-/// mistakes it for their own cyan and blue shots. Noses along +x: the spec flies shots along their
+/// mistakes it for their own cyan and blue shots. Noses along +x: shots fly along their
 /// own right axis. A homing seeker turns to look along its flight, so its template should mount this
 /// mesh turned by -90 degrees about y to bring the nose onto forward (+z).
 /// </summary>

@@ -13,7 +13,7 @@ internal static class Escorts
 
     /// <summary>
     /// A white pod in a blue ring with three fins, round about the x axis: the drone's model spins
-    /// about that axis (spec Part 2.5), so it looks the same at every turn.
+    /// about that axis, so it looks the same at every turn.
     /// </summary>
     private static ModelDescription Drone()
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Skylance.Content.Models.Craft;
 
-/// <summary>The S04A interceptor and the S05 rolling gunship (spec Part 4.2), nose along -x.</summary>
+/// <summary>The S04A interceptor and the S05 rolling gunship, nose along -x.</summary>
 internal static class Gunships
 {
     private static readonly Vector3 Back = new(0f, 180f, 0f);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skylance.Content.Models.Craft;
 
 /// <summary>
-/// The player's shots in cool colours, noses along +x (the spec flies them along their own right
+/// The player's shots in cool colours, noses along +x (they fly along their own right
 /// axis). Each overload form is bigger and brighter than its normal form and adds a feature of its
 /// own, so a glance tells the two apart.
 /// </summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skylance.Content.Models.Craft;
 
 /// <summary>
-/// The five small craft of the S01 to S03 group (spec Part 4.1), nose along -x, each about 1.2 to
+/// The five small craft of the S01 to S03 group, nose along -x, each about 1.2 to
 /// 1.5 units across, dark metal with one accent. Their shapes follow what they do: the darts that
 /// spin about their up axis are crosses and tops, the hovering gunships carry their guns in sight.
 /// </summary>

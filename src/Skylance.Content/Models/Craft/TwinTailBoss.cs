@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skylance.Content.Models.Craft;
 
 /// <summary>
-/// The S05 boss (spec Part 4.2): a jawed head-and-hull facing -x, and the pieces of its two tails.
+/// The S05 boss: a jawed head-and-hull facing -x, and the pieces of its two tails.
 /// A segment's joint is at its origin and the next segment hangs at its "Next" point, (0.9, 0, 0), so a
 /// tail is a chain of segment copies along +x, each turned about its own joint by the animation.
 /// </summary>

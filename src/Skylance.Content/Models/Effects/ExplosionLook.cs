@@ -48,7 +48,7 @@ public sealed record ExplosionLook(
 }
 
 /// <summary>
-/// The explosion looks by size, indexed like the spec's <c>ExplosionSize</c>: Deflect 0, Small 1,
+/// The explosion looks by size, indexed like the game's <c>ExplosionSize</c>: Deflect 0, Small 1,
 /// Normal 2, Large 3, XLarge 4.
 /// </summary>
 public static class ExplosionLooks
@@ -95,7 +95,7 @@ public static class ExplosionLooks
         Sparks: new(Spark, 32, SparkStart, SparkEnd, 0.26f, 0.08f, 6.0f, 13.0f, 0.40f, 0.90f, true) { Drag = 1.5f },
         FlashColor: new(1.00f, 0.85f, 0.60f, 1f), FlashSize: 6.5f, FlashDuration: 0.20f);
 
-    /// <summary>All looks, in the order of the spec's <c>ExplosionSize</c>.</summary>
+    /// <summary>All looks, in the order of the game's <c>ExplosionSize</c>.</summary>
     public static IReadOnlyList<ExplosionLook> All { get; } = [Deflect, Small, Normal, Large, XLarge];
 
     /// <summary>The look for an <c>ExplosionSize</c> value (0 to 4); anything else gets the Normal look.</summary>
