@@ -74,7 +74,7 @@ public class SaveValidatorTests
     [Fact]
     public void A_fighter_that_is_not_owned_is_left_to_the_fighter_placement()
     {
-        // Parts 2.1 and 11.1 fall back to TX408 themselves; the value is within range.
+        // Flight control and the epilogue fall back to TX408 themselves; the value is within range.
         var data = GameRules.CreateNewGame();
         data.PlayerShip = 2;
         Assert.Empty(SaveValidator.Validate(data));
