@@ -186,19 +186,9 @@ public static class EpilogueScene
         var flameObject = new SceneObject("Flame", root);
         flameObject.Transform.LocalPosition = look.Thruster;
         flameObject.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        var flame = flameObject.AddBehaviour<ParticleEmitter>();
-        flame.Shape = EmitterShape.Cone;
-        flame.ConeAngle = 8f;
-        flame.EmissionRate = 80f;
-        flame.MaxParticles = 96;
-        flame.StartSizeMin = 0.3f;
-        flame.StartSizeMax = 0.4f;
-        flame.EndSizeFactor = 0.2f;
-        flame.SpeedMin = flame.SpeedMax = 5f;
-        flame.LifetimeMin = flame.LifetimeMax = 0.2f;
+        var flame = Player.PlayerContent.Flame(flameObject);
         flame.StartColor = look.FlameCore;
         flame.ColorEnd = look.Flame.WithAlpha(0f);
-        flame.Texture = TextureLibrary.Get("Tex_Particle");
         return root;
     });
 }

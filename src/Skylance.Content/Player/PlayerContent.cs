@@ -165,7 +165,8 @@ public static class PlayerContent
 
     private static Template FighterTemplate(string name) => new(FighterTemplatePrefix + name, () => FighterModel(name));
 
-    private static ParticleEmitter Flame(SceneObject obj)
+    /// <summary>The thruster flame every fighter carries; its colour is the fighter's own, set by the caller.</summary>
+    internal static ParticleEmitter Flame(SceneObject obj)
     {
         var flame = obj.AddBehaviour<ParticleEmitter>();
         flame.Shape = EmitterShape.Cone;
