@@ -150,8 +150,9 @@ internal sealed class GpuCache : IDisposable
         if (source.Smooth && source.Repeat)
         {
             // Scrolling backdrops are seen shrunk into the distance; mipmaps keep them from shimmering.
+            // Nearest-mip bilinear: blending two mip levels costs software renderers dearly for little gain.
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(texture, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

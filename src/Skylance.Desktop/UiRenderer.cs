@@ -155,21 +155,20 @@ internal sealed class UiRenderer
             uv = new Vector4(0f, 0f, 1f, 1f);
         }
 
-        Rlgl.DisableBackfaceCulling();
         // Begin before SetTexture: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < count; i++)
         {
+            // The library culls triangles that run clockwise on screen; a clockwise sweep is walked backwards.
+            var (a, b) = item.FillClockwise ? (fan[i + 1], fan[i]) : (fan[i], fan[i + 1]);
             FanVertex(center, rect, uv);
-            FanVertex(fan[i], rect, uv);
-            FanVertex(fan[i + 1], rect, uv);
+            FanVertex(a, rect, uv);
+            FanVertex(b, rect, uv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static void FanVertex(Vector2 p, Rectangle rect, Vector4 uv)
