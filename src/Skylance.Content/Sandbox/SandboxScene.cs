@@ -32,7 +32,12 @@ public static class SandboxScene
 
     public static readonly Color FogColor = new(0.36f, 0.45f, 0.62f);
 
-    public static void Register(World world) => world.Scenes.Register(BuildIndex, Name, Build);
+    /// <summary>Registers the sandbox and its companion, the model gallery.</summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(BuildIndex, Name, Build);
+        GalleryScene.Register(world);
+    }
 
     private static void Build(SceneBuilder scene)
     {
