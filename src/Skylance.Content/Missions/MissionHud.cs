@@ -35,7 +35,7 @@ public sealed class MissionHud
     public SceneObject Warning { get; private set; } = null!;
     public Image WarningImage { get; private set; } = null!;
     public SceneObject PauseMenu { get; private set; } = null!;
-    public Button ResumeButton { get; private set; } = null!;
+    public PauseMenuPanel PausePanel { get; private set; } = null!;
     public Text ValuesA { get; private set; } = null!;
     public Text ValuesB { get; private set; } = null!;
     public SceneObject MenuMissionEnd { get; private set; } = null!;
@@ -120,26 +120,11 @@ public sealed class MissionHud
 
     private void BuildPauseMenu()
     {
-        var panel = UiFactory.Panel(Root, "PauseMenu", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
-        PauseMenu = panel.SceneObject;
-        UiFactory.Text(PauseMenu, "Txt_Paused", "PAUSED", 56f, Color.White, TextAlignment.MiddleCenter, new Vector2(0f, 220f), new Vector2(600f, 80f));
-
-        var box = UiFactory.Image(PauseMenu, "Summary", new Vector2(0f, 10f), new Vector2(760f, 260f), PanelColor).SceneObject;
-        Labels(box, "Txt_LabelsA", "PLAYER\nFIGHTER\nSHIELDS\nENERGY", new Vector2(-290f, 0f));
-        ValuesA = Values(box, "Txt_ValuesA", new Vector2(-130f, 0f));
-        Labels(box, "Txt_LabelsB", "WEAPONS\nPRIMARY\nSECONDARY\nTERTIARY\nMODULE", new Vector2(60f, 0f));
-        ValuesB = Values(box, "Txt_ValuesB", new Vector2(240f, 0f));
-
-        ResumeButton = UiFactory.Button(PauseMenu, "Btn_Resume", "RESUME", new Vector2(0f, -200f), new Vector2(260f, 64f));
-        PauseMenu.AddBehaviour<PauseMenuPlaceholder>();
-        PauseMenu.SetActive(false);
+        PausePanel = PauseMenuPanel.Build(Root);
+        PauseMenu = PausePanel.Root;
+        ValuesA = PausePanel.ValuesA;
+        ValuesB = PausePanel.ValuesB;
     }
-
-    private static void Labels(SceneObject parent, string name, string content, Vector2 position) =>
-        UiFactory.Text(parent, name, content, 24f, new Color(0.6f, 0.75f, 0.9f), TextAlignment.UpperLeft, position, new Vector2(180f, 200f));
-
-    private static Text Values(SceneObject parent, string name, Vector2 position) =>
-        UiFactory.Text(parent, name, "", 24f, Color.White, TextAlignment.UpperLeft, position, new Vector2(200f, 200f));
 
     // ---- end panel ----
 

@@ -97,7 +97,9 @@ public static class MissionScene
 
         Player.PlayerContent.Place(builder, hud, FighterStart);
 
-        hud.ResumeButton.Clicked += controller.ResumeGame;
+        var pause = hud.PausePanel.Menu;
+        pause.thisGameController = controller;
+        pause.thisTouchPad = hud.Root.GetBehaviourInChildren<SimpleTouchPad>(includeInactive: true);
         hud.ReturnButton.Clicked += controller.ReturnToMain;
     }
 

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.UI;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The pause panel: five sliders (music, effects, button size, button transparency, touch
+/// sensitivity), Resume, and Main Menu behind a confirmation. Pointers use the widgets directly;
+/// the gamepad and keyboard move a highlight. The game clock stands still while paused, so all
+/// pacing here runs on the unscaled clock.
+/// </summary>
+public sealed class UI_PauseMenu : Behaviour
+{
+    public const int MusicEntry = 0;
+    public const int EffectsEntry = 1;
+    public const int ButtonSizeEntry = 2;
+    public const int TransparencyEntry = 3;
+    public const int TouchEntry = 4;
+    public const int MainMenuEntry = 5;
+    public const int ResumeEntry = 6;
+    public const int LastSliderEntry = TouchEntry;
+    public const int LastEntry = ResumeEntry;
+
+    public const float NavigatePace = 0.25f;
+    public const float DialogOpenPace = 0.5f;
+
+    /// <summary>Slider steps per unit of touch multiplier.</summary>
+    public const float TouchSteps = 10f;
+
+    public const string ButtonsScalePreference = "ButtonsScale";
+    public const string ButtonsTransparencyPreference = "ButtonsTransparency";
+
+    public static readonly Vector2 OutOfSight = new(9999f, 9999f);
+
+    public Slider? Volume_Music;
+    public Slider? Volume_Effects;
+    public Slider? ButtonSize;
+    public Slider? ButtonTransparency;
+    public Slider? TouchMultiplier;
+    public Image? SliderSelection;
+    public Button? Btn_Resume;
+    public Button? Btn_MainMenu;
+    public Image? Btn_Selection;
+    public SceneObject? ReturnMainMenu;
+    public Image? ReturnMainButtonSelection;
+    public Button? Btn_Confirm;
+    public Button? Btn_Cancel;
+    public VolumeControl? thisVolumeControl;
+    public GameController? thisGameController;
+    public SimpleTouchPad? thisTouchPad;
+    public AudioClip? UI_Sounds_Navigate;
+    public AudioClip? UI_Sounds_Confirm;
+    public AudioClip? UI_Sounds_Cancel;
+
+    /// <summary>Unscaled-clock time before which keyboard and gamepad input is ignored.</summary>
+    public float ReactTime;
+    public int Selection = MainMenuEntry;
+
+    /// <summary>The dialog's highlight is on Confirm.</summary>
+    public bool ReturnMain;
+
+    private GameController? Controller => thisGameController ?? GameController.thisControl;
+
+    public bool DialogShown => ReturnMainMenu is { ActiveSelf: true };
+
+    protected override void OnActivate()
+    {
+        var preferences = Preferences.Current;
+        ButtonSize?.SetValueWithoutNotify(preferences.GetInt(ButtonsScalePreference));
+        ButtonTransparency?.SetValueWithoutNotify(preferences.GetInt(ButtonsTransparencyPreference));
+        // An unset sensitivity is the pad's own 1, so the slider shows that rather than a dead pad.
+        TouchMultiplier?.SetValueWithoutNotify(preferences.GetFloat(SimpleTouchPad.TouchPreference, 1f) * TouchSteps);
+
+        // The confirm button doubles as overload: held through the pause it must not open the dialog at once.
+        ReactTime = Clock.UnscaledTime + NavigatePace;
+        Highlight();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!GameController.GamePaused || GameController.ExitingGame) return;
+        var now = Clock.UnscaledTime;
+        if (now < ReactTime) return;
+
+        if (DialogShown) DialogInput(now);
+        else PanelInput(now);
+    }
+
+    private void PanelInput(float now)
+    {
+        var vertical = GameInput.GetAxisRaw("Vertical");
+        if (vertical != 0f)
+        {
+            Selection += vertical < 0f ? 1 : -1;
+            SoundManger.UISounds(UI_Sounds_Navigate, 1f);
+            ReactTime = now + NavigatePace;
+            Highlight();
+            return;
+        }
+
+        if (GameInput.GetButton("Overload"))
+        {
+            ReactTime = now + NavigatePace;
+            if (Selection == MainMenuEntry) ShowReturnMainMenu();
+            else if (Selection == ResumeEntry) ResumeGame();
+            return;
+        }
+
+        var horizontal = GameInput.GetAxisRaw("Horizontal");
+        if (horizontal == 0f || Selection < MusicEntry || Selection > LastSliderEntry) return;
+        ReactTime = now + NavigatePace;
+        var step = horizontal > 0f ? 1f : -1f;
+        if (SliderOf(Selection) is { } slider) slider.SetValueWithoutNotify(slider.Value + step);
+        Apply(Selection);
+    }
+
+    private void DialogInput(float now)
+    {
+        var horizontal = GameInput.GetAxisRaw("Horizontal");
+        if (horizontal < 0f && ReturnMain)
+        {
+            SoundManger.UISounds(UI_Sounds_Navigate, 1f);
+            ReactTime = now + NavigatePace;
+            ReturnMain = false;
+            MoveTo(ReturnMainButtonSelection, Btn_Cancel);
+        }
+        else if (horizontal > 0f && !ReturnMain)
+        {
+            SoundManger.UISounds(UI_Sounds_Navigate, 1f);
+            ReactTime = now + NavigatePace;
+            ReturnMain = true;
+            MoveTo(ReturnMainButtonSelection, Btn_Confirm);
+        }
+        else if (GameInput.GetButton("Overload"))
+        {
+            ReactTime = now + NavigatePace;
+            if (ReturnMain) Controller?.ReturnToMain();
+            else DismissReturnMainMenu();
+        }
+    }
+
+    public Slider? SliderOf(int entry) => entry switch
+    {
+        MusicEntry => Volume_Music,
+        EffectsEntry => Volume_Effects,
+        ButtonSizeEntry => ButtonSize,
+        TransparencyEntry => ButtonTransparency,
+        TouchEntry => TouchMultiplier,
+        _ => null,
+    };
+
+    private void Apply(int entry)
+    {
+        switch (entry)
+        {
+            case MusicEntry: thisVolumeControl?.UpdateMusicVolume(); break;
+            case EffectsEntry: thisVolumeControl?.UpdateEffectsVolume(); break;
+            case ButtonSizeEntry: AdjustButtonSize(); break;
+            case TransparencyEntry: AdjustTransparency(); break;
+            case TouchEntry: AdjustTouch(); break;
+        }
+    }
+
+    public void ResumeGame()
+    {
+        // Once the exit has begun the mission must stay frozen until the scene changes.
+        if (GameController.ExitingGame) return;
+        Controller?.ResumeGame();
+    }
+
+    public void ShowReturnMainMenu()
+    {
+        if (GameController.ExitingGame) return;
+        SoundManger.UISounds(UI_Sounds_Confirm, 1f);
+        ReturnMain = false;
+        // The frame may still sit on Confirm from the last time; it must agree with ReturnMain.
+        MoveTo(ReturnMainButtonSelection, Btn_Cancel);
+        ReactTime = Clock.UnscaledTime + DialogOpenPace;
+        ReturnMainMenu?.SetActive(true);
+    }
+
+    public void DismissReturnMainMenu()
+    {
+        if (GameController.ExitingGame) return;
+        SoundManger.UISounds(UI_Sounds_Cancel, 1f);
+        ReturnMainMenu?.SetActive(false);
+    }
+
+    public void ReturnToMainMenu()
+    {
+        if (GameController.GamePaused) Controller?.ReturnToMain();
+    }
+
+    public void AdjustButtonSize()
+    {
+        if (ButtonSize is null) return;
+        var value = (int)ButtonSize.Value;
+        Preferences.Current.SetInt(ButtonsScalePreference, value);
+        GameController.AdjustButtonScale(value);
+    }
+
+    public void AdjustTransparency()
+    {
+        if (ButtonTransparency is null) return;
+        var value = (int)ButtonTransparency.Value;
+        Preferences.Current.SetInt(ButtonsTransparencyPreference, value);
+        GameController.AdjustButtonTransparency(value);
+    }
+
+    public void AdjustTouch()
+    {
+        if (TouchMultiplier is null) return;
+        var x = TouchMultiplier.Value / TouchSteps;
+        if (thisTouchPad is not null) thisTouchPad.TouchMultiplier = x;
+        Preferences.Current.SetFloat(SimpleTouchPad.TouchPreference, x);
+    }
+
+    /// <summary>Wraps <see cref="Selection"/> and puts the matching frame on the entry, the other out of sight.</summary>
+    private void Highlight()
+    {
+        if (Selection > LastEntry) Selection = MusicEntry;
+        else if (Selection < MusicEntry) Selection = LastEntry;
+        PlaceHighlight();
+    }
+
+    private void PlaceHighlight()
+    {
+        if (Selection <= LastSliderEntry)
+        {
+            MoveTo(SliderSelection, SliderOf(Selection));
+            Hide(Btn_Selection);
+        }
+        else
+        {
+            Hide(SliderSelection);
+            MoveTo(Btn_Selection, Selection == ResumeEntry ? Btn_Resume : Btn_MainMenu);
+        }
+    }
+
+    private static void MoveTo(Image? frame, Behaviour? target)
+    {
+        if (frame is null || target is null) return;
+        frame.RectTransform.WorldPosition = RectTransform.Of(target.SceneObject).WorldPosition;
+    }
+
+    private static void Hide(Image? frame)
+    {
+        if (frame is not null) frame.RectTransform.WorldPosition = OutOfSight;
+    }
+}
