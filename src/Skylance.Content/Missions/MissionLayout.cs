@@ -25,14 +25,20 @@ public sealed record EnablerLayout(
     bool MissionBoss = false,
     int ChangeLevelSpeed = -1);
 
-/// <summary>The scrolling ground or sea and the sky behind the play plane.</summary>
+/// <summary>
+/// The scrolling ground or sea and the sky behind the play plane. <see cref="SkyTint"/> paints the
+/// sky texture (the sky colour when not given); <see cref="Ambient"/> is the light every surface
+/// gets, at full strength (the missions' usual grey when not given).
+/// </summary>
 public sealed record BackdropLayout(
     Color Sky,
     Color Ground,
     string? GroundTexture,
     string? SkyTexture,
     float Scroll,
-    Color? Fog)
+    Color? Fog,
+    Color? SkyTint = null,
+    Color? Ambient = null)
 {
     public static readonly BackdropLayout Default = new(new Color(0.35f, 0.55f, 0.8f), new Color(0.1f, 0.3f, 0.45f), null, null, 0.05f, null);
 }

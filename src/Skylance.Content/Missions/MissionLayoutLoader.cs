@@ -21,7 +21,7 @@ public static class MissionLayoutLoader
     private const string BackdropEntry = "backdrop";
 
     private static readonly string[] TopFields = ["mission", "levelSpeed", "haste", "timeScale", "backdrop", "enablers"];
-    private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog"];
+    private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog", "skyTint", "ambient"];
     private static readonly string[] EnablerFields =
         ["id", "x", "y", "group", "activePosX", "spawnFromRight", "pauseLevel", "missionBoss", "changeLevelSpeed", "settings"];
 
@@ -122,7 +122,9 @@ public static class MissionLayoutLoader
             reader.OptionalTexture("groundTexture"),
             reader.OptionalTexture("skyTexture"),
             reader.OptionalNumber("scroll", d.Scroll, -10, 10),
-            reader.OptionalColor("fog"));
+            reader.OptionalColor("fog"),
+            reader.OptionalColor("skyTint"),
+            reader.OptionalColor("ambient"));
     }
 
     private static EnablerLayout ReadEnabler(string fileName, int index, JsonElement element, Dictionary<string, int> firstUse)

@@ -56,7 +56,7 @@ public static class MissionScene
         builder.Add(poolObject);
 
         builder.Add(BuildCamera(layout.Backdrop));
-        builder.Add(BuildLights(builder));
+        builder.Add(BuildLights(builder, layout.Backdrop));
         builder.Add(BuildBackdrop(layout.Backdrop, builder));
         builder.Add(BuildBoundaries());
 
@@ -146,9 +146,13 @@ public static class MissionScene
         return obj;
     }
 
-    private static SceneObject BuildLights(SceneBuilder builder)
+    /// <summary>Ambient grey of a layout that does not choose its own.</summary>
+    public const float DefaultAmbient = 0.45f;
+
+    private static SceneObject BuildLights(SceneBuilder builder, BackdropLayout backdrop)
     {
-        builder.Render.AmbientIntensity = 0.45f;
+        builder.Render.AmbientColor = backdrop.Ambient ?? Color.White;
+        builder.Render.AmbientIntensity = backdrop.Ambient is null ? DefaultAmbient : 1f;
         var obj = new SceneObject("Sun");
         obj.Transform.EulerAngles = new Vector3(45f, -30f, 0f);
         var light = obj.AddBehaviour<Light>();
@@ -187,11 +191,12 @@ public static class MissionScene
         var skyRenderer = sky.AddBehaviour<MeshRenderer>();
         skyRenderer.Mesh = MeshKit.Panel(new Vector2(260f, 120f), Color.White);
         skyRenderer.CastShadows = false;
-        skyRenderer.Material = new Material("Sky", backdrop.Sky,
+        skyRenderer.Material = new Material("Sky", backdrop.SkyTint ?? backdrop.Sky,
             backdrop.SkyTexture is { } skyTexture ? TextureLibrary.Get(skyTexture) : null)
         {
             Unlit = true,
-            TextureScale = new Vector2(3f, 1.5f),
+            // The sky textures are twice as wide as high; this keeps their tiles that shape on the 260 × 120 panel.
+            TextureScale = new Vector2(3f, 2.75f),
         };
         return root;
     }
