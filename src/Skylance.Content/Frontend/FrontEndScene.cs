@@ -58,7 +58,7 @@ public static class FrontEndScene
         var menus = UiFactory.Canvas("Menus", sortOrder: 10);
         var missionMenu = MissionSelectLayout.Build(menus.SceneObject, menu);
         var armory = PlaceholderPanel.Build(menus.SceneObject, "ArmoryMenu", "ARMORY", menu);
-        var settings = PlaceholderPanel.Build(menus.SceneObject, "SettingsMenu", "SETTINGS", menu);
+        var settings = SettingsPanel.Build(menus.SceneObject, menu);
         var extras = PlaceholderPanel.Build(menus.SceneObject, "ExtrasMenu", "EXTRAS", menu);
         missionMenu.ArmoryMenu = armory;
         menu.MissionMenu = missionMenu.SceneObject;

@@ -1,0 +1,370 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.UI;
+using Skylance.Game.Services;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The settings panel of the front end: new game (behind a confirmation), cloud save and load,
+/// quality, vibration, gamepad, the two volumes and the resolution choices, all reachable with the
+/// keyboard or a gamepad as well as the mouse. Every setting lives in the preferences store.
+/// </summary>
+public sealed class Settings : Behaviour
+{
+    public const int BackItem = 0;
+    public const int NewGameItem = 1;
+    public const int CloudSaveItem = 2;
+    public const int CloudLoadItem = 3;
+    public const int QualityItem = 4;
+    public const int VibrationItem = 5;
+    public const int GamePadItem = 6;
+    public const int EffectsItem = 7;
+    public const int MusicItem = 8;
+    public const int FirstResolutionItem = 9;
+
+    public const float OpenPace = 0.65f;
+    public const float ConfirmPace = 0.35f;
+    public const float NavigatePace = 0.25f;
+    public const float PruneDelay = 0.5f;
+
+    public const string QualityPreference = "Quality";
+    public const string VibrationPreference = "Vibration";
+    public const string GamePadPreference = "GamePad";
+    public const string CloudSlot = "AUTOSAVE";
+    public const string NoGamepadLabel = "NO GAMEPAD DETECTED";
+
+    public static readonly Vector2 OutOfSight = new(99999f, 99999f);
+
+    public MainMenu? thisMainMenu;
+    public SaveManager? thisSaveManger;
+    public VolumeControl? thisVolumeControl;
+
+    /// <summary>The items keyboard and gamepad input walks through, in the order of the item constants.</summary>
+    public List<Selectable> InteractiveComponents = new();
+
+    public Toggle? ToggleVibration;
+    public Toggle? Toggle_Quality;
+    public Toggle? Toggle_GamePad;
+    public string GamePadLabel = "GAMEPAD";
+
+    public Image? ButtonSelectionBG;
+    public Image? VolumeSelectionBG;
+    public Image? ResolutionSelectionBG;
+    public Image? GamePadSelectionBG;
+
+    public SceneObject? Menu_NewGame;
+    public Image? Menu_NewGameSelection;
+    public Button? Menu_NewGame_BtnConfirm;
+    public Button? Menu_NewGame_BtnCancel;
+
+    /// <summary>Shows the latest lines of the main menu's log, which the panel covers, so cloud results are read.</summary>
+    public Text? Txt_MessageLog;
+    public int MessageLogLines = 6;
+
+    public int CurrentSelection;
+    public bool MenuNewGameUp;
+    public bool StartNewGame;
+
+    private string shownLog = "";
+
+    protected override void OnActivate()
+    {
+        ShowGamePad();
+        ShowQuality();
+        ShowVibration();
+
+        MenuNewGameUp = false;
+        StartNewGame = false;
+        Menu_NewGame?.SetActive(false);
+
+        MainMenu.ReactTime = Clock.Time + OpenPace;
+        StartRoutine(PruneHiddenItems());
+        ShowLog();
+        Highlight();
+    }
+
+    private void ShowGamePad()
+    {
+        if (Toggle_GamePad is not { } toggle) return;
+        // A gamepad connected now may be switched on or off; without one there is nothing to switch.
+        var available = GameManager.GamePad || GameInput.ConnectedGamepads.Count > 0;
+        toggle.Interactable = available;
+        toggle.SetIsOnWithoutNotify(available && GameManager.GamePad);
+        if (toggle.Label is { } label) label.Content = available ? GamePadLabel : NoGamepadLabel;
+    }
+
+    private void ShowQuality()
+    {
+        var high = Preferences.Current.GetInt(QualityPreference) == 1;
+        Toggle_Quality?.SetIsOnWithoutNotify(high);
+        SetQualityLevel(high);
+    }
+
+    private void ShowVibration()
+    {
+        if (ToggleVibration is not { } toggle) return;
+        if (!VibrationAvailable)
+        {
+            toggle.Interactable = false;
+            Preferences.Current.SetInt(VibrationPreference, 0);
+            toggle.SetIsOnWithoutNotify(false);
+            return;
+        }
+        toggle.Interactable = true;
+        toggle.SetIsOnWithoutNotify(Preferences.Current.GetInt(VibrationPreference) == 1);
+    }
+
+    /// <summary>Only a host with something to rumble offers vibration; a desktop without one keeps it off.</summary>
+    public static bool VibrationAvailable => DeviceVibration.Handler is not null;
+
+    private IEnumerator<Wait> PruneHiddenItems()
+    {
+        yield return Wait.Seconds(PruneDelay);
+        // A resolution the screen cannot show is hidden, and must not be a stop on the way through the list.
+        for (var i = InteractiveComponents.Count - 1; i >= VibrationItem; i--)
+        {
+            if (InteractiveComponents[i].SceneObject.ActiveSelf) continue;
+            InteractiveComponents.RemoveAt(i);
+            if (CurrentSelection >= i && CurrentSelection > 0) CurrentSelection--;
+        }
+        Highlight();
+    }
+
+    protected override void OnFrame()
+    {
+        ShowLog();
+        if (!MainMenu.MainMenuDisabled || Clock.Time < MainMenu.ReactTime) return;
+
+        if (MenuNewGameUp)
+        {
+            ConfirmationInput();
+            return;
+        }
+
+        var vertical = GameInput.GetAxis("Vertical");
+        if (vertical != 0f)
+        {
+            CurrentSelection += vertical > 0f ? 1 : -1;
+            SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 1f);
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            Highlight();
+            return;
+        }
+
+        if (GameInput.GetButton("Overload"))
+        {
+            MainMenu.ReactTime = Clock.Time + ConfirmPace;
+            Act(CurrentSelection);
+            return;
+        }
+
+        // Escape is the way back everywhere else on a desktop.
+        if (GameInput.GetButtonDown("Pause"))
+        {
+            MainMenu.ReactTime = Clock.Time + ConfirmPace;
+            CloseSettings();
+            return;
+        }
+
+        var horizontal = GameInput.GetAxis("Horizontal");
+        if (horizontal != 0f && (CurrentSelection == EffectsItem || CurrentSelection == MusicItem))
+        {
+            if (SliderAt(CurrentSelection) is { } slider)
+            {
+                slider.SetValueWithoutNotify(slider.Value + (horizontal > 0f ? 1f : -1f));
+                ApplyVolume(CurrentSelection);
+            }
+            MainMenu.ReactTime = Clock.Time + ConfirmPace;
+        }
+    }
+
+    private void ConfirmationInput()
+    {
+        if (GameInput.GetAxis("Horizontal") != 0f)
+        {
+            MainMenu.ReactTime = Clock.Time + ConfirmPace;
+            StartNewGame = !StartNewGame;
+            MoveNewGameMarker();
+        }
+        if (GameInput.GetButton("Overload"))
+        {
+            MainMenu.ReactTime = Clock.Time + ConfirmPace;
+            if (StartNewGame) thisMainMenu?.NewGame();
+            else DismissNewGameMenu();
+        }
+        else if (GameInput.GetButtonDown("Pause"))
+        {
+            MainMenu.ReactTime = Clock.Time + ConfirmPace;
+            DismissNewGameMenu();
+        }
+    }
+
+    private void Act(int item)
+    {
+        switch (item)
+        {
+            case BackItem:
+                CloseSettings();
+                break;
+            case NewGameItem:
+                DisplayNewGameMenu();
+                break;
+            case CloudSaveItem:
+                SaveGame();
+                break;
+            case CloudLoadItem:
+                LoadGame();
+                break;
+            case QualityItem:
+            case VibrationItem:
+            case GamePadItem:
+                if (ItemAt(item) is Toggle toggle) toggle.Click();
+                break;
+            case EffectsItem:
+            case MusicItem:
+                if (SliderAt(item) is not { } slider) break;
+                slider.SetValueWithoutNotify(VolumeControl.DefaultVolume);
+                ApplyVolume(item);
+                break;
+            default:
+                if (ItemAt(item) is Toggle { } choice && choice.IsInteractable())
+                {
+                    choice.SetIsOnWithoutNotify(true);
+                    choice.SceneObject.GetBehaviour<ToggleControl>()?.ChangeResolution();
+                }
+                break;
+        }
+    }
+
+    private Selectable? ItemAt(int index) => (uint)index < (uint)InteractiveComponents.Count ? InteractiveComponents[index] : null;
+
+    private Slider? SliderAt(int item) => item == EffectsItem ? thisVolumeControl?.EffectsSlider : thisVolumeControl?.MusicSlider;
+
+    private void ApplyVolume(int item)
+    {
+        if (item == EffectsItem) thisVolumeControl?.UpdateEffectsVolume();
+        else thisVolumeControl?.UpdateMusicVolume();
+    }
+
+    /// <summary>Moves the marker that fits the selected item onto it and puts the other markers out of sight.</summary>
+    public void Highlight()
+    {
+        var count = InteractiveComponents.Count;
+        if (count == 0) return;
+        if (CurrentSelection < 0) CurrentSelection = count - 1;
+        else if (CurrentSelection >= count) CurrentSelection = 0;
+
+        var target = RectTransform.Of(InteractiveComponents[CurrentSelection].SceneObject).WorldPosition;
+        Image? marker = CurrentSelection switch
+        {
+            BackItem => ButtonSelectionBG,
+            <= GamePadItem => GamePadSelectionBG,
+            <= MusicItem => VolumeSelectionBG,
+            _ => ResolutionSelectionBG,
+        };
+        Place(ButtonSelectionBG, marker, target);
+        Place(GamePadSelectionBG, marker, target);
+        Place(VolumeSelectionBG, marker, target);
+        Place(ResolutionSelectionBG, marker, target);
+    }
+
+    private static void Place(Image? image, Image? chosen, Vector2 target)
+    {
+        if (image is null) return;
+        image.RectTransform.WorldPosition = image == chosen ? target : OutOfSight;
+    }
+
+    private void ShowLog()
+    {
+        if (Txt_MessageLog is null) return;
+        var log = MainMenu.MessageLogContent;
+        // The log is replaced, never edited in place, so an unchanged reference means nothing to redraw.
+        if (ReferenceEquals(log, shownLog)) return;
+        shownLog = log;
+        Txt_MessageLog.Content = LatestLines(log, MessageLogLines);
+    }
+
+    public static string LatestLines(string text, int lines)
+    {
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == '\n') end--;
+        var start = end;
+        for (var found = 0; start > 0; start--)
+        {
+            if (text[start - 1] != '\n') continue;
+            if (++found == lines) break;
+        }
+        return text[start..end];
+    }
+
+    // ---------- commands of the panel's buttons and toggles ----------
+
+    /// <summary>Back to the main menu.</summary>
+    public void CloseSettings()
+    {
+        if (!MainMenu.MainMenuDisabled || thisMainMenu is null) return;
+        thisMainMenu.DisableMenu(SceneObject);
+        MainMenu.MainMenuDisabled = false;
+    }
+
+    public void SaveGame() => GooglePlayPlatformManager.thisManager?.SaveToCloud(CloudSlot);
+
+    public void LoadGame() => GooglePlayPlatformManager.thisManager?.LoadFromCloud();
+
+    public void DisplayNewGameMenu()
+    {
+        if (MenuNewGameUp) return;
+        MenuNewGameUp = true;
+        // The confirmation opens on cancel, so a second press by accident keeps the campaign.
+        StartNewGame = false;
+        SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 0.5f);
+        Menu_NewGame?.SetActive(true);
+        MoveNewGameMarker();
+    }
+
+    public void DismissNewGameMenu()
+    {
+        MenuNewGameUp = false;
+        SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 0.5f);
+        Menu_NewGame?.SetActive(false);
+    }
+
+    /// <summary>The confirmation's confirm button.</summary>
+    public void ConfirmNewGame()
+    {
+        if (MenuNewGameUp) thisMainMenu?.NewGame();
+    }
+
+    private void MoveNewGameMarker()
+    {
+        var button = StartNewGame ? Menu_NewGame_BtnConfirm : Menu_NewGame_BtnCancel;
+        if (Menu_NewGameSelection is null || button is null) return;
+        Menu_NewGameSelection.RectTransform.WorldPosition = RectTransform.Of(button.SceneObject).WorldPosition;
+    }
+
+    public void ToggleGamePadSelection()
+    {
+        if (Toggle_GamePad is null) return;
+        GameManager.GamePad = Toggle_GamePad.IsOn;
+        Preferences.Current.SetInt(GamePadPreference, Toggle_GamePad.IsOn ? 1 : 0);
+    }
+
+    public void VibrationToggle()
+    {
+        if (ToggleVibration is null) return;
+        Preferences.Current.SetInt(VibrationPreference, ToggleVibration.IsOn ? 1 : 0);
+    }
+
+    public void QualityToggle()
+    {
+        if (Toggle_Quality is null) return;
+        Preferences.Current.SetInt(QualityPreference, Toggle_Quality.IsOn ? 1 : 0);
+        SetQualityLevel(Toggle_Quality.IsOn);
+    }
+
+    private static void SetQualityLevel(bool high)
+    {
+        if (World.Current is { } world) world.Render.QualityLevel = high ? 1 : 0;
+    }
+}
