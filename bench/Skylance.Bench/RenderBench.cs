@@ -41,8 +41,11 @@ public static class RenderBench
         var drawCalls = 0;
         var particles = 0;
         var uiItems = 0;
+        // Process time counts the software renderer's worker threads too: steadier than wall time on a shared machine.
+        var cpuAtWarmup = TimeSpan.Zero;
         host.AfterFrame = ms =>
         {
+            if (samples.Count == warmup) cpuAtWarmup = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             samples.Add(ms);
             drawCalls = host.LastDrawCalls;
             particles = host.LastParticles;
@@ -50,12 +53,13 @@ public static class RenderBench
         };
         var code = host.Run();
         if (code != 0 || samples.Count <= warmup) return code == 0 ? 1 : code;
+        var cpuPerFrame = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmup).TotalMilliseconds / (samples.Count - warmup);
 
         var measured = samples.GetRange(warmup, samples.Count - warmup);
         measured.Sort();
         var median = measured[measured.Count / 2];
         var p90 = measured[measured.Count * 9 / 10];
-        Console.WriteLine($"render: frames={measured.Count} objects={world.LiveObjectCount} mesh_draws={drawCalls} particles={particles} ui_items={uiItems} lit_shader={host.LitShader} p90_ms={p90:F2}");
+        Console.WriteLine($"render: frames={measured.Count} objects={world.LiveObjectCount} mesh_draws={drawCalls} particles={particles} ui_items={uiItems} lit_shader={host.LitShader} p90_ms={p90:F2} cpu_ms_per_frame={cpuPerFrame:F1}");
         Console.WriteLine($"render: fps_median={1000.0 / median:F1} ms_per_frame_median={median:F2}");
         return 0;
     }

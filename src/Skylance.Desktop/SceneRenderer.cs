@@ -39,8 +39,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Copies of one mesh and material from this many up are drawn as one instanced call.</summary>
     private const int MinInstanced = 4;
 
-    private readonly SceneShader shader;
-    private readonly SceneShader instancedShader;
+    // Programs by variant (instanced, textured, light counts), compiled the first time a scene needs one.
+    private readonly Dictionary<int, SceneShader> programs = new();
+    private int frameNumber;
+    private RenderSettings? settings;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     private uint instanceBuffer;
     private int instanceCapacity;
@@ -82,13 +84,15 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        shader = new SceneShader(instanced: false);
-        instancedShader = new SceneShader(instanced: true);
+        // Compiled now so that a driver that refuses the shader is known before the first frame.
+        CustomShader = Program(instanced: false, textured: true).Custom;
+        InstancingWorks = Program(instanced: true, textured: true).Custom;
         softDot = MakeSoftDot();
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public bool CustomShader => shader.Custom;
+    public bool CustomShader { get; }
+    private bool InstancingWorks { get; }
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
     public int ParticlesDrawn { get; private set; }
@@ -302,8 +306,8 @@ internal sealed class SceneRenderer : IDisposable
 
         blend = BlendMode.Alpha;
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        SetFrameUniforms(shader, settings);
-        if (instancedShader.Custom) SetFrameUniforms(instancedShader, settings);
+        this.settings = settings;
+        frameNumber++;
         active = null;
         boundMaterial = null;
         boundMesh = null;
@@ -311,7 +315,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableDepthMask();
-        DrawBatches(opaque, opaqueCount, instancing: instancedShader.Custom);
+        DrawBatches(opaque, opaqueCount, instancing: InstancingWorks);
 
         if (blendedCount > 0)
         {
@@ -330,13 +334,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(SceneShader s, RenderSettings settings)
     {
-        Rlgl.EnableShader(s.Shader.Id);
         var ambient = settings.AmbientColor;
         s.Set(s.Ambient, new Vector3(ambient.R, ambient.G, ambient.B) * settings.AmbientIntensity);
-        s.Set(s.LightCount, lightCount);
         s.Set(s.LightDirection, lightDirections.AsSpan(0, lightCount));
         s.Set(s.LightColor, lightColors.AsSpan(0, lightCount));
-        s.Set(s.PointCount, pointCount);
         s.Set(s.PointPosition, pointPositions.AsSpan(0, pointCount));
         s.Set(s.PointColor, pointColors.AsSpan(0, pointCount));
         s.Set(s.ViewPosition, eye);
@@ -351,11 +352,28 @@ internal sealed class SceneRenderer : IDisposable
     private EngineMaterial? boundMaterial;
     private GpuMesh? boundMesh;
 
+    /// <summary>The program for this frame's lights, compiled on first use.</summary>
+    private SceneShader Program(bool instanced, bool textured)
+    {
+        var key = SceneShader.Key(instanced, textured, lightCount, pointCount);
+        if (!programs.TryGetValue(key, out var program))
+        {
+            program = new SceneShader(instanced, textured, lightCount, pointCount);
+            programs.Add(key, program);
+        }
+        return program;
+    }
+
     private void Use(SceneShader s)
     {
         if (ReferenceEquals(active, s)) return;
         Rlgl.EnableShader(s.Shader.Id);
         active = s;
+        if (s.FrameStamp != frameNumber)
+        {
+            s.FrameStamp = frameNumber;
+            SetFrameUniforms(s, settings!);
+        }
         // Material uniforms belong to the program they were set on.
         boundMaterial = null;
     }
@@ -369,7 +387,7 @@ internal sealed class SceneRenderer : IDisposable
             var j = i + 1;
             if (instancing)
                 while (j < count && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Gpu, draws[i].Gpu)) j++;
-            if (j - i >= MinInstanced) DrawInstanced(draws, i, j - i);
+            if (j - i >= MinInstanced && Program(instanced: true, textured: draws[i].Material.Texture is not null).Custom) DrawInstanced(draws, i, j - i);
             else
                 for (var k = i; k < j; k++) DrawSingle(ref draws[k]);
             i = j;
@@ -378,6 +396,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSingle(ref MeshDraw d)
     {
+        var shader = Program(instanced: false, textured: d.Material.Texture is not null);
         Use(shader);
         Bind(d.Material, d.Gpu);
         if (!ReferenceEquals(boundMesh, d.Gpu)) return;
@@ -399,6 +418,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawInstanced(MeshDraw[] draws, int start, int count)
     {
+        var instancedShader = Program(instanced: true, textured: draws[start].Material.Texture is not null);
         Use(instancedShader);
         Bind(draws[start].Material, draws[start].Gpu);
         var gpu = draws[start].Gpu;
@@ -622,8 +642,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        shader.Dispose();
-        instancedShader.Dispose();
+        foreach (var program in programs.Values) program.Dispose();
+        programs.Clear();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         Raylib.UnloadTexture(softDot);
     }

@@ -15,7 +15,6 @@ internal sealed class SceneShader : IDisposable
     public const int MaxPointLights = 4;
 
     private const string InstancedVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -40,7 +39,6 @@ internal sealed class SceneShader : IDisposable
         """;
 
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -65,8 +63,10 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
+    // DIRECTIONAL_LIGHTS, POINT_LIGHTS and TEXTURED are fixed per program (see the constructor):
+    // a software renderer runs loops of known length and skipped texture reads far faster than
+    // loops bounded by a uniform, and this shader's cost is almost all per pixel.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -76,10 +76,8 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 emission;
         uniform vec2 shading;
         uniform vec3 ambient;
-        uniform int lightCount;
         uniform vec3 lightDirection[4];
         uniform vec3 lightColor[4];
-        uniform int pointCount;
         uniform vec4 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform vec3 viewPosition;
@@ -88,21 +86,29 @@ internal sealed class SceneShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 rgb = base.rgb;
             if (shading.x < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient;
-                for (int i = 0; i < lightCount; i++)
+        #if DIRECTIONAL_LIGHTS > 0
+                for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
                     light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
-                for (int i = 0; i < pointCount; i++)
+        #endif
+        #if POINT_LIGHTS > 0
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosition[i].xyz - fragPosition;
                     float dist = max(length(d), 0.0001);
                     float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
                     light += pointColor[i] * max(dot(n, d / dist), 0.0) * fade * fade;
                 }
+        #endif
                 rgb *= light;
             }
             rgb += emission;
@@ -121,10 +127,17 @@ internal sealed class SceneShader : IDisposable
     /// The variant that takes each copy's model matrix as a vertex attribute, so a batch of copies
     /// of one mesh is one draw call. Software renderers pay per draw call, not per triangle, for small meshes.
     /// </param>
-    public SceneShader(bool instanced)
+    /// <param name="textured">Whether the program reads the material's texture; untextured materials skip the read.</param>
+    /// <param name="directionalLights">Directional lights the program adds up, 0 to <see cref="MaxDirectionalLights"/>.</param>
+    /// <param name="pointLights">Point lights the program adds up, 0 to <see cref="MaxPointLights"/>.</param>
+    public SceneShader(bool instanced, bool textured, int directionalLights, int pointLights)
     {
         Instanced = instanced;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        Textured = textured;
+        DirectionalLights = Math.Clamp(directionalLights, 0, MaxDirectionalLights);
+        PointLights = Math.Clamp(pointLights, 0, MaxPointLights);
+        var header = $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define DIRECTIONAL_LIGHTS {DirectionalLights}\n#define POINT_LIGHTS {PointLights}\n";
+        Shader = Raylib.LoadShaderFromMemory(header + (instanced ? InstancedVertexSource : VertexSource), header + FragmentSource);
         Custom = Shader.Id != 0 && Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Custom)
         {
@@ -142,10 +155,8 @@ internal sealed class SceneShader : IDisposable
         Emission = Location("emission");
         Shading = Location("shading");
         Ambient = Location("ambient");
-        LightCount = Location("lightCount");
         LightDirection = Location("lightDirection");
         LightColor = Location("lightColor");
-        PointCount = Location("pointCount");
         PointPosition = Location("pointPosition");
         PointColor = Location("pointColor");
         ViewPosition = Location("viewPosition");
@@ -159,11 +170,21 @@ internal sealed class SceneShader : IDisposable
     public bool Custom { get; }
 
     public readonly int Mvp, Model, Normal, TexTransform, Texture0, Diffuse, Emission, Shading, Ambient;
-    public readonly int LightCount, LightDirection, LightColor, PointCount, PointPosition, PointColor;
+    public readonly int LightDirection, LightColor, PointPosition, PointColor;
     public readonly int ViewPosition, FogColor, FogRange;
     public readonly int ViewProjection, InstanceTransform;
 
     public bool Instanced { get; }
+    public bool Textured { get; }
+    public int DirectionalLights { get; }
+    public int PointLights { get; }
+
+    /// <summary>The frame whose scene-wide uniforms (lights, fog, camera) this program holds.</summary>
+    public int FrameStamp { get; set; } = -1;
+
+    /// <summary>Key of the variant in a cache of programs.</summary>
+    public static int Key(bool instanced, bool textured, int directionalLights, int pointLights) =>
+        (instanced ? 1 : 0) | (textured ? 2 : 0) | (Math.Clamp(directionalLights, 0, MaxDirectionalLights) << 2) | (Math.Clamp(pointLights, 0, MaxPointLights) << 5);
 
     private int Location(string name)
     {
