@@ -57,7 +57,7 @@ public static class FrontEndScene
 
         var menus = UiFactory.Canvas("Menus", sortOrder: 10);
         var missionMenu = MissionSelectLayout.Build(menus.SceneObject, menu);
-        var armory = PlaceholderPanel.Build(menus.SceneObject, "ArmoryMenu", "ARMORY", menu);
+        var armory = ArmoryLayout.Build(menus.SceneObject, menu, missionMenu.SceneObject).SceneObject;
         var settings = SettingsPanel.Build(menus.SceneObject, menu);
         var extras = PlaceholderPanel.Build(menus.SceneObject, "ExtrasMenu", "EXTRAS", menu);
         missionMenu.ArmoryMenu = armory;

@@ -1,0 +1,564 @@
+using System.Globalization;
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.UI;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The armory: player information with the chosen fighter, the weapon list and the upgrade list,
+/// and the one confirmation dialog every purchase goes through. Keyboard and gamepad move over four
+/// stops (main-menu button, weapon list, upgrade list, missions button), paced by
+/// <see cref="MainMenu.ReactTime"/> like the rest of the front end.
+/// </summary>
+public sealed class WeaponSystem : Behaviour
+{
+    public delegate void UpgradeItem();
+    public delegate void CancelUpgrade();
+
+    public const int MainMenuStop = 0;
+    public const int WeaponListStop = 1;
+    public const int UpgradeListStop = 2;
+    public const int MissionsStop = 3;
+    public const int TertiaryUpgradeTab = 3;
+    public const int LastWeaponEntry = 5;
+
+    public const float OpenPace = 0.5f;
+    public const float NavigatePace = 0.25f;
+    public const float ChoosePace = 0.35f;
+    public const float UpgradeChoosePace = 0.25f;
+    public const float DialogPitch = 1.5f;
+
+    public static readonly Vector2 WeaponListTop = new(0f, -60f);
+    public static readonly Vector2 WeaponListBottom = new(0f, 50f);
+    public static readonly Vector2 UpgradeListTop = new(0f, 15f);
+
+    public WeaponSlots? SecondaryWeapon;
+    public WeaponSlots? TertiartyWeapon;
+    public SceneObject? TertiaryWeaponLock;
+    public WeaponIcons? Icon_Seeker;
+    public WeaponIcons? Icon_Vulcan;
+    public WeaponIcons? Icon_Wave;
+    public WeaponIcons? Icon_Blaze;
+    public WeaponIcons? Icon_Strike;
+    public Text? Txt_PlayerDetails;
+    public SceneObject? UpgradeMenu;
+    public Text? Txt_UpgradeMessage;
+    public Button? ConfirmButton;
+    public Button? CancelButton;
+    public SceneObject?[] fighters = [];
+    public RectTransform? ButtonSelection;
+    public RectTransform? BTN_MainMenu;
+    public RectTransform? BTN_Missions;
+    public RectTransform? WeaponSelectBG;
+    public WeaponTab?[] WeaponTabs = [];
+    public ScrollArea? WeaponScrollRect;
+    public RectTransform? UpgradeSelectBG;
+    public List<UpgradeTab> UpgradeTabs = new();
+    public ScrollArea? UpgradeScrollRect;
+    public MainMenu? thisMainMenu;
+    public SceneObject? MissionMenu;
+    public RectTransform? UpgradeBTNSelect;
+    public AudioClip? Audio_SelectWeapon;
+    public AudioClip? Audio_UpgradeMenu;
+    public AudioClip? Audio_UpgradeConfirm;
+    public AudioClip? Audio_UpgradeCancel;
+
+    /// <summary>The upgrade list is a column of entries this far apart; hidden entries close up.</summary>
+    public float UpgradeTabPitch = 100f;
+
+    public int Selection = WeaponListStop;
+    public int WeaponSelection;
+    public int UpgradeSelection;
+
+    // Set while this menu is handing over to another one, so that a held confirm cannot hand over twice.
+    private bool closing;
+
+    public static SceneObject? WeaponSystemMenu;
+    public static SceneObject? TertiaryWpnLock;
+    public static Text? Txt_PlayerInfo;
+    public static SceneObject? MenuUpgrade;
+    public static Text? Txt_UpgradeInfo;
+    public static Button? Btn_Confirm;
+    public static Button? Btn_Cancel;
+    public static SceneObject?[] Fighters = [];
+    public static RectTransform? Btn_UpgradeHighlight;
+    public static AudioClip? UpgradeMenu_Audio;
+
+    public static bool ConfirmUpgrade;
+    public static bool UpgradeApprove;
+    public static bool UpgradeOK = true;
+    public static readonly List<UpgradeItem> UpgradeSelected = new();
+    public static readonly List<CancelUpgrade> CancelSelected = new();
+
+    static WeaponSystem() => EngineReset.Register(ResetStatics);
+
+    /// <summary>The armory of the loaded front end, once it has been opened.</summary>
+    public static WeaponSystem? Current { get; private set; }
+
+    /// <summary>The name shown for the fighter in use, refreshed with the player information.</summary>
+    public static string FighterName { get; private set; } = TX408Name;
+
+    public const string TX408Name = "TX 408";
+    public const string DavazoName = "DAVAZO";
+    public const string VoriraName = "VORIRA";
+
+    public bool IsClosing => closing;
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        WeaponSystemMenu = SceneObject;
+        TertiaryWpnLock = TertiaryWeaponLock;
+        Txt_PlayerInfo = Txt_PlayerDetails;
+        MenuUpgrade = UpgradeMenu;
+        Txt_UpgradeInfo = Txt_UpgradeMessage;
+        Btn_Confirm = ConfirmButton;
+        Btn_Cancel = CancelButton;
+        Fighters = fighters;
+        Btn_UpgradeHighlight = UpgradeBTNSelect;
+        UpgradeMenu_Audio = Audio_UpgradeMenu;
+
+        // Callbacks left behind by the entries of an earlier front end would charge the player again
+        // for upgrades of entries that no longer exist.
+        UpgradeSelected.Clear();
+        CancelSelected.Clear();
+        ConfirmUpgrade = false;
+        UpgradeApprove = false;
+        UpgradeOK = true;
+        UpgradeMenu?.SetActive(false);
+        UpdatePlayerInfo();
+    }
+
+    // The engine does not let icons change parent while the armory's tree is being activated, so the
+    // saved loadout goes into its slots on the armory's first frame.
+    protected override void OnStart() => UpdateWeaponSlots();
+
+    protected override void OnActivate()
+    {
+        closing = false;
+        Selection = WeaponListStop;
+        Highlight();
+        MainMenu.ReactTime = Clock.Time + OpenPace;
+        MainMenu.MainMenuDisabled = true;
+        UpdatePlayerInfo();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Current != this) return;
+        Current = null;
+        WeaponSystemMenu = null;
+        TertiaryWpnLock = null;
+        Txt_PlayerInfo = null;
+        MenuUpgrade = null;
+        Txt_UpgradeInfo = null;
+        Btn_Confirm = null;
+        Btn_Cancel = null;
+        Fighters = [];
+        Btn_UpgradeHighlight = null;
+    }
+
+    // ---------- player information ----------
+
+    public static void UpdatePlayerInfo()
+    {
+        var record = GameManager.thisGame;
+        if (record is null) return;
+        GameManager.Shields = record.PlayerShields * 20 + 100;
+        GameManager.Energy = record.PlayerEnergy * 25 + 100;
+
+        int display;
+        if (record.Fighter_Davazo && record.PlayerShip == 1)
+        {
+            FighterName = DavazoName;
+            GameManager.Energy = (int)(GameManager.Energy * 1.1f);
+            display = 1;
+        }
+        else if (record.Fighter_Vorira && record.PlayerShip == 2)
+        {
+            FighterName = VoriraName;
+            GameManager.Shields = (int)(GameManager.Shields * 1.1f);
+            GameManager.Energy = (int)(GameManager.Energy * 1.1f);
+            display = 2;
+        }
+        else
+        {
+            FighterName = TX408Name;
+            display = 0;
+        }
+        ToggleFighter(display);
+
+        if (Txt_PlayerInfo is { } info)
+            info.Content = ":  " + FighterName
+                + "\n:  " + GameManager.Shields.ToString(CultureInfo.InvariantCulture)
+                + "\n:  " + GameManager.Energy.ToString(CultureInfo.InvariantCulture)
+                + "\n\n:  " + record.PlayerUnits.ToString(CultureInfo.InvariantCulture)
+                + "\n:  " + record.RCore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static void ToggleFighter(int index)
+    {
+        for (var i = 0; i < Fighters.Length; i++) Fighters[i]?.SetActive(i == index);
+    }
+
+    // ---------- the confirmation dialog ----------
+
+    public static void DisplayUpgradeMenu(string message, bool displayConfirm)
+    {
+        SoundManger.UISounds(UpgradeMenu_Audio, DialogPitch);
+        ConfirmUpgrade = true;
+        MenuUpgrade?.SetActive(true);
+        if (Txt_UpgradeInfo is not null) Txt_UpgradeInfo.Content = message;
+        Btn_Confirm?.SceneObject.SetActive(displayConfirm);
+        UpgradeApprove = displayConfirm;
+        UpgradeOK = false;
+        MoveDialogHighlight();
+    }
+
+    public void Upgrade()
+    {
+        if (!ConfirmUpgrade) return;
+        SoundManger.UISounds(Audio_UpgradeConfirm, 1f);
+        // Each action unsubscribes itself while the list is being run.
+        foreach (var action in UpgradeSelected.ToArray()) action();
+        UpgradeMenu?.SetActive(false);
+        UpdatePlayerInfo();
+        ConfirmUpgrade = false;
+    }
+
+    public void Cancel()
+    {
+        if (!ConfirmUpgrade) return;
+        SoundManger.UISounds(Audio_UpgradeCancel, 1f);
+        foreach (var handler in CancelSelected.ToArray()) handler();
+        UpgradeMenu?.SetActive(false);
+        ConfirmUpgrade = false;
+    }
+
+    public static void SubscribeUpgrade(UpgradeItem action) => UpgradeSelected.Add(action);
+    public static void UnsubscribeUpgrade(UpgradeItem action) => UpgradeSelected.Remove(action);
+    public static void SubscribeCancel(CancelUpgrade handler) => CancelSelected.Add(handler);
+    public static void UnsubscribeCancel(CancelUpgrade handler) => CancelSelected.Remove(handler);
+
+    private static void MoveDialogHighlight()
+    {
+        var target = UpgradeOK ? Btn_Confirm : Btn_Cancel;
+        if (Btn_UpgradeHighlight is null || target is null) return;
+        Btn_UpgradeHighlight.WorldPosition = RectTransform.Of(target.SceneObject).WorldPosition;
+    }
+
+    // ---------- lists ----------
+
+    public void RemoveTabFromUpgrade()
+    {
+        // Only the tertiary-slot entry leaves the list; a second call must not take the next entry with it.
+        if (UpgradeTabs.Count <= TertiaryUpgradeTab || UpgradeTabs[TertiaryUpgradeTab].thisType != UpgradeTab.UpgradeType.Tertiary) return;
+        UpgradeTabs.RemoveAt(TertiaryUpgradeTab);
+        if (UpgradeSelection > UpgradeTabs.Count - 1) UpgradeSelection = Math.Max(0, UpgradeTabs.Count - 1);
+        StackUpgradeTabs();
+        if (Selection == UpgradeListStop) Highlight();
+    }
+
+    /// <summary>Lays the upgrade entries out top to bottom, so that an entry taken out leaves no gap.</summary>
+    public void StackUpgradeTabs()
+    {
+        for (var i = 0; i < UpgradeTabs.Count; i++)
+        {
+            var rt = RectTransform.Of(UpgradeTabs[i].SceneObject);
+            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -(i + 0.5f) * UpgradeTabPitch);
+        }
+        if (UpgradeScrollRect?.Content is { } content) content.Size = new Vector2(content.Size.X, UpgradeTabs.Count * UpgradeTabPitch);
+    }
+
+    public void UpdateWeaponSlots()
+    {
+        var record = GameManager.thisGame;
+        if (record is null) return;
+        if (record.WeaponSecondary != GameManager.Weapon.NA && UsableIcon(record.WeaponSecondary) is { } secondary && SecondaryWeapon is not null)
+            secondary.SnapToWeaponSlot(SecondaryWeapon);
+        if (record.TertiaryWeaponSlot && record.WeaponTertiary != GameManager.Weapon.NA && UsableIcon(record.WeaponTertiary) is { } tertiary
+            && TertiartyWeapon is not null && tertiary.SceneObject.Parent != SecondaryWeapon?.SceneObject)
+            tertiary.SnapToWeaponSlot(TertiartyWeapon);
+    }
+
+    // A loadout naming a weapon the squadron has not unlocked has nothing to put in the slot.
+    private WeaponIcons? UsableIcon(GameManager.Weapon weapon)
+    {
+        var record = GameManager.thisGame;
+        if (record is null || (uint)weapon >= (uint)record.WeaponLevels.Length || record.WeaponLevels[(int)weapon] == 0) return null;
+        return IconOf(weapon);
+    }
+
+    public WeaponIcons? IconOf(GameManager.Weapon weapon) => weapon switch
+    {
+        GameManager.Weapon.Seeker => Icon_Seeker,
+        GameManager.Weapon.Vulcan => Icon_Vulcan,
+        GameManager.Weapon.Wave => Icon_Wave,
+        GameManager.Weapon.Blaze => Icon_Blaze,
+        GameManager.Weapon.Strike => Icon_Strike,
+        _ => null,
+    };
+
+    /// <summary>Puts the icon in the target slot, or takes it out again when it is already there.</summary>
+    public void EquipWeapon(bool Secondary, WeaponSlots? targetSlot, WeaponIcons? icon, WeaponSlots? otherSlot)
+    {
+        var record = GameManager.thisGame;
+        if (record is null || targetSlot is null || icon is null || icon.thisWeapon == GameManager.Weapon.Plasma) return;
+
+        if (targetSlot.CurrentEquipped is { } held)
+        {
+            SoundManger.UISounds(Audio_SelectWeapon, 0.5f);
+            held.ReturnToOrigin();
+            if (held == icon)
+            {
+                WriteSlot(record, Secondary, GameManager.Weapon.NA);
+                targetSlot.CurrentEquipped = null;
+                return;
+            }
+        }
+        if (otherSlot is not null && otherSlot.CurrentEquipped == icon)
+        {
+            SoundManger.UISounds(Audio_SelectWeapon, 1f);
+            otherSlot.CurrentEquipped = null;
+            WriteSlot(record, !Secondary, GameManager.Weapon.NA);
+        }
+        WriteSlot(record, Secondary, icon.thisWeapon);
+        SoundManger.UISounds(Audio_SelectWeapon, 1f);
+        icon.SnapToWeaponSlot(targetSlot);
+    }
+
+    private static void WriteSlot(GameData record, bool secondary, GameManager.Weapon weapon)
+    {
+        if (secondary) record.WeaponSecondary = weapon;
+        else record.WeaponTertiary = weapon;
+    }
+
+    // ---------- buttons ----------
+
+    public void ReturnToMainMenu()
+    {
+        if (closing || ConfirmUpgrade || thisMainMenu is null) return;
+        closing = true;
+        MainMenu.ReactTime = Clock.Time + ChoosePace;
+        MainMenu.MainMenuDisabled = false;
+        thisMainMenu.DisableMenu(SceneObject);
+    }
+
+    public void OpenMissions()
+    {
+        if (closing || ConfirmUpgrade || thisMainMenu is null) return;
+        closing = true;
+        MainMenu.MainMenuDisabled = true;
+        MainMenu.ReactTime = Clock.Time + ChoosePace;
+        if (MissionMenu is not null) thisMainMenu.EnableMenu(MissionMenu);
+        thisMainMenu.DisableMenu(SceneObject);
+    }
+
+    /// <summary>A pointer on a weapon entry makes it the one the keyboard acts on.</summary>
+    public void PointAtWeapon(int index)
+    {
+        if (ConfirmUpgrade || closing || (uint)index > LastWeaponEntry) return;
+        Selection = WeaponListStop;
+        WeaponSelection = index;
+        Highlight();
+    }
+
+    /// <summary>A pointer on an upgrade entry makes it the one the keyboard acts on.</summary>
+    public void PointAtUpgrade(UpgradeTab tab)
+    {
+        var index = UpgradeTabs.IndexOf(tab);
+        if (ConfirmUpgrade || closing || index < 0) return;
+        Selection = UpgradeListStop;
+        UpgradeSelection = index;
+        Highlight();
+    }
+
+    // ---------- keyboard and gamepad ----------
+
+    protected override void OnFrame()
+    {
+        if (!MainMenu.MainMenuDisabled || closing || Clock.Time < MainMenu.ReactTime) return;
+
+        var horizontal = GameInput.GetAxis("Horizontal");
+        if (ConfirmUpgrade)
+        {
+            if (horizontal != 0f)
+            {
+                MainMenu.ReactTime = Clock.Time + NavigatePace;
+                NavigateSound();
+                if (UpgradeApprove)
+                {
+                    UpgradeOK = !UpgradeOK;
+                    MoveDialogHighlight();
+                }
+            }
+            if (GameInput.GetButton("Overload"))
+            {
+                MainMenu.ReactTime = Clock.Time + ChoosePace;
+                if (UpgradeOK) Upgrade();
+                else Cancel();
+            }
+            return;
+        }
+
+        if (horizontal != 0f)
+        {
+            Selection += horizontal > 0f ? 1 : -1;
+            NavigateSound();
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            Highlight();
+        }
+
+        switch (Selection)
+        {
+            case MainMenuStop:
+                if (GameInput.GetButton("Overload")) ReturnToMainMenu();
+                break;
+            case WeaponListStop:
+                WeaponListInput();
+                break;
+            case UpgradeListStop:
+                UpgradeListInput();
+                break;
+            case MissionsStop:
+                if (GameInput.GetButton("Overload")) OpenMissions();
+                break;
+        }
+    }
+
+    private void WeaponListInput()
+    {
+        var vertical = GameInput.GetAxis("Vertical");
+        var moved = false;
+        if (vertical > 0f && WeaponSelection >= 1)
+        {
+            WeaponSelection--;
+            moved = true;
+        }
+        else if (vertical < 0f && WeaponSelection <= LastWeaponEntry - 1)
+        {
+            WeaponSelection++;
+            moved = true;
+        }
+        if (moved)
+        {
+            NavigateSound();
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            if (WeaponScrollRect is not null)
+            {
+                if (WeaponSelection == 0) WeaponScrollRect.ContentOffset = WeaponListTop;
+                else if (WeaponSelection == LastWeaponEntry) WeaponScrollRect.ContentOffset = WeaponListBottom;
+            }
+            Highlight();
+        }
+
+        if ((uint)WeaponSelection >= (uint)WeaponTabs.Length || WeaponTabs[WeaponSelection] is not { Locked: false } tab) return;
+        var record = GameManager.thisGame;
+        if (GameInput.GetButton("Overload"))
+        {
+            MainMenu.ReactTime = Clock.Time + ChoosePace;
+            if (tab.UpgradeButton is { ActiveSelf: true }) tab.UpgradeButtonClick();
+        }
+        else if (GameInput.GetButton("Secondary"))
+        {
+            MainMenu.ReactTime = Clock.Time + ChoosePace;
+            EquipWeapon(true, SecondaryWeapon, tab.Icon, TertiartyWeapon);
+        }
+        else if (GameInput.GetButton("Tertiary"))
+        {
+            MainMenu.ReactTime = Clock.Time + ChoosePace;
+            if (record is { TertiaryWeaponSlot: true }) EquipWeapon(false, TertiartyWeapon, tab.Icon, SecondaryWeapon);
+        }
+    }
+
+    private void UpgradeListInput()
+    {
+        var vertical = GameInput.GetAxis("Vertical");
+        var last = UpgradeTabs.Count - 1;
+        var moved = false;
+        if (vertical < 0f && UpgradeSelection < last)
+        {
+            var n = UpgradeSelection + 1;
+            if (UpgradeScrollRect is not null)
+            {
+                if (n <= 1) UpgradeScrollRect.ContentOffset = UpgradeListTop;
+                else if (n >= 4) UpgradeScrollRect.ContentOffset = new Vector2(0f, (n - 1) * 100f - 215f);
+            }
+            UpgradeSelection = n;
+            moved = true;
+        }
+        else if (vertical > 0f && UpgradeSelection >= 1)
+        {
+            var n = UpgradeSelection - 1;
+            if (n <= 2 && UpgradeScrollRect is not null) UpgradeScrollRect.ContentOffset = UpgradeListTop;
+            UpgradeSelection = n;
+            moved = true;
+        }
+        if (moved)
+        {
+            NavigateSound();
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            Highlight();
+        }
+
+        if (GameInput.GetButton("Overload") && (uint)UpgradeSelection < (uint)UpgradeTabs.Count)
+        {
+            MainMenu.ReactTime = Clock.Time + UpgradeChoosePace;
+            var tab = UpgradeTabs[UpgradeSelection];
+            if (tab.Btn_Upgrade is { } button && button.SceneObject.ActiveSelf && button.Interactable) tab.UpgradeButtonClicked();
+        }
+    }
+
+    private void NavigateSound() => SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 1f);
+
+    public void Highlight()
+    {
+        if (Selection < MainMenuStop) Selection = MissionsStop;
+        else if (Selection > MissionsStop) Selection = MainMenuStop;
+
+        var onButton = Selection is MainMenuStop or MissionsStop;
+        if (ButtonSelection is not null)
+        {
+            ButtonSelection.SceneObject.SetActive(onButton);
+            var stop = Selection == MainMenuStop ? BTN_MainMenu : BTN_Missions;
+            if (onButton && stop is not null) ButtonSelection.WorldPosition = stop.WorldPosition;
+        }
+
+        if (WeaponSelectBG is not null)
+        {
+            WeaponSelectBG.SceneObject.SetActive(Selection == WeaponListStop);
+            if ((uint)WeaponSelection < (uint)WeaponTabs.Length && WeaponTabs[WeaponSelection] is { } tab)
+                WeaponSelectBG.WorldPosition = RectTransform.Of(tab.SceneObject).WorldPosition;
+        }
+
+        if (UpgradeSelectBG is not null)
+        {
+            UpgradeSelectBG.SceneObject.SetActive(Selection == UpgradeListStop);
+            if ((uint)UpgradeSelection < (uint)UpgradeTabs.Count)
+                UpgradeSelectBG.WorldPosition = RectTransform.Of(UpgradeTabs[UpgradeSelection].SceneObject).WorldPosition;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        Current = null;
+        WeaponSystemMenu = null;
+        TertiaryWpnLock = null;
+        Txt_PlayerInfo = null;
+        MenuUpgrade = null;
+        Txt_UpgradeInfo = null;
+        Btn_Confirm = null;
+        Btn_Cancel = null;
+        Fighters = [];
+        Btn_UpgradeHighlight = null;
+        UpgradeMenu_Audio = null;
+        ConfirmUpgrade = false;
+        UpgradeApprove = false;
+        UpgradeOK = true;
+        UpgradeSelected.Clear();
+        CancelSelected.Clear();
+        FighterName = TX408Name;
+    }
+}
