@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Skylance.Content.Models;
 using Skylance.Engine;
@@ -46,8 +47,12 @@ internal static class EnemyKit
         return root;
     }
 
-    /// <summary>Hangs a library model under <paramref name="parent"/>; each copy gets its own material so a hit flashes only that craft.</summary>
-    public static MeshRenderer Model(SceneObject parent, string model, Quaternion mount, float scale = 1f, string name = "Model")
+    /// <summary>
+    /// Hangs a library model under <paramref name="parent"/>. Each craft gets its own material so a
+    /// hit flashes only that craft; fire that never changes its look (<paramref name="sharedMaterial"/>)
+    /// shares one per model, as it is spawned by the hundred.
+    /// </summary>
+    public static MeshRenderer Model(SceneObject parent, string model, Quaternion mount, float scale = 1f, string name = "Model", bool sharedMaterial = false)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalRotation = mount;
@@ -55,9 +60,17 @@ internal static class EnemyKit
         var renderer = obj.AddBehaviour<MeshRenderer>();
         renderer.Mesh = ModelLibrary.Get(model);
         var glows = ModelLibrary.Glows(model);
-        renderer.Material = new Material(model, Color.White) { Unlit = glows, Additive = glows };
+        renderer.Material = sharedMaterial ? sharedMaterials.GetOrAdd(model, static m => NewMaterial(m)) : NewMaterial(model);
         renderer.CastShadows = !glows;
         return renderer;
+    }
+
+    private static readonly ConcurrentDictionary<string, Material> sharedMaterials = new(StringComparer.Ordinal);
+
+    private static Material NewMaterial(string model)
+    {
+        var glows = ModelLibrary.Glows(model);
+        return new Material(model, Color.White) { Unlit = glows, Additive = glows };
     }
 
     /// <summary>A muzzle at a named point of a model, turned in the model's frame.</summary>

@@ -70,7 +70,7 @@ public static class EnemyProjectileTemplates
         var root = Shell(name, radius, sound, pitch, out var p);
         p.speed = speed;
         p.life = life;
-        EnemyKit.Model(root, model, Quaternion.Identity, scale);
+        EnemyKit.Model(root, model, Quaternion.Identity, scale, sharedMaterial: true);
         return root;
     }
 
@@ -86,7 +86,7 @@ public static class EnemyProjectileTemplates
         p.Noise = 1f;
         p.ExplodeOnContact = true;
         // Seekers turn to look along their flight; the library's nose is on +x.
-        EnemyKit.Model(root, "EnemySeeker", MathUtil.Euler(0f, 270f, 0f));
+        EnemyKit.Model(root, "EnemySeeker", MathUtil.Euler(0f, 270f, 0f), sharedMaterial: true);
         return root;
     }
 }
