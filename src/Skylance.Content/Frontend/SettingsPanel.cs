@@ -159,7 +159,7 @@ public static class SettingsPanel
         var cover = Cover(panel, "Menu_NewGame", Dim);
         var window = Window(cover, "Window", Vector2.Zero, new Vector2(680f, 280f)).SceneObject;
         Label(window, "Txt_Question", "START A NEW GAME?", HeadingSize, Color.White, TextAlignment.MiddleCenter, new Vector2(0f, 82f), new Vector2(620f, 50f));
-        Label(window, "Txt_Warning", MainMenu.NewGameMessage, BodySize - 2f, Warm, TextAlignment.MiddleCenter, new Vector2(0f, 22f), new Vector2(600f, 60f));
+        Label(window, "Txt_Warning", "YOUR CAMPAIGN IS REPLACED BY A NEW ONE, AND THE SAVE WITH IT ON EXIT.", BodySize - 2f, Warm, TextAlignment.MiddleCenter, new Vector2(0f, 22f), new Vector2(600f, 60f));
         var confirm = FrontEndStyle.Button(window, "Btn_Confirm", "CONFIRM", new Vector2(-140f, -78f), new Vector2(220f, 56f), 26f);
         var cancel = FrontEndStyle.Button(window, "Btn_Cancel", "CANCEL", new Vector2(140f, -78f), new Vector2(220f, 56f), 26f);
         confirm.Clicked += settings.ConfirmNewGame;

@@ -44,6 +44,7 @@ public sealed class ResolutionControl : Behaviour
         var stored = preferences.HasKey(WidthPreference) ? preferences.GetInt(WidthPreference) : DefaultWidth;
         var nativeFound = false;
         var selected = false;
+        Toggle? native = null;
         var count = Math.Min(set.Length, ResolutionToggles.Length);
         for (var i = 0; i < count; i++)
         {
@@ -55,10 +56,15 @@ public sealed class ResolutionControl : Behaviour
             if (toggle.Label is { } label) label.Content = width + " x " + height;
 
             toggle.Interactable = true;
-            if (width == maxWidth) nativeFound = true;
+            if (width == maxWidth)
+            {
+                nativeFound = true;
+                native ??= toggle;
+            }
             else if (width > maxWidth || height > maxHeight) toggle.Interactable = false;
 
-            var on = !selected && width == stored;
+            // A stored size the monitor cannot show (the default on a small one) leaves the choice to the monitor's own size.
+            var on = !selected && width == stored && toggle.Interactable;
             if (on) selected = true;
             toggle.SetIsOnWithoutNotify(on);
 
@@ -78,6 +84,7 @@ public sealed class ResolutionControl : Behaviour
                 selected = true;
             }
         }
+        if (!selected) native?.SetIsOnWithoutNotify(true);
     }
 }
 
