@@ -17,7 +17,6 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<(SceneObject Obj, double Due)> delayedDestroy = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new();
-    private readonly List<SceneObject> walk = new();
     private int creationCounter;
     private bool liveDirty;
     private bool behavioursDirty;
@@ -70,24 +69,29 @@ public sealed class World
         if (root.IsLive) return root;
         var joined = Join(root);
         ActivateJoined(joined);
+        ReturnList(joined);
         return root;
     }
 
     /// <summary>Adds several trees so that all of them are findable before any of them is created.</summary>
     public void AddAll(IReadOnlyList<SceneObject> roots)
     {
-        var joined = new List<SceneObject[]>(roots.Count);
+        var joined = new List<List<SceneObject>>(roots.Count);
         foreach (var r in roots)
             if (!r.IsLive) joined.Add(Join(r));
-        foreach (var j in joined) ActivateJoined(j);
+        foreach (var j in joined)
+        {
+            ActivateJoined(j);
+            ReturnList(j);
+        }
     }
 
-    private SceneObject[] Join(SceneObject root)
+    /// <summary>Registers the tree and returns its objects in a rented list: creation hooks may spawn more, so each join keeps a list of its own.</summary>
+    private List<SceneObject> Join(SceneObject root)
     {
         if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was destroyed before it joined the world");
-        walk.Clear();
-        Collect(root, walk);
-        var joined = walk.ToArray();
+        var joined = RentList();
+        Collect(root, joined);
         foreach (var obj in joined)
         {
             obj.World = this;
@@ -100,7 +104,7 @@ public sealed class World
         return joined;
     }
 
-    private void ActivateJoined(SceneObject[] joined)
+    private void ActivateJoined(List<SceneObject> joined)
     {
         foreach (var obj in joined)
             if (obj.ActiveInHierarchy) ActivateBehaviours(obj);
@@ -264,9 +268,9 @@ public sealed class World
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        walk.Clear();
-        Collect(obj, walk);
-        var list = walk.ToArray();
+        // Destroyed hooks may destroy or spawn more, so the walk is a list of its own.
+        var list = RentList();
+        Collect(obj, list);
         var wasActive = obj.ActiveInHierarchy;
         if (wasActive)
             foreach (var o in list)
@@ -286,6 +290,7 @@ public sealed class World
             o.IsLive = false;
             if (o.IndexedTag is { } tag && byTag.TryGetValue(tag, out var tagged)) tagged.Remove(o);
         }
+        ReturnList(list);
         obj.Transform.SetParent(null, keepWorld: true);
         liveDirty = true;
         behavioursDirty = true;
