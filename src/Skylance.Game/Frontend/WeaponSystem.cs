@@ -359,7 +359,7 @@ public sealed class WeaponSystem : Behaviour
     /// <summary>A pointer on a weapon entry makes it the one the keyboard acts on.</summary>
     public void PointAtWeapon(int index)
     {
-        if (ConfirmUpgrade || closing || (uint)index > LastWeaponEntry) return;
+        if (ConfirmUpgrade || closing || WeaponIcons.IconBeignDragged is not null || (uint)index > LastWeaponEntry) return;
         Selection = WeaponListStop;
         WeaponSelection = index;
         Highlight();
@@ -369,7 +369,7 @@ public sealed class WeaponSystem : Behaviour
     public void PointAtUpgrade(UpgradeTab tab)
     {
         var index = UpgradeTabs.IndexOf(tab);
-        if (ConfirmUpgrade || closing || index < 0) return;
+        if (ConfirmUpgrade || closing || WeaponIcons.IconBeignDragged is not null || index < 0) return;
         Selection = UpgradeListStop;
         UpgradeSelection = index;
         Highlight();

@@ -185,5 +185,28 @@ public class ArmoryMenuTests
         Assert.False(rig.Front.Menu.MissionMenu!.ActiveSelf);
     }
 
+    [Fact]
+    public void Purchases_left_open_by_an_earlier_front_end_are_not_charged_again()
+    {
+        var staleRuns = 0;
+        using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(3));
+        WeaponSystem.SubscribeUpgrade(() => staleRuns++);
+        WeaponSystem.ConfirmUpgrade = true;
+
+        MainMenu.ReloadFrontEnd();
+        rig.Front.Step(2);
+        rig.Front.Settle();
+        rig.Front.Menu.ClickEntry(MainMenu.ArmoryEntry);
+        Assert.True(rig.Front.StepUntil(() => WeaponSystem.Current is { SceneObject.ActiveInHierarchy: true }, 3f));
+        Assert.False(WeaponSystem.ConfirmUpgrade);
+        rig.Ready();
+
+        rig.Click(rig.Upgrade(UpgradeTab.UpgradeType.Energy).Btn_Upgrade!.SceneObject);
+        rig.Click(rig.Armory.ConfirmButton!.SceneObject);
+        Assert.Equal(0, staleRuns);
+        Assert.Equal(1800, ArmoryRig.Record.PlayerUnits);
+        Assert.Equal(2, ArmoryRig.Record.PlayerEnergy);
+    }
+
     private static Vector2 Centre(Button button) => RectTransform.Of(button.SceneObject).WorldPosition;
 }
