@@ -215,4 +215,24 @@ public class SettingsTests
         Assert.False(MainMenu.MainMenuDisabled);
         Assert.True(rig.StepUntil(() => !panel.SceneObject.ActiveSelf, 2f));
     }
+
+    [Fact]
+    public void Escape_closes_the_question_first_and_then_the_panel()
+    {
+        using var rig = new FrontEndRig();
+        var panel = rig.OpenSettings();
+        panel.DisplayNewGameMenu();
+
+        rig.Ready();
+        rig.Tap("Pause");
+        Assert.False(panel.MenuNewGameUp);
+        Assert.True(MainMenu.MainMenuDisabled);
+        rig.StepSeconds(1f);
+        Assert.True(panel.SceneObject.ActiveSelf);
+
+        rig.Ready();
+        rig.Tap("Pause");
+        Assert.False(MainMenu.MainMenuDisabled);
+        Assert.True(rig.StepUntil(() => !panel.SceneObject.ActiveSelf, 2f));
+    }
 }
