@@ -315,13 +315,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableDepthMask();
-        DrawBatches(opaque, opaqueCount, instancing: InstancingWorks);
+        DrawBatches(opaque, opaqueCount, instancing: InstancingWorks, nearestFirst: true);
 
         if (blendedCount > 0)
         {
             // See-through things in distance order, one at a time: batching them would break the order.
             Rlgl.DisableDepthMask();
-            DrawBatches(blended, blendedCount, instancing: false);
+            DrawBatches(blended, blendedCount, instancing: false, nearestFirst: false);
             Rlgl.EnableDepthMask();
             SetBlend(BlendMode.Alpha);
         }
@@ -378,19 +378,48 @@ internal sealed class SceneRenderer : IDisposable
         boundMaterial = null;
     }
 
-    /// <summary>Runs of one mesh with one material: as one instanced draw when long enough, else draw by draw.</summary>
-    private void DrawBatches(MeshDraw[] draws, int count, bool instancing)
+    private struct Run
     {
+        public int Start;
+        public int Count;
+        public float Depth;
+    }
+
+    private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private Run[] runs = new Run[64];
+
+    /// <summary>
+    /// Runs of one mesh with one material, nearest run first so that what is hidden behind it fails
+    /// the depth test before it is shaded: as one instanced draw when long enough, else draw by draw.
+    /// </summary>
+    private void DrawBatches(MeshDraw[] draws, int count, bool instancing, bool nearestFirst)
+    {
+        var runCount = 0;
         var i = 0;
         while (i < count)
         {
             var j = i + 1;
+            var depth = draws[i].Depth;
             if (instancing)
-                while (j < count && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Gpu, draws[i].Gpu)) j++;
-            if (j - i >= MinInstanced && Program(instanced: true, textured: draws[i].Material.Texture is not null).Custom) DrawInstanced(draws, i, j - i);
-            else
-                for (var k = i; k < j; k++) DrawSingle(ref draws[k]);
+                while (j < count && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Gpu, draws[i].Gpu))
+                {
+                    depth = MathF.Min(depth, draws[j].Depth);
+                    j++;
+                }
+            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            runs[runCount++] = new Run { Start = i, Count = j - i, Depth = depth };
             i = j;
+        }
+        // See-through draws come in distance order already; only opaque runs may be reordered.
+        if (nearestFirst) runs.AsSpan(0, runCount).Sort(NearestFirst);
+
+        for (var r = 0; r < runCount; r++)
+        {
+            var run = runs[r];
+            if (run.Count >= MinInstanced && Program(instanced: true, textured: draws[run.Start].Material.Texture is not null).Custom)
+                DrawInstanced(draws, run.Start, run.Count);
+            else
+                for (var k = run.Start; k < run.Start + run.Count; k++) DrawSingle(ref draws[k]);
         }
     }
 

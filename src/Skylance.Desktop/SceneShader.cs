@@ -22,10 +22,13 @@ internal sealed class SceneShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 matViewProjection;
         uniform vec4 texTransform;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -33,7 +36,9 @@ internal sealed class SceneShader : IDisposable
             vec2 uv = vertexTexCoord * texTransform.zw + texTransform.xy;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragNormal = n;
+            DIRECTIONAL_LIGHTING
             gl_Position = matViewProjection * world;
         }
         """;
@@ -47,10 +52,13 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -58,26 +66,37 @@ internal sealed class SceneShader : IDisposable
             vec2 uv = vertexTexCoord * texTransform.zw + texTransform.xy;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            DIRECTIONAL_LIGHTING
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // DIRECTIONAL_LIGHTS, POINT_LIGHTS and TEXTURED are fixed per program (see the constructor):
     // a software renderer runs loops of known length and skipped texture reads far faster than
-    // loops bounded by a uniform, and this shader's cost is almost all per pixel.
+    // loops bounded by a uniform, and this shader's cost is almost all per pixel. Directional light
+    // is summed per vertex (the low-poly models are faceted, so it looks the same); point lights and
+    // fog vary across big faces such as the ground and stay per pixel.
+    private const string DirectionalLighting = """
+        fragLight = vec3(0.0);
+        #if DIRECTIONAL_LIGHTS > 0
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
+                fragLight += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
+        #endif
+        """;
+
     private const string FragmentSource = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec2 shading;
         uniform vec3 ambient;
-        uniform vec3 lightDirection[4];
-        uniform vec3 lightColor[4];
         uniform vec4 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform vec3 viewPosition;
@@ -94,13 +113,9 @@ internal sealed class SceneShader : IDisposable
             vec3 rgb = base.rgb;
             if (shading.x < 0.5)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 light = ambient;
-        #if DIRECTIONAL_LIGHTS > 0
-                for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
-                    light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
-        #endif
+                vec3 light = ambient + fragLight;
         #if POINT_LIGHTS > 0
+                vec3 n = normalize(fragNormal);
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosition[i].xyz - fragPosition;
@@ -137,7 +152,8 @@ internal sealed class SceneShader : IDisposable
         DirectionalLights = Math.Clamp(directionalLights, 0, MaxDirectionalLights);
         PointLights = Math.Clamp(pointLights, 0, MaxPointLights);
         var header = $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define DIRECTIONAL_LIGHTS {DirectionalLights}\n#define POINT_LIGHTS {PointLights}\n";
-        Shader = Raylib.LoadShaderFromMemory(header + (instanced ? InstancedVertexSource : VertexSource), header + FragmentSource);
+        var vertex = (instanced ? InstancedVertexSource : VertexSource).Replace("DIRECTIONAL_LIGHTING", "\n" + DirectionalLighting + "\n");
+        Shader = Raylib.LoadShaderFromMemory(header + vertex, header + FragmentSource);
         Custom = Shader.Id != 0 && Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Custom)
         {
