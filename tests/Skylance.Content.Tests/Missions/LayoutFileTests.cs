@@ -20,6 +20,9 @@ public class LayoutFileTests
     [Fact]
     public void Every_mission_has_a_layout_file_that_loads()
     {
+        // The roster registers its group kinds with the content; without it the layouts name unknown groups.
+        EngineReset.All();
+        GameContent.Register(new World());
         Assert.Equal(Enumerable.Range(1, 14).Select(MissionLayoutLoader.FileName), MissionLayoutLoader.FileNames);
         foreach (var file in MissionLayoutLoader.FileNames)
         {

@@ -142,8 +142,8 @@ public class MissionDraftTests
         Assert.True(cleared, report);
     }
 
-    /// <summary>Every mission flown to its end: several times the rest of this class together, so only on request.</summary>
-    [SlowTheory]
+    /// <summary>Every mission flown to its end by the autopilot, as a player with the shields kept up.</summary>
+    [Theory]
     [MemberData(nameof(AllMissions))]
     public void The_autopilot_clears_every_mission(int mission)
     {
@@ -181,16 +181,5 @@ public class MissionDraftTests
         GameContent.Register(world);
         load(world);
         return (world, new HeadlessRunner(world));
-    }
-}
-
-/// <summary>A theory that runs only when SKYLANCE_SLOW_TESTS is set, for checks too slow for every test run.</summary>
-public sealed class SlowTheoryAttribute : TheoryAttribute
-{
-    public const string Switch = "SKYLANCE_SLOW_TESTS";
-
-    public SlowTheoryAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Switch))) Skip = $"slow: set {Switch}=1 to run";
     }
 }
