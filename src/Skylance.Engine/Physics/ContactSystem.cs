@@ -72,7 +72,7 @@ public sealed class ContactSystem
     {
         if (sortedDirty) Rebuild();
         for (var i = 0; i < sortedCount; i++) sorted[i].UpdateBounds();
-        // Insertion sort by left edge.
+        // Insertion sort by left edge: objects barely change order between frames, so this is about one pass.
         for (var i = 1; i < sortedCount; i++)
         {
             var c = sorted[i];

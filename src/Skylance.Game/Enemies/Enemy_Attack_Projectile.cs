@@ -12,7 +12,10 @@ namespace Skylance.Game;
 /// </summary>
 public sealed class Enemy_Attack_Projectile : Behaviour
 {
-    /// <summary>Homing only swings sideways while closer than this is not yet true.</summary>
+    /// <summary>
+    /// A seeker swings out to its side only while farther than this from the fighter and only
+    /// during the first share of its life, so it never weaves once it is close enough to hit.
+    /// </summary>
     public const float SwingDistance = 3f;
     public const float SwingShareOfLife = 0.2f;
 

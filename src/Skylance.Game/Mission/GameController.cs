@@ -21,7 +21,7 @@ public sealed partial class GameController : Behaviour
     private static readonly List<Graphic> graphicsScratch = new();
     private static readonly List<SceneObject> droneScratch = new();
 
-    // Placed in the scene.
+    // Wired by the mission scene builder: the HUD, pools and panels this controller drives.
     public ObjectPooler? PoolManager;
     public Image? ShieldsGraph;
     public Image? EnergyGraph;
