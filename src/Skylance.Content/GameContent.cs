@@ -10,7 +10,6 @@ public static class GameContent
         Sandbox.SandboxScene.Register(world);
         Game.GameStatics.Register();
         Prefabs.EffectTemplates.Register();
-        Prefabs.ButtonTemplates.Register();
         Prefabs.PlaceholderCraft.Register();
         Player.PlayerContent.Register(world);
         Enemies.EnemyContent.Register(world);

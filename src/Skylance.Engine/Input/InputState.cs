@@ -62,7 +62,8 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held)
     {
-        if (held) { keysPending.Add(key); keysTapped.Add(key); }
+        // Hosts may report a held key every frame: only the change from up to down is a press.
+        if (held) { if (keysPending.Add(key)) keysTapped.Add(key); }
         else keysPending.Remove(key);
     }
 
