@@ -8,7 +8,8 @@ namespace Skylance.Content.Sandbox;
 
 /// <summary>
 /// Every model of the model library on one screen, each scaled to its cell, turning slowly and
-/// labelled with its name: for checking silhouettes, colours and facing at a glance. The camera is
+/// labelled with its name: for checking silhouettes, colours and facing at a glance, and every
+/// clip of the sound bank on the keys (<see cref="GalleryControls"/>). The camera is
 /// orthographic, so a cell's place on screen is known exactly and the labels can sit under it.
 /// </summary>
 public static class GalleryScene
@@ -40,6 +41,9 @@ public static class GalleryScene
         sun.AddBehaviour<Light>().Intensity = 1.1f;
 
         var canvas = UiFactory.Canvas("Gallery UI");
+        var controls = scene.Add("Gallery controls").AddBehaviour<GalleryControls>();
+        controls.Caption = UiFactory.Text(canvas.SceneObject, "Sound caption", "", 16f, new Color(1f, 0.9f, 0.55f), TextAlignment.MiddleCenter,
+            new Vector2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight - 14f), new Vector2(Canvas.ReferenceWidth, 24f), Anchors.BottomLeft);
         var names = ModelLibrary.Names;
         var rows = (names.Count + Columns - 1) / Columns;
         var cellWidth = 2f * HalfWidth / Columns;
@@ -58,6 +62,7 @@ public static class GalleryScene
             var holder = scene.Add(name);
             holder.Transform.Position = centre;
             holder.AddBehaviour<Spinner>().DegreesPerSecond = new Vector3(0f, 25f, 0f);
+            controls.Models.Add(holder.Transform);
             var model = new SceneObject("Model", holder);
             model.Transform.LocalScale = new Vector3(scale);
             model.Transform.LocalPosition = -(min + max) * 0.5f * scale;
