@@ -61,9 +61,13 @@ public static class FrontEndScene
         var settings = SettingsPanel.Build(menus.SceneObject, menu);
         var extras = PlaceholderPanel.Build(menus.SceneObject, "ExtrasMenu", "EXTRAS", menu);
         missionMenu.ArmoryMenu = armory;
+        missionMenu.ADManager!.ArmoryMenu = armory; // advert offer: refreshes the armory's R.CORES after a reward
         menu.MissionMenu = missionMenu.SceneObject;
         menu.Menus = [missionMenu.SceneObject, armory, settings, extras];
         builder.Add(menus.SceneObject);
+
+        // Advert offer: our own supply-drop clip stands in for the advertising service, above every menu.
+        builder.Add(AdvertClip.Build().SceneObject);
     }
 
     private static SceneObject BuildAudio()

@@ -149,8 +149,18 @@ public static class MissionSelectLayout
             new Vector2(0f, 60f), new Vector2(660f, 80f));
         var adManager = cover.AddBehaviour<ADManager>();
         adManager.ADMenu = cover;
+        // Advert offer: confirm on the right like the start panel's START, the highlight starts on it.
+        adManager.audio_Rewarded = SoundBank.Get(SoundBank.Reward);
+        adManager.audio_Cancel = SoundBank.Get(SoundBank.UICancel);
+        var confirm = FrontEndStyle.Button(window, "Btn_Confirm", "WATCH", new Vector2(150f, -80f), StartButtonSize, 26f);
+        confirm.Clicked += adManager.ShowRewardedAd;
+        adManager.Btn_Confirm = confirm;
         var cancel = FrontEndStyle.Button(window, "Btn_Cancel", "NO THANKS", new Vector2(-150f, -80f), StartButtonSize, 26f);
         cancel.Clicked += adManager.DismissADMenu;
+        adManager.Btn_Cancel = cancel;
+        var marker = Marker(window, "Btn_Selection", StartButtonSize + new Vector2(10f, 10f));
+        marker.RectTransform.AnchoredPosition = new Vector2(150f, -80f);
+        adManager.Btn_Selection = marker.RectTransform;
         menu.ADManager = adManager;
         menu.ADMenu = cover;
         cover.SetActive(false);

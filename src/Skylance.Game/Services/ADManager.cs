@@ -1,29 +1,118 @@
 using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Engine.UI;
 
 namespace Skylance.Game.Services;
 
 /// <summary>
-/// The offer of a rewarded video after a long mission. No advertising service is connected yet, so
-/// no advert is ever ready and the offer never shows: a pending offer is simply dropped. The
-/// advertising service plugs in through <see cref="AdvertReady"/>.
+/// The offer of a rewarded video after a long mission: a small panel asks whether to watch, and a
+/// video watched to the end earns one R.CORE. The video comes from <see cref="Advertising.Service"/>;
+/// a pending offer with no video ready is simply dropped.
 /// </summary>
 public sealed class ADManager : Behaviour
 {
     public const string Placement = "rewardedVideo";
+    public const float NavigatePace = 0.25f;
+
+    public const string FinishedLog = "AD successfully shown.";
+    public const string SkippedLog = "AD skipped before end.";
+    public const string FailedLog = "AD failed to show";
 
     public SceneObject? ADMenu;
+    public RectTransform? Btn_Selection;
+    public Button? Btn_Confirm;
+    public Button? Btn_Cancel;
+    public AudioClip? audio_Rewarded;
+    public AudioClip? audio_Cancel;
+    public SceneObject? ArmoryMenu;
 
-    /// <summary>Whether an advert for a placement is ready to play; none is until a service says so.</summary>
+    /// <summary>Whether the highlight is on the confirm button; kept between offers of one front end.</summary>
+    public bool Confirm { get; private set; } = true;
+
+    /// <summary>Overrides the service's readiness, for tests of the offer alone.</summary>
     public static Func<string, bool>? AdvertReady;
 
     static ADManager() => EngineReset.Register(static () => AdvertReady = null);
 
-    public static bool IsReady => AdvertReady?.Invoke(Placement) ?? false;
+    public static bool IsReady => AdvertReady?.Invoke(Placement) ?? Advertising.Service?.IsReady(Placement) ?? false;
+
+    private Action<AdvertResult>? resultCallback;
+    // One show earns at most one result: a service that calls back twice must not pay twice.
+    private bool awaitingResult;
+
+    /// <summary>Whether a video asked for has not reported back yet.</summary>
+    public bool AwaitingResult => awaitingResult;
+
+    protected override void OnCreate() => resultCallback = HandleShowResult;
 
     public void DisplayADMenu()
     {
-        if (GameManager.GameLoaded && IsReady) ADMenu?.SetActive(true);
+        if (!GameManager.GameLoaded || !IsReady) return;
+        ADMenu?.SetActive(true);
+        PlaceSelection();
     }
 
-    public void DismissADMenu() => ADMenu?.SetActive(false);
+    public void DismissADMenu()
+    {
+        SoundManger.UISounds(audio_Cancel, 1f);
+        ADMenu?.SetActive(false);
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (!IsReady || Advertising.Service is not { } service) return;
+        awaitingResult = true;
+        resultCallback ??= HandleShowResult;
+        service.Show(Placement, resultCallback);
+        ADMenu?.SetActive(false);
+    }
+
+    public void HandleShowResult(AdvertResult result)
+    {
+        if (!awaitingResult) return;
+        awaitingResult = false;
+        switch (result)
+        {
+            case AdvertResult.Finished:
+                World.Current?.WriteLog(FinishedLog);
+                SoundManger.UISounds(audio_Rewarded, 1f);
+                if (GameManager.thisGame is { } record) record.RCore += 1;
+                ADMenu?.SetActive(false);
+                if (ArmoryMenu is { ActiveInHierarchy: true } armory && armory.GetBehaviour<WeaponSystem>() is { Enabled: true })
+                    WeaponSystem.UpdatePlayerInfo();
+                break;
+            case AdvertResult.Skipped:
+                World.Current?.WriteLog(SkippedLog);
+                DismissADMenu();
+                break;
+            default:
+                World.Current?.WriteLog(FailedLog);
+                DismissADMenu();
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (ADMenu is not { ActiveInHierarchy: true } || !MainMenu.MainMenuDisabled || Clock.Time < MainMenu.ReactTime) return;
+
+        if (GameInput.GetAxis("Horizontal") != 0f)
+        {
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            Confirm = !Confirm;
+            PlaceSelection();
+        }
+        if (GameInput.GetButton("Overload"))
+        {
+            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            if (Confirm) ShowRewardedAd();
+            else DismissADMenu();
+        }
+    }
+
+    private void PlaceSelection()
+    {
+        if (Btn_Selection is null || (Confirm ? Btn_Confirm : Btn_Cancel) is not { } button) return;
+        Btn_Selection.WorldPosition = RectTransform.Of(button.SceneObject).WorldPosition;
+    }
 }
