@@ -19,7 +19,8 @@ public static class FrontEndPictures
     public const int PreviewWidth = 256;
     public const int PreviewHeight = 144;
 
-    private static readonly Func<Sprite>[] backgroundPainters = [DawnPatrol, NightRun, HighOrbit, DuneRun];
+    // Extras gallery: its own pictures follow the four, so that each can be chosen as a background.
+    private static readonly Func<Sprite>[] backgroundPainters = [DawnPatrol, NightRun, HighOrbit, DuneRun, .. ExtrasPictures.Painters];
     private static readonly Lazy<Sprite>[] backgrounds = Array.ConvertAll(backgroundPainters, p => new Lazy<Sprite>(p, LazyThreadSafetyMode.ExecutionAndPublication));
     private static readonly Lazy<Sprite>[] previews = MakePreviews();
 

@@ -59,7 +59,7 @@ public static class FrontEndScene
         var missionMenu = MissionSelectLayout.Build(menus.SceneObject, menu);
         var armory = ArmoryLayout.Build(menus.SceneObject, menu, missionMenu.SceneObject).SceneObject;
         var settings = SettingsPanel.Build(menus.SceneObject, menu);
-        var extras = PlaceholderPanel.Build(menus.SceneObject, "ExtrasMenu", "EXTRAS", menu);
+        var extras = ExtrasPanel.Build(menus.SceneObject, menu);
         missionMenu.ArmoryMenu = armory;
         missionMenu.ADManager!.ArmoryMenu = armory; // advert offer: refreshes the armory's R.CORES after a reward
         menu.MissionMenu = missionMenu.SceneObject;

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.UI;
+using Skylance.Game;
+using static Skylance.Content.Frontend.FrontEndStyle;
+
+namespace Skylance.Content.Frontend;
+
+/// <summary>
+/// The extras panel of the front end: the entry column on the left, the shown entry's page on the
+/// right (about, the 4 × 4 gallery, the game's page, back) and the full-size view over everything.
+/// </summary>
+public static class ExtrasPanel
+{
+    public static readonly string[] EntryCaptions = ["ABOUT", "GALLERY", "GAME PAGE", "BACK"];
+    public static readonly Vector2 EntrySize = new(300f, 60f);
+    public static readonly Vector2 ThumbSize = new(184f, 104f);
+    public static readonly Vector2 ThumbPitch = new(200f, 118f);
+    public static readonly Vector2 PagePosition = new(170f, -4f);
+    public static readonly Vector2 PageSize = new(860f, 600f);
+
+    public const string AboutText =
+        "Fourteen missions, three fighters and one squadron against the armada.\n\n" +
+        "Clear every mission of your squadron level to climb the ranks: each new level opens more of the gallery.\n\n" +
+        "Any picture you have opened can be set as the main menu's background.";
+
+    public static SceneObject Build(SceneObject parent, MainMenu mainMenu)
+    {
+        var panel = Cover(parent, "ExtrasMenu", Overlay);
+        var extras = panel.AddBehaviour<Menu_Extras>();
+        extras.thisMainMenu = mainMenu;
+
+        Label(panel, "Txt_Title", "EXTRAS", TitleSize, Color.White, TextAlignment.MiddleLeft, new Vector2(-610f, 300f), new Vector2(400f, 70f) * new Vector2(1f, 1f), null)
+            .RectTransform.Pivot = new Vector2(0f, 0.5f);
+
+        var buttons = new Button?[EntryCaptions.Length];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var entry = i;
+            var button = FrontEndStyle.Button(panel, "Btn_" + EntryCaptions[i].Replace(' ', '_'), EntryCaptions[i],
+                new Vector2(-460f, 150f - i * 80f), EntrySize, 28f);
+            button.Clicked += () => extras.ClickEntry(entry);
+            buttons[i] = button;
+        }
+        extras.Buttons = buttons;
+        extras.Button_Selection = Marker(panel, "Button_Selection", EntrySize + new Vector2(26f, 22f));
+
+        extras.SubMenus = [BuildAbout(panel), BuildGallery(panel, extras), BuildLink(panel, extras), BuildBack(panel)];
+
+        Label(panel, "Txt_Hint", "ARROWS / STICK  SELECT      ENTER / SPACE / (A)  CONFIRM      ESC  BACK", HintSize, Muted,
+            TextAlignment.MiddleCenter, new Vector2(0f, -342f), new Vector2(1200f, 26f));
+
+        BuildDisplay(panel, extras);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject Page(SceneObject parent, string name, string heading)
+    {
+        var page = Window(parent, name, PagePosition, PageSize).SceneObject;
+        Label(page, "Txt_Heading", heading, HeadingSize, Accent, TextAlignment.MiddleCenter, new Vector2(0f, 262f), new Vector2(800f, 44f));
+        return page;
+    }
+
+    private static SceneObject BuildAbout(SceneObject parent)
+    {
+        var page = Page(parent, "About", "SKYLANCE");
+        Label(page, "Txt_About", AboutText, BodySize + 2f, Color.White, TextAlignment.UpperLeft, new Vector2(0f, -20f), new Vector2(720f, 420f))
+            .LineSpacing = 1.25f;
+        return page;
+    }
+
+    private static SceneObject BuildGallery(SceneObject parent, Menu_Extras extras)
+    {
+        var page = Page(parent, "Gallery", "GALLERY");
+        var pictures = new Menu_Extras_Image?[Menu_Extras.ImageCount];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var index = i;
+            var position = new Vector2((i % 4 - 1.5f) * ThumbPitch.X, 170f - i / 4 * ThumbPitch.Y);
+            var thumb = UiFactory.Image(page, "Image_" + i, position, ThumbSize, Color.White, FrontEndPictures.Background(i));
+            thumb.Sliced = false;
+            var button = thumb.SceneObject.AddBehaviour<Button>();
+            button.Target = thumb;
+            button.DisabledColor = Menu_Extras_Image.LockedTint;
+            // Mouse: the marker follows the click; the picture's own handler opens it.
+            button.Clicked += () => extras.ClickImage(index);
+            var lockLabel = Label(thumb.SceneObject, "Txt_Locked", $"LOCKED\nSQUADRON LV {ExtrasPictures.Requirements[i]}", 18f, Warm,
+                TextAlignment.MiddleCenter, Vector2.Zero, ThumbSize);
+            var picture = thumb.SceneObject.AddBehaviour<Menu_Extras_Image>();
+            picture.LevelRequirement = ExtrasPictures.Requirements[i];
+            picture.ImageIndex = i;
+            picture.thisImage = thumb;
+            picture.thisButton = button;
+            picture.thisText = lockLabel;
+            pictures[i] = picture;
+        }
+        extras.ImagesMissions = pictures;
+        extras.Image_Selection = Marker(page, "Image_Selection", ThumbSize + new Vector2(16f, 14f));
+        return page;
+    }
+
+    private static SceneObject BuildLink(SceneObject parent, Menu_Extras extras)
+    {
+        var page = Page(parent, "GamePage", "GAME PAGE");
+        Label(page, "Txt_Link", "News, updates and the squadron's logbook live on the game's page:", BodySize + 2f, Color.White,
+            TextAlignment.MiddleCenter, new Vector2(0f, 90f), new Vector2(760f, 70f));
+        Label(page, "Txt_Address", extras.StorePage, BodySize + 4f, Warm, TextAlignment.MiddleCenter, new Vector2(0f, 20f), new Vector2(760f, 40f));
+        var open = FrontEndStyle.Button(page, "Btn_Open", "OPEN IN BROWSER", new Vector2(0f, -80f), new Vector2(360f, 60f), 26f);
+        open.Clicked += extras.RateUs;
+        Label(page, "Txt_Confirm", "CONFIRM ON THIS ENTRY TO OPEN", HintSize, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -140f), new Vector2(760f, 28f));
+        return page;
+    }
+
+    private static SceneObject BuildBack(SceneObject parent)
+    {
+        var page = Page(parent, "Back", "BACK");
+        Label(page, "Txt_Back", "CONFIRM TO RETURN TO THE MAIN MENU", BodySize + 2f, Color.White, TextAlignment.MiddleCenter, Vector2.Zero, new Vector2(760f, 40f));
+        return page;
+    }
+
+    private static void BuildDisplay(SceneObject parent, Menu_Extras extras)
+    {
+        var view = Cover(parent, "DisplayImage", new Color(0f, 0.005f, 0.02f, 0.96f));
+        var picture = UiFactory.Image(view, "Picture", new Vector2(0f, 40f), new Vector2(960f, 540f), Color.White);
+        picture.Sliced = false;
+        picture.RaycastTarget = false;
+        var close = FrontEndStyle.Button(view, "Btn_Close", "CLOSE", new Vector2(-200f, -290f), new Vector2(340f, 56f), 26f);
+        close.Clicked += () => extras.ClickDisplayOption(false);
+        var set = FrontEndStyle.Button(view, "Btn_SetBG", "SET AS BACKGROUND", new Vector2(200f, -290f), new Vector2(340f, 56f), 26f);
+        set.Clicked += () => extras.ClickDisplayOption(true);
+        var marker = Marker(view, "Selection", new Vector2(366f, 76f));
+        marker.RectTransform.AnchoredPosition = new Vector2(-200f, -290f);
+        extras.DisplayImage = view;
+        extras.DisplayPicture = picture;
+        extras.ImageDisplayButtons = [close.SceneObject.GetBehaviour<RectTransform>(), set.SceneObject.GetBehaviour<RectTransform>(), marker.RectTransform];
+        view.SetActive(false);
+    }
+}

@@ -1,0 +1,275 @@
+using Skylance.Engine;
+using Skylance.Engine.Rendering;
+using Skylance.Engine.UI;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The extras panel: four entries shown one at a time (a page about the game, the picture gallery,
+/// a link to the game's page, back), the full-size view of a gallery picture and the choice of that
+/// picture as the main menu's background.
+/// </summary>
+public sealed class Menu_Extras : Behaviour
+{
+    public const int EntryCount = 4;
+    public const int AboutEntry = 0;
+    public const int GalleryEntry = 1;
+    public const int LinkEntry = 2;
+    public const int BackEntry = 3;
+    public const int ImageCount = 16;
+
+    public const float MenuPace = 0.35f;
+    public const float ImagePace = 0.15f;
+    public const float OpenPace = 0.5f;
+
+    public MainMenu? thisMainMenu;
+    public SceneObject? DisplayImage;
+    /// <summary>The picture inside <see cref="DisplayImage"/>.</summary>
+    public Image? DisplayPicture;
+    public Button?[] Buttons = [];
+    public SceneObject?[] SubMenus = [];
+    public Menu_Extras_Image?[] ImagesMissions = [];
+    public Image? Button_Selection;
+    public Image? Image_Selection;
+    /// <summary>0 close, 1 set as background, 2 the marker that shows which of the two is chosen.</summary>
+    public RectTransform?[] ImageDisplayButtons = [];
+    /// <summary>The page the link entry opens.</summary>
+    public string StorePage = GamePage.Address;
+
+    private int CurrentMenuIndex;
+    private bool ImageDisplayOption;
+    private bool closing;
+
+    public static SceneObject? ImageDisplay;
+    public static Image? ImageDisplayPicture;
+    public static int CurrentImageIndex;
+    public static bool ImageDisplayIsUp;
+
+    static Menu_Extras() => EngineReset.Register(ResetStatics);
+
+    /// <summary>The extras panel of the loaded front end; null elsewhere.</summary>
+    public static Menu_Extras? Current { get; private set; }
+
+    public int MenuIndex => CurrentMenuIndex;
+    public bool SetAsBackgroundChosen => ImageDisplayOption;
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        ImageDisplay = DisplayImage;
+        ImageDisplayPicture = DisplayPicture;
+        ImageDisplayIsUp = false;
+        CurrentImageIndex = 0;
+        DisplayImage?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Current != this) return;
+        Current = null;
+        ImageDisplay = null;
+        ImageDisplayPicture = null;
+        ImageDisplayIsUp = false;
+    }
+
+    protected override void OnActivate()
+    {
+        closing = false;
+        MainMenu.MainMenuDisabled = true;
+        // The confirm that opened the panel may still be held: give it time to be let go.
+        MainMenu.ReactTime = Clock.Time + OpenPace;
+        if (ImageDisplayIsUp) HideDisplay();
+        ShowMenu(AboutEntry);
+        UpdateImageSelectionPos(CurrentImageIndex);
+    }
+
+    protected override void OnDeactivate()
+    {
+        MainMenu.MainMenuDisabled = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!MainMenu.MainMenuDisabled || closing || Clock.Time < MainMenu.ReactTime) return;
+
+        if (ImageDisplayIsUp)
+        {
+            if (GameInput.GetAxis("Horizontal") != 0f)
+            {
+                MainMenu.ReactTime = Clock.Time + MenuPace;
+                Navigate(2f);
+                ImageDisplayOption = !ImageDisplayOption;
+                MoveDisplayMarker();
+            }
+            if (GameInput.GetButton("Overload"))
+            {
+                MainMenu.ReactTime = Clock.Time + ImagePace;
+                if (ImageDisplayOption) SetBG();
+                else DismissDisplay();
+            }
+            else if (GameInput.GetButtonDown("Pause"))
+            {
+                MainMenu.ReactTime = Clock.Time + ImagePace;
+                DismissDisplay();
+            }
+            return;
+        }
+
+        var vertical = GameInput.GetAxis("Vertical");
+        if (vertical != 0f)
+        {
+            Navigate(2f);
+            MainMenu.ReactTime = Clock.Time + MenuPace;
+            ShowMenu(MainMenu.Wrap(CurrentMenuIndex + (vertical < 0f ? 1 : -1), EntryCount));
+        }
+
+        if (CurrentMenuIndex == GalleryEntry)
+        {
+            var horizontal = GameInput.GetAxis("Horizontal");
+            if (horizontal != 0f)
+            {
+                Navigate(2f);
+                MainMenu.ReactTime = Clock.Time + ImagePace;
+                CurrentImageIndex = MainMenu.Wrap(CurrentImageIndex + (horizontal > 0f ? 1 : -1), ImageCount);
+                UpdateImageSelectionPos(CurrentImageIndex);
+            }
+        }
+
+        if (GameInput.GetButton("Overload")) Choose(CurrentMenuIndex);
+        else if (GameInput.GetButtonDown("Pause")) Close();
+    }
+
+    private void Choose(int entry)
+    {
+        switch (entry)
+        {
+            case BackEntry:
+                MainMenu.ReactTime = Clock.Time + MenuPace;
+                Close();
+                break;
+            case LinkEntry:
+                MainMenu.ReactTime = Clock.Time + MenuPace;
+                RateUs();
+                break;
+            case GalleryEntry:
+                if ((uint)CurrentImageIndex < (uint)ImagesMissions.Length && ImagesMissions[CurrentImageIndex] is { } picture && picture.ButtonClicked())
+                {
+                    MainMenu.ReactTime = Clock.Time + MenuPace;
+                    ImageDisplayOption = false;
+                    MoveDisplayMarker();
+                }
+                break;
+        }
+    }
+
+    /// <summary>A click on one of the four entries: shows it, and acts on back at once.</summary>
+    public void ClickEntry(int entry)
+    {
+        if (closing || ImageDisplayIsUp || (uint)entry >= EntryCount) return;
+        if (entry != CurrentMenuIndex) Navigate(2f);
+        ShowMenu(entry);
+        if (entry == BackEntry) Close();
+    }
+
+    /// <summary>A click on a picture of the gallery: the marker goes there and, if it is unlocked, it opens.</summary>
+    public void ClickImage(int thisIndex)
+    {
+        if (closing || ImageDisplayIsUp || (uint)thisIndex >= (uint)ImagesMissions.Length) return;
+        CurrentImageIndex = thisIndex;
+        UpdateImageSelectionPos(thisIndex);
+    }
+
+    /// <summary>A click on one of the full-size view's two buttons.</summary>
+    public void ClickDisplayOption(bool setAsBackground)
+    {
+        if (!ImageDisplayIsUp) return;
+        ImageDisplayOption = setAsBackground;
+        MoveDisplayMarker();
+        if (setAsBackground) SetBG();
+        else DismissDisplay();
+    }
+
+    public void Close()
+    {
+        if (closing) return;
+        closing = true;
+        MainMenu.ReactTime = Clock.Time + MenuPace;
+        // The main menu takes the input back at once; the panel itself goes after the menu delay.
+        MainMenu.MainMenuDisabled = false;
+        if (thisMainMenu is not null) thisMainMenu.DisableMenu(SceneObject);
+        else SceneObject.SetActive(false);
+    }
+
+    public void ShowMenu(int thisIndex)
+    {
+        CurrentMenuIndex = thisIndex;
+        for (var i = 0; i < SubMenus.Length; i++) SubMenus[i]?.SetActive(i == thisIndex);
+        if (Button_Selection is not null && (uint)thisIndex < (uint)Buttons.Length && Buttons[thisIndex] is { } button)
+            Button_Selection.RectTransform.WorldPosition = button.SceneObject.GetBehaviour<RectTransform>()!.WorldPosition;
+    }
+
+    public static void ShowImage(Sprite? image, int thisIndex)
+    {
+        if (ImageDisplayPicture is not null) ImageDisplayPicture.Sprite = image;
+        ImageDisplay?.SetActive(true);
+        CurrentImageIndex = thisIndex;
+        ImageDisplayIsUp = true;
+        if (Current is { } extras)
+        {
+            // Every opening starts on "close", so a stray confirm never changes the background.
+            extras.ImageDisplayOption = false;
+            extras.MoveDisplayMarker();
+            extras.UpdateImageSelectionPos(thisIndex);
+        }
+    }
+
+    public void SetBG()
+    {
+        Navigate(3f);
+        Preferences.Current.SetInt("MainBG", CurrentImageIndex);
+        (thisMainMenu ?? MainMenu.Current)?.SetBG(CurrentImageIndex);
+    }
+
+    public void DismissDisplay()
+    {
+        Navigate(2f);
+        HideDisplay();
+    }
+
+    private static void HideDisplay()
+    {
+        ImageDisplay?.SetActive(false);
+        ImageDisplayIsUp = false;
+    }
+
+    public void UpdateImageSelectionPos(int thisIndex)
+    {
+        if (Image_Selection is null || (uint)thisIndex >= (uint)ImagesMissions.Length || ImagesMissions[thisIndex] is not { } picture) return;
+        Image_Selection.RectTransform.WorldPosition = picture.SceneObject.GetBehaviour<RectTransform>()!.WorldPosition;
+    }
+
+    public void RateUs() => PlatformInfo.OpenUrl(StorePage);
+
+    private void MoveDisplayMarker()
+    {
+        if (ImageDisplayButtons.Length < 3 || ImageDisplayButtons[2] is not { } marker) return;
+        if (ImageDisplayButtons[ImageDisplayOption ? 1 : 0] is { } target) marker.WorldPosition = target.WorldPosition;
+    }
+
+    private void Navigate(float pitch) => SoundManger.UISounds(thisMainMenu?.Sound_Navigate, pitch);
+
+    internal static void ResetStatics()
+    {
+        Current = null;
+        ImageDisplay = null;
+        ImageDisplayPicture = null;
+        CurrentImageIndex = 0;
+        ImageDisplayIsUp = false;
+    }
+}
+
+/// <summary>Where the game's own page lives: the one place to change it.</summary>
+public static class GamePage
+{
+    public const string Address = "https://skylance.example.org/";
+}
