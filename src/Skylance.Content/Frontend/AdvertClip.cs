@@ -59,7 +59,7 @@ public static class AdvertClip
         fill.FillAmount = 0f;
         standIn.ProgressFill = fill;
 
-        Label(clip, "Txt_SkipHint", SkipHint, HintSize, Muted, TextAlignment.MiddleLeft, new Vector2(-380f, -300f), new Vector2(600f, 30f));
+        Label(clip, "Txt_SkipHint", SkipHint, HintSize, Muted, TextAlignment.MiddleLeft, new Vector2(-80f, -300f), new Vector2(600f, 30f));
         standIn.Btn_Skip = FrontEndStyle.Button(clip, "Btn_Skip", "SKIP", new Vector2(320f, -300f), new Vector2(150f, 48f), 24f);
 
         clip.SetActive(false);
