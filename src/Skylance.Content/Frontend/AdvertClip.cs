@@ -18,7 +18,7 @@ public static class AdvertClip
     public const string Subline = "HOLD POSITION - 1 R.CORE ON DELIVERY";
     public const string SkipHint = "ESC / (START)  SKIP  -  NO REWARD";
     public static readonly Vector2 BarSize = new(760f, 26f);
-    public static readonly Color Backdrop = new(0.01f, 0.02f, 0.05f, 0.97f);
+    public static readonly Color Backdrop = new(0.01f, 0.02f, 0.05f, 1f);
 
     /// <summary>The clip's canvas (not yet in the world); its stand-in publishes itself as the advertising service.</summary>
     public static AdvertStandIn Build()
