@@ -60,6 +60,26 @@ public sealed class DesktopHost
             + "under a virtual display (xvfb-run -a skylance ...), or with --headless.";
     }
 
+    /// <summary>
+    /// Hands a web address to the system's browser. The address arrives checked (http or https only)
+    /// and goes over as one argument, never through a shell, so it cannot run anything else.
+    /// </summary>
+    private void OpenInBrowser(string url)
+    {
+        try
+        {
+            var start = OperatingSystem.IsWindows()
+                ? new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true }
+                : new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            if (!OperatingSystem.IsWindows()) start.ArgumentList.Add(url);
+            using var _ = System.Diagnostics.Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            stderr.WriteLine($"skylance: could not open {url}: {e.Message}");
+        }
+    }
+
     /// <summary>Opens the window, runs frames until the game quits, a limit is reached or the window is closed, and returns the exit code.</summary>
     public int Run()
     {
@@ -71,6 +91,7 @@ public sealed class DesktopHost
         var options = session.Options;
         var world = session.World;
         PlatformInfo.Name = "Desktop";
+        PlatformInfo.OpenUrlHandler = OpenInBrowser;
 
         Raylib.SetTraceLogLevel(LogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
