@@ -38,7 +38,9 @@ public sealed record BackdropLayout(
     float Scroll,
     Color? Fog,
     Color? SkyTint = null,
-    Color? Ambient = null)
+    Color? Ambient = null,
+    // Scenery: terrain strips, props and effects; none when the layout gives no "scenery".
+    Scenery.SceneryLayout? Scenery = null)
 {
     public static readonly BackdropLayout Default = new(new Color(0.35f, 0.55f, 0.8f), new Color(0.1f, 0.3f, 0.45f), null, null, 0.05f, null);
 }

@@ -21,7 +21,9 @@ public static class MissionLayoutLoader
     private const string BackdropEntry = "backdrop";
 
     private static readonly string[] TopFields = ["mission", "levelSpeed", "haste", "timeScale", "backdrop", "enablers"];
-    private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog", "skyTint", "ambient"];
+    private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog", "skyTint", "ambient", "scenery"];
+    // Scenery: the fields of the optional backdrop "scenery" object.
+    private static readonly string[] SceneryFields = ["terrain", "terrainColor", "props", "bodies", "effects", "skyScroll"];
     private static readonly string[] EnablerFields =
         ["id", "x", "y", "group", "activePosX", "spawnFromRight", "pauseLevel", "missionBoss", "changeLevelSpeed", "settings"];
 
@@ -124,7 +126,34 @@ public static class MissionLayoutLoader
             reader.OptionalNumber("scroll", d.Scroll, -10, 10),
             reader.OptionalColor("fog"),
             reader.OptionalColor("skyTint"),
-            reader.OptionalColor("ambient"));
+            reader.OptionalColor("ambient"),
+            reader.Optional("scenery", JsonValueKind.Object) is { } scenery ? ReadScenery(fileName, scenery) : null);
+    }
+
+    // Scenery: every name is checked against the kinds the scenery builder knows.
+    private static Scenery.SceneryLayout ReadScenery(string fileName, JsonElement element)
+    {
+        var reader = new Fields(fileName, BackdropEntry, element, "the backdrop's scenery");
+        reader.OnlyKnown(SceneryFields);
+        var effects = new List<string>();
+        if (reader.Optional("effects", JsonValueKind.Array) is { } list)
+        {
+            foreach (var item in list.EnumerateArray())
+            {
+                var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : null;
+                if (name is null || Array.IndexOf(Scenery.SceneryLayout.EffectKinds, name) < 0)
+                    throw reader.Fail($"scenery effect {item.GetRawText()} is not one of: {string.Join(", ", Scenery.SceneryLayout.EffectKinds)}");
+                if (effects.Contains(name)) throw reader.Fail($"scenery effect \"{name}\" is given twice");
+                effects.Add(name);
+            }
+        }
+        return new Scenery.SceneryLayout(
+            reader.OptionalName("terrain", Scenery.SceneryLayout.TerrainKinds),
+            reader.OptionalColor("terrainColor"),
+            reader.OptionalName("props", Scenery.SceneryLayout.PropKinds),
+            reader.OptionalName("bodies", Scenery.SceneryLayout.BodyKinds),
+            effects,
+            reader.OptionalNumber("skyScroll", 0f, -1, 1));
     }
 
     private static EnablerLayout ReadEnabler(string fileName, int index, JsonElement element, Dictionary<string, int> firstUse)
@@ -241,6 +270,14 @@ public static class MissionLayoutLoader
             if (!text.StartsWith('#') || !Color.TryParseHex(text, out var color))
                 throw Fail($"field \"{name}\" must be a colour written \"#RRGGBB\", not \"{text}\"");
             return color;
+        }
+
+        public string? OptionalName(string name, string[] known)
+        {
+            if (Optional(name, JsonValueKind.String) is not { } v) return null;
+            var text = v.GetString()!;
+            if (Array.IndexOf(known, text) < 0) throw Fail($"field \"{name}\" must be one of {string.Join(", ", known)}, not \"{text}\"");
+            return text;
         }
 
         public string? OptionalTexture(string name)

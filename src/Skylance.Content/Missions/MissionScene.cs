@@ -56,8 +56,15 @@ public static class MissionScene
         builder.Add(poolObject);
 
         builder.Add(BuildCamera(layout.Backdrop));
-        builder.Add(BuildLights(builder, layout.Backdrop));
-        builder.Add(BuildBackdrop(layout.Backdrop, builder));
+        var sun = builder.Add(BuildLights(builder, layout.Backdrop));
+        var backdrop = BuildBackdrop(layout.Backdrop, builder);
+        // Scenery: terrain strips, props and effects go under the backdrop before it enters the scene.
+        if (layout.Backdrop.Scenery is { } scenery)
+            Scenery.SceneryBuilder.Build(builder, backdrop, scenery, layout.LevelSpeed,
+                backdrop.Transform.Find("Sky")!.SceneObject.GetBehaviour<MeshRenderer>()!,
+                backdrop.Transform.Find("Ground")!.SceneObject.GetBehaviour<MeshRenderer>()!,
+                sun.GetBehaviour<Light>()!);
+        builder.Add(backdrop);
         builder.Add(BuildBoundaries());
 
         builder.Add(BuildLevel(layout));
