@@ -15,6 +15,7 @@ public static class EnemyContent
         Game.AutopilotLauncher.Attach(world);
         EnemyProjectileTemplates.Register();
         CraftTemplates.Register();
+        MineDroneTumblerTemplates.Register();
         TwinTailBossTemplate.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();

@@ -29,9 +29,10 @@ public static class EnemyGroups
 
         GroupCatalog.Register(GroupKind.FromTemplate(HeavyGroup, CraftTemplates.HeavyPath));
         GroupCatalog.Register(GroupKind.FromTemplate(BossGroup, TwinTailBossTemplate.Path));
+        MineDroneTumblerTemplates.RegisterGroups();
     }
 
-    private static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,
+    internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,
         Func<GroupSettings, string> template, Action<SceneObject, GroupSettings>? tune = null)
     {
         GroupSetting[] settings =

@@ -107,6 +107,7 @@ public static class ModelLibrary
             PlayerProjectiles.Entries(),
             Escorts.Entries(),
             GenericCraft.Entries(),
+            MinesDronesTumblers.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Skylance.Content.Audio;
+using Skylance.Content.Missions;
+using Skylance.Content.Models;
+using Skylance.Engine;
+using Skylance.Engine.Audio;
+using Skylance.Game;
+
+namespace Skylance.Content.Enemies;
+
+/// <summary>
+/// The seeker mines, laser drones, tumblers and hunter rocks, with the mine's blast, the drones'
+/// beams and warning lines and the aimed shot the tumblers and rocks fire, and the formations
+/// layouts place them in. Values are tuned for a fair first mission level; the craft add their own
+/// difficulty with the level.
+/// </summary>
+public static class MineDroneTumblerTemplates
+{
+    public const string S06APath = "Prefabs/Enemies/Enemy_S06A";
+    public const string S06AIPath = "Prefabs/Enemies/Enemy_S06AI";
+    public const string S06AIVerticalPath = "Prefabs/Enemies/Enemy_S06AI_Vertical";
+    public const string S06AIPatrolPath = "Prefabs/Enemies/Enemy_S06AI_Patrol";
+    public const string S06BPath = "Prefabs/Enemies/Enemy_S06B";
+    public const string S06CPath = "Prefabs/Enemies/Enemy_S06C";
+    public const string MineBlastPath = "Prefabs/Enemies/Projectiles/EnemyMineBlast";
+    public const string AimedShotPath = "Prefabs/Enemies/Projectiles/EnemyShot_Aimed";
+
+    public const string SpecialAttackTag = "EnemyAttackSpecial";
+
+    /// <summary>How far a horizontal beam reaches ahead of its drone, and how tall a vertical one stands.</summary>
+    public const float BeamLength = 30f;
+    public const float ColumnLength = 24f;
+
+    public static IReadOnlyList<string> Paths { get; } =
+        [S06APath, S06AIPath, S06AIVerticalPath, S06AIPatrolPath, S06BPath, S06CPath, MineBlastPath, AimedShotPath];
+
+    public static void Register()
+    {
+        Templates.Register(MineBlastPath, MineBlast);
+        Templates.Register(AimedShotPath, AimedShot);
+        Templates.Register(S06APath, S06A);
+        Templates.Register(S06AIPath, () => S06AI(vertical: false, patrol: false));
+        Templates.Register(S06AIVerticalPath, () => S06AI(vertical: true, patrol: false));
+        Templates.Register(S06AIPatrolPath, () => S06AI(vertical: false, patrol: true));
+        Templates.Register(S06BPath, S06B);
+        Templates.Register(S06CPath, S06C);
+    }
+
+    /// <summary>The formations: mines in a row, drones by flavour, tumblers by manoeuvre, rocks by how they hunt.</summary>
+    public static void RegisterGroups()
+    {
+        EnemyGroups.Formation("Enemy_S06A", 3, 2.4f, 0f, [], _ => S06APath);
+        EnemyGroups.Formation("Enemy_S06AI", 2, 3f, 0f,
+            [GroupSetting.Boolean("vertical", false), GroupSetting.Boolean("patrol", false), GroupSetting.Boolean("stop", false)],
+            s => s.Boolean("vertical") ? S06AIVerticalPath : s.Boolean("patrol") ? S06AIPatrolPath : S06AIPath,
+            (craft, s) => craft.GetBehaviour<Enemy_S06AI>()!.StopOnTrigger = s.Boolean("stop"));
+        EnemyGroups.Formation("Enemy_S06B", 3, 1.8f, 0f,
+            [GroupSetting.Boolean("diagonal", false), GroupSetting.Boolean("charge", false)], _ => S06BPath,
+            (craft, s) =>
+            {
+                var tumbler = craft.GetBehaviour<Enemy_S06B>()!;
+                tumbler.Diagonal = s.Boolean("diagonal");
+                tumbler.TargetPlayer = s.Boolean("charge");
+                // A charger runs in fast enough that its charge, at half speed on the first level, still carries it through.
+                if (tumbler.TargetPlayer) tumbler.MoveSpeed = 4f;
+            });
+        EnemyGroups.Formation("Enemy_S06C", 2, 2.5f, 2f, [GroupSetting.Boolean("persistent", false)], _ => S06CPath,
+            (craft, s) =>
+            {
+                var rock = craft.GetBehaviour<Enemy_S06C>()!;
+                rock.Persistent = s.Boolean("persistent");
+                rock.TargetPlayer = rock.Persistent;
+            });
+    }
+
+    private static Template AimedShot_ => Templates.Get(AimedShotPath);
+
+    /// <summary>A hot burst that hurts for a moment; drones and edges do not stop it.</summary>
+    private static SceneObject MineBlast()
+    {
+        var root = new SceneObject("EnemyMineBlast") { Tag = SpecialAttackTag };
+        EnemyKit.Sphere(root, 1.3f);
+        Prefabs.ExplosionBurst.Attach(root, ExplosionLooks.Large);
+        root.AddBehaviour<Game.Destroy>().life = 0.4f;
+        return root;
+    }
+
+    /// <summary>A shot spawned unturned that swings onto the fighter in its first moments, then flies straight.</summary>
+    private static SceneObject AimedShot()
+    {
+        var root = new SceneObject("EnemyShot_Aimed") { Tag = EnemyKit.EnemyAttackTag };
+        EnemyKit.Sphere(root, 0.2f);
+        var p = root.AddBehaviour<Enemy_Attack_Projectile>();
+        p.SoundClip = SoundBank.Get(SoundBank.EnemyShot);
+        p.SoundPitch = 0.9f;
+        p.speed = 6f;
+        p.life = 4f;
+        p.TargetPlayer = true;
+        p.targetDelay = 0f;
+        p.trackExpire = 0.2f;
+        p.Accuracy = 40f;
+        p.Noise = 0f;
+        EnemyKit.Model(root, "EnemySeeker", MathUtil.Euler(0f, 270f, 0f), 0.8f, sharedMaterial: true);
+        return root;
+    }
+
+    private static AudioSource Sound(SceneObject obj, string clip, float pitch)
+    {
+        var source = obj.AddBehaviour<AudioSource>();
+        source.Clip = SoundBank.Get(clip);
+        source.Pitch = pitch;
+        return source;
+    }
+
+    public static SceneObject S06A()
+    {
+        const string model = "Enemy_S06A";
+        var root = EnemyKit.Root(model);
+        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
+        EnemyKit.Sphere(root, 0.5f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 6, renderer);
+        core.ExplosionSize = ExplosionSize.Normal;
+        var warning = new SceneObject("Warning", root);
+        EnemyKit.Model(warning, "Enemy_S06A_Warning", Quaternion.Identity, sharedMaterial: true);
+        warning.SetActive(false);
+        Sound(root, SoundBank.LaserCharge, 1.8f);
+        var mine = root.AddBehaviour<Enemy_S06A>();
+        mine.thisEnemy = core;
+        mine.Warning = warning;
+        mine.ExplosionDamage = Templates.Get(MineBlastPath);
+        mine.RotateX = true;
+        mine.RotateY = true;
+        mine.RotateSpeed = 200;
+        mine.Distance = 5f;
+        mine.SeekDelay = 6f;
+        mine.SeekSpeed = 9;
+        mine.MoveSpeed = 2f;
+        return root;
+    }
+
+    public static SceneObject S06AI(bool vertical, bool patrol)
+    {
+        const string model = "Enemy_S06AI";
+        var root = EnemyKit.Root(vertical ? "Enemy_S06AI_Vertical" : patrol ? "Enemy_S06AI_Patrol" : model);
+        var pivot = new SceneObject("RotatePivot", root);
+        var renderer = EnemyKit.Model(pivot, model, Quaternion.Identity);
+        EnemyKit.Sphere(root, 0.6f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 10, renderer);
+        Sound(root, SoundBank.LaserCharge, 1f);
+
+        // Beam and warning hang off the drone's own frame, not the spinning emitter: across the
+        // screen ahead of it, or straight up and down through it.
+        var length = vertical ? ColumnLength : BeamLength;
+        var centre = vertical ? Vector3.Zero : new Vector3(-length * 0.5f, 0f, 0f);
+        var turn = vertical ? MathUtil.Euler(0f, 0f, 90f) : Quaternion.Identity;
+        var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", turn, centre, length, 1f);
+        var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", turn, centre, length, 1f);
+        // The beam is a body of its own: its touch hurts the fighter, and the fighter's shots that
+        // cross it must not count as hits on the drone.
+        laser.Tag = SpecialAttackTag;
+        laser.AddBehaviour<ContactBody>();
+        var box = laser.AddBehaviour<BoxCollider>();
+        box.Size = new Vector3(length, 0.3f, 1f);
+        box.Center = centre;
+        var beamSound = Sound(laser, SoundBank.EnemyLaser, 0.8f);
+        beamSound.PlayOnActivate = true;
+        warning.SetActive(false);
+        laser.SetActive(false);
+
+        var drone = root.AddBehaviour<Enemy_S06AI>();
+        drone.thisEnemy = core;
+        drone.RotatePivot = pivot;
+        drone.Warning = warning;
+        drone.Laser = laser;
+        drone.AudioLaser = beamSound;
+        drone.DirecitonalRotation = new Vector3(0f, 180f, 0f);
+        drone.FireVertical = vertical;
+        drone.Patrol = patrol;
+        drone.ResetLaser = true;
+        drone.RotateSpeed = 240;
+        drone.MoveSpeed = vertical ? 2.5f : patrol ? 3f : 2f;
+        drone.Delay = patrol ? 1f : 1.5f;
+        drone.DelayLaser = 1.5f;
+        // The plain drone fires once it has slowed, then drifts on across with its beam out ahead.
+        drone.ForwardOnTrigger = !patrol;
+        return root;
+    }
+
+    private static SceneObject Stripe(SceneObject parent, string name, string model, Quaternion turn, Vector3 centre, float length, float width)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalRotation = turn;
+        var look = EnemyKit.Model(obj, model, Quaternion.Identity, sharedMaterial: true);
+        look.SceneObject.Transform.LocalPosition = centre;
+        look.SceneObject.Transform.LocalScale = new Vector3(length, width, width);
+        return obj;
+    }
+
+    public static SceneObject S06B()
+    {
+        const string model = "Enemy_S06B";
+        var root = EnemyKit.Root(model);
+        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
+        EnemyKit.Sphere(root, 0.55f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 8, renderer);
+        core.ExplosionSize = ExplosionSize.Small;
+        var tumbler = root.AddBehaviour<Enemy_S06B>();
+        tumbler.thisEnemy = core;
+        tumbler.RotateX = true;
+        tumbler.RotateSpeed = 180f;
+        tumbler.MoveSpeed = 3f;
+        tumbler.Delay = 2.5f;
+        tumbler.Interval = 2.2f;
+        tumbler.Projectile = AimedShot_;
+        return root;
+    }
+
+    public static SceneObject S06C()
+    {
+        const string model = "Enemy_S06C";
+        var root = EnemyKit.Root(model);
+        var renderer = EnemyKit.Model(root, model, Quaternion.Identity, 0.9f);
+        EnemyKit.Sphere(root, 0.55f);
+        var core = EnemyKit.Core<Enemy_Basic>(root, 10, renderer);
+        var rock = root.AddBehaviour<Enemy_S06C>();
+        rock.thisEnemy = core;
+        rock.RotateX = true;
+        rock.RotateZ = true;
+        rock.RotateSpeed = 90;
+        // Slow and short-lived on the first level: it closes in on the fighter a few times, then gives up.
+        rock.Speed = 2f;
+        rock.Interval = 3f;
+        rock.DisengageTime = 5f;
+        rock.AngleRange = new Vector2(-30f, 30f);
+        rock.Projectile = AimedShot_;
+        rock.AttackInterval = 2.6f;
+        rock.NextAttack = 1.5f;
+        return root;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Game.Tests.Enemies;
+
+namespace Skylance.Game.Tests.Roster43;
+
+public class SeekerMineTests
+{
+    private static Enemy_S06A Mine(EnemyRig rig, Vector3 at, float seekDelay = 15f, int hitpoints = 1000)
+    {
+        var (root, core) = RosterRig.Hull(at, hitpoints);
+        var mine = root.AddBehaviour<Enemy_S06A>();
+        mine.thisEnemy = core;
+        mine.Warning = RosterRig.Hidden(root, "Warning");
+        mine.ExplosionDamage = rig.Shot;
+        mine.MoveSpeed = 0f;
+        mine.SeekDelay = seekDelay;
+        rig.World.Add(root);
+        return mine;
+    }
+
+    [Theory]
+    // Fighter 3 away, inside the lock-on distance: locks on in the first ready frame.
+    [InlineData(1, 3f, 15f, 1f)]
+    // Fighter far away: waits for its seek delay, less half a second per mission level.
+    [InlineData(1, 18f, 15f, 14.5f)]
+    [InlineData(6, 18f, 15f, 12f)]
+    // A seek delay shorter than the ready time still waits until it is ready.
+    [InlineData(1, 18f, 0.5f, 1f)]
+    public void A_mine_locks_on_when_the_fighter_is_near_or_its_seek_delay_has_run(int level, float playerDistance, float seekDelay, float expected)
+    {
+        var rig = new EnemyRig(level);
+        RosterRig.Player(rig, new Vector3(10f - playerDistance, 0f, 0f));
+        var mine = Mine(rig, new Vector3(10f, 0f, 0f), seekDelay);
+        rig.StepUntil(() => mine.thisEnemy!.currentState == Enemy_Basic.State.Active, 5);
+        var activated = Clock.Time;
+        var locked = RosterRig.TimeWhen(rig, () => mine.Warning!.ActiveSelf, 1200);
+        Assert.InRange(locked - activated, expected - 2.5f * EnemyRig.FrameTime, expected + 2.5f * EnemyRig.FrameTime);
+        Assert.Equal(0f, mine.MoveSpeed);
+        Assert.Equal(0, mine.RotateSpeed);
+        // Facing the fighter: the dash goes along the nose.
+        Assert.True(Vector3.Dot(mine.Transform.Forward, -Vector3.UnitX) > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_mine_shot_down_in_its_dash_leaves_no_blast_and_counts_out_once(bool shotDown, int blasts)
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 5;
+        RosterRig.Player(rig, new Vector3(-8f, 0f, 0f));
+        var mine = Mine(rig, new Vector3(-2f, 0f, 0f), hitpoints: 3);
+        // Slow enough that the fuse runs out before the dash reaches the fighter.
+        mine.SeekSpeed = 4;
+        rig.StepUntil(() => mine.Triggered, 200);
+        var start = mine.Transform.Position.X;
+        rig.Step(3);
+        Assert.True(mine.Transform.Position.X < start, "the dash heads for the fighter");
+        if (shotDown) mine.thisEnemy!.InflictDamage(10);
+        rig.StepSeconds(1f);
+        Assert.True(mine.SceneObject.IsDestroyed);
+        Assert.Equal(blasts, rig.Count(EnemyRig.ShotTag));
+        Assert.Equal(4, LevelManager.EnemyCount);
+    }
+
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("Drone")]
+    public void A_mine_touching_the_fighter_or_a_drone_blows_up_at_once(string tag)
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 5;
+        RosterRig.Player(rig, new Vector3(-8f, 5f, 0f));
+        var mine = Mine(rig, new Vector3(4f, 0f, 0f));
+        rig.Step();
+        rig.Body(tag, new Vector3(4.3f, 0f, 0f));
+        rig.Step();
+        Assert.True(mine.SceneObject.IsDestroyed);
+        Assert.Equal(1, rig.Explosions(ExplosionSize.Large));
+        Assert.Equal(4, LevelManager.EnemyCount);
+    }
+}
