@@ -29,8 +29,8 @@ public static class SceneryBuilder
 
         if (scenery.Terrain is { } terrain)
         {
-            Strip(root, "Terrain_Near", TerrainTile(terrain, palette, 0, 28f, 48f), levelSpeed * StripSpeedFactor, palette);
-            if (high) Strip(root, "Terrain_Far", TerrainTile(terrain, palette * 0.8f, 1, 55f, 85f), levelSpeed * StripSpeedFactor * 0.7f, palette);
+            Strip(root, "Terrain_Near", TerrainTile(terrain, palette, 0, 28f, 48f), levelSpeed * StripSpeedFactor);
+            if (high) Strip(root, "Terrain_Far", TerrainTile(terrain, palette * 0.8f, 1, 55f, 85f), levelSpeed * StripSpeedFactor * 0.7f);
         }
         if (scenery.Props is { } props) Props(root, props, palette, levelSpeed, high ? 5 : 3);
         if (scenery.Bodies is { } bodies) Bodies(root, bodies, palette, scenery.Effects.Contains("spaceRotate"));
@@ -53,11 +53,11 @@ public static class SceneryBuilder
     }
 
     /// <summary>Three tiles sharing one merged mesh; each wraps behind the tile ahead of it.</summary>
-    private static void Strip(SceneObject root, string name, Mesh mesh, float speed, Color palette)
+    private static void Strip(SceneObject root, string name, Mesh mesh, float speed)
     {
         var group = new SceneObject(name, root);
         group.AddBehaviour<TerrainMovementControl>().MoveSpeed = -speed;
-        var material = new Material(name, Color.White) { };
+        var material = new Material(name, Color.White);
         var tiles = new SceneObject[TilesPerStrip];
         for (var i = 0; i < TilesPerStrip; i++)
         {
@@ -69,6 +69,7 @@ public static class SceneryBuilder
             renderer.CastShadows = false;
             tiles[i] = tile;
         }
+        // Each tile wraps behind the one ahead of it; the strip stays whole as long as the level runs.
         for (var i = 0; i < TilesPerStrip; i++)
         {
             var movement = tiles[i].AddBehaviour<TerrainMovement>();
@@ -76,7 +77,6 @@ public static class SceneryBuilder
             movement.refPos = TileLength;
             movement.LimitXPos = -TilesPerStrip / 2f * TileLength;
         }
-        _ = palette;
     }
 
     /// <summary>One tile of terrain: a few dozen kit parts merged into one mesh (a few hundred triangles).</summary>
@@ -104,8 +104,9 @@ public static class SceneryBuilder
                     if (i % 3 == 0) model.Add(Shape.Box, new Vector3(x, GroundY + h + 0.15f, z), new Vector3(0.5f, 0.3f, 0.5f), new Color(1f, 0.8f, 0.45f));
                     break;
                 case "clouds":
-                    model.Add(Shape.Sphere, new Vector3(x, GroundY + 1f + r, z), new Vector3(8f + 6f * r, 2f + r, 5f), shade,
-                        options: new ShapeOptions { Segments = 6 });
+                    if (i % 2 == 1) break; // fewer, rounder banks: spheres cost more than boxes
+                    model.Add(Shape.Sphere, new Vector3(x, GroundY + 1f + r, z), new Vector3(10f + 6f * r, 2f + r, 6f), shade,
+                        options: new ShapeOptions { Segments = 6, Rings = 4 });
                     break;
                 case "ice":
                     model.Add(Shape.Taper, new Vector3(x, GroundY + 1.2f + r, z), new Vector3(3f + 3f * r, 2.4f + 3f * r, 3f), shade,
@@ -118,8 +119,8 @@ public static class SceneryBuilder
                     break;
                 case "station":
                     model.Add(Shape.Box, new Vector3(x, GroundY + 0.4f, z), new Vector3(TileLength / Pieces, 0.8f, 4f + 4f * r), shade);
-                    if (i % 2 == 0) model.Add(Shape.Cylinder, new Vector3(x, GroundY + 2.5f, z), new Vector3(4f + 3f * r, 0.6f, 0.6f), shade * 1.2f,
-                        rotation: new Vector3(0f, 0f, 90f));
+                    if (i % 4 == 0) model.Add(Shape.Cylinder, new Vector3(x, GroundY + 2.5f, z), new Vector3(4f + 3f * r, 0.6f, 0.6f), shade * 1.2f,
+                        rotation: new Vector3(0f, 0f, 90f), options: new ShapeOptions { Segments = 6 });
                     break;
                 case "lava":
                     model.Add(Shape.Taper, new Vector3(x, GroundY + 1.5f + r, z), new Vector3(3f + 3f * r, 3f + 3f * r, 4f), shade,
@@ -192,7 +193,8 @@ public static class SceneryBuilder
             var planet = new SceneObject("Planet", system);
             var renderer = planet.AddBehaviour<MeshRenderer>();
             renderer.Mesh = MeshKit.Sphere(11f, Color.White, sides: 16, rings: 10, smooth: true);
-            renderer.Material = new Material("Planet", color * 1.4f, TextureLibrary.Get("Tex_Clouds"));
+            // A little glow of its own, so the night side still reads as a planet and not a hole in the stars.
+            renderer.Material = new Material("Planet", color * 1.4f, TextureLibrary.Get("Tex_Clouds")) { Emission = color * 0.5f };
             renderer.CastShadows = false;
             var spin = planet.AddBehaviour<OrbitRotate>();
             spin.RotateForward = false;
