@@ -27,12 +27,21 @@ public static class SceneryBuilder
         var high = builder.Render.QualityLevel == 1;
         var palette = scenery.TerrainColor ?? new Color(0.25f, 0.25f, 0.28f);
 
+        var strips = new List<TerrainMovementControl>();
+        var groundProps = new List<ObjectRespawn>();
         if (scenery.Terrain is { } terrain)
         {
-            Strip(root, "Terrain_Near", TerrainTile(terrain, palette, 0, 28f, 48f), levelSpeed * StripSpeedFactor);
-            if (high) Strip(root, "Terrain_Far", TerrainTile(terrain, palette * 0.8f, 1, 55f, 85f), levelSpeed * StripSpeedFactor * 0.7f);
+            strips.Add(Strip(root, "Terrain_Near", TerrainTile(terrain, palette, 0, 28f, 48f), levelSpeed * StripSpeedFactor));
+            if (high) strips.Add(Strip(root, "Terrain_Far", TerrainTile(terrain, palette * 0.8f, 1, 55f, 85f), levelSpeed * StripSpeedFactor * 0.7f));
         }
-        if (scenery.Props is { } props) Props(root, props, palette, levelSpeed, high ? 5 : 3);
+        if (scenery.Props is { } props) Props(root, props, palette, levelSpeed, high ? 5 : 3, groundProps);
+        if (strips.Count > 0 || groundProps.Count > 0)
+        {
+            var pace = root.AddBehaviour<SceneryPace>();
+            pace.BaseSpeed = levelSpeed;
+            pace.Strips = strips.ToArray();
+            pace.Props = groundProps.ToArray();
+        }
         if (scenery.Bodies is { } bodies) Bodies(root, bodies, palette, scenery.Effects.Contains("spaceRotate"));
         if (scenery.SkyScroll != 0f) sky.SceneObject.AddBehaviour<UV_Scroller>().ScrollSpeedX = scenery.SkyScroll;
 
@@ -53,10 +62,11 @@ public static class SceneryBuilder
     }
 
     /// <summary>Three tiles sharing one merged mesh; each wraps behind the tile ahead of it.</summary>
-    private static void Strip(SceneObject root, string name, Mesh mesh, float speed)
+    private static TerrainMovementControl Strip(SceneObject root, string name, Mesh mesh, float speed)
     {
         var group = new SceneObject(name, root);
-        group.AddBehaviour<TerrainMovementControl>().MoveSpeed = -speed;
+        var control = group.AddBehaviour<TerrainMovementControl>();
+        control.MoveSpeed = -speed;
         var material = new Material(name, Color.White);
         var tiles = new SceneObject[TilesPerStrip];
         for (var i = 0; i < TilesPerStrip; i++)
@@ -77,6 +87,7 @@ public static class SceneryBuilder
             movement.refPos = TileLength;
             movement.LimitXPos = -TilesPerStrip / 2f * TileLength;
         }
+        return control;
     }
 
     /// <summary>One tile of terrain: a few dozen kit parts merged into one mesh (a few hundred triangles).</summary>
@@ -135,7 +146,7 @@ public static class SceneryBuilder
         return model.Build();
     }
 
-    private static void Props(SceneObject root, string kind, Color color, float levelSpeed, int count)
+    private static void Props(SceneObject root, string kind, Color color, float levelSpeed, int count, List<ObjectRespawn> groundProps)
     {
         var mesh = PropMesh(kind, color);
         var material = new Material("Prop_" + kind, Color.White);
@@ -154,6 +165,7 @@ public static class SceneryBuilder
             renderer.Mesh = mesh;
             renderer.Material = material;
             renderer.CastShadows = false;
+            if (!space) groundProps.Add(respawn);
             if (space)
             {
                 var tumble = prop.AddBehaviour<OrbitRotate>();

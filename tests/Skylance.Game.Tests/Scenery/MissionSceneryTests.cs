@@ -67,6 +67,34 @@ public class MissionSceneryTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(false, 3f)]
+    [InlineData(true, 3f)]
+    public void Terrain_and_ground_props_keep_pace_with_the_level_and_stop_while_it_holds(bool paused, float levelSpeed)
+    {
+        var (rig, root) = Scene(SceneryLayout.None with { Terrain = "dunes", Props = "rocks" }, quality: 0);
+        try
+        {
+            LevelManager.Paused = paused;
+            LevelManager.Speed = levelSpeed;
+            rig.Step();
+            var strip = root.Transform.Find("Terrain_Near")!;
+            var prop = root.Transform.Find("Prop_rocks_0")!;
+            var (stripX, propX) = (strip.Position.X, prop.Position.X);
+            rig.Step(32);
+            // The scene was built for a level speed of 1.5; strips run 1.2 times the level, so does the ground under the props.
+            var expected = paused ? 0f : levelSpeed * SceneryBuilder.StripSpeedFactor;
+            Assert.Equal(-expected, strip.Position.X - stripX, 2);
+            if (prop.Position.X <= propX) Assert.Equal(-expected, prop.Position.X - propX, 2);
+        }
+        finally
+        {
+            LevelManager.Paused = false;
+            LevelManager.Speed = 1f;
+        }
+    }
+
     [Fact]
     public void Low_quality_drops_the_far_strip_and_the_glows_but_keeps_the_rest()
     {

@@ -85,10 +85,8 @@ public class TerrainMovementTests
             m.refPos = 100f;
             b.Add(group);
         });
-        var passedAt = -1f;
         for (var frame = 0; frame < 100 && !tile.IsDestroyed; frame++)
         {
-            if (passedAt < 0f && tile.Transform.Position.X <= 0f) passedAt = Clock.Time;
             rig.Step();
         }
         Assert.True(tile.IsDestroyed);
