@@ -17,6 +17,7 @@ public static class EnemyContent
         CraftTemplates.Register();
         MineDroneTumblerTemplates.Register();
         TwinTailBossTemplate.Register();
+        SpinnerGunshipBossTemplates.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

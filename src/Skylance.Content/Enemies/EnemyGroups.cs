@@ -13,6 +13,11 @@ public static class EnemyGroups
 {
     public const string HeavyGroup = "Enemy_S02B_Heavy";
     public const string BossGroup = "Enemy_S05Boss";
+    public const string SpinnerBossGroup = "Enemy_S06ABC";
+    public const string GunshipBossGroup = "Enemy_S07Boss";
+
+    /// <summary>Every group kind that can end a mission as its boss.</summary>
+    public static IReadOnlyList<string> BossGroups { get; } = [BossGroup, SpinnerBossGroup, GunshipBossGroup];
 
     public static void Register()
     {
@@ -30,6 +35,8 @@ public static class EnemyGroups
         GroupCatalog.Register(GroupKind.FromTemplate(HeavyGroup, CraftTemplates.HeavyPath));
         GroupCatalog.Register(GroupKind.FromTemplate(BossGroup, TwinTailBossTemplate.Path));
         MineDroneTumblerTemplates.RegisterGroups();
+        GroupCatalog.Register(GroupKind.FromTemplate(SpinnerBossGroup, SpinnerGunshipBossTemplates.SpinnerPath));
+        GroupCatalog.Register(GroupKind.FromTemplate(GunshipBossGroup, SpinnerGunshipBossTemplates.GunshipPath));
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

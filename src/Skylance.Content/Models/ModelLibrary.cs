@@ -102,6 +102,7 @@ public static class ModelLibrary
             SideEntryCraft.Entries(),
             Gunships.Entries(),
             TwinTailBoss.Entries(),
+            SpinnerGunshipBosses.Entries(),
             EnemyParts.Entries(),
             EnemyProjectiles.Entries(),
             PlayerProjectiles.Entries(),

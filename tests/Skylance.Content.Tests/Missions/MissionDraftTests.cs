@@ -40,8 +40,8 @@ public class MissionDraftTests
             Assert.False(e.Group.Name.StartsWith("Placeholder_", StringComparison.Ordinal), $"{layout.File}: {e.Id} still carries stand-in targets");
 
         var boss = Assert.Single(enablers, e => e.MissionBoss);
-        Assert.Equal(EnemyGroups.BossGroup, boss.Group.Name);
-        Assert.Single(enablers, e => e.Group.Name == EnemyGroups.BossGroup);
+        Assert.Contains(boss.Group.Name, EnemyGroups.BossGroups);
+        Assert.Single(enablers, e => EnemyGroups.BossGroups.Contains(e.Group.Name));
         Assert.True(boss.PauseLevel, $"{layout.File}: the level must wait for the boss");
         Assert.False(boss.SpawnFromRight, $"{layout.File}: the boss comes in ahead of the fighter");
         foreach (var e in enablers)
