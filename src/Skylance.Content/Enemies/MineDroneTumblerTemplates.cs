@@ -78,10 +78,13 @@ public static class MineDroneTumblerTemplates
     /// <summary>A hot burst that hurts for a moment; drones and edges do not stop it.</summary>
     private static SceneObject MineBlast()
     {
-        var root = new SceneObject("EnemyMineBlast") { Tag = SpecialAttackTag };
-        EnemyKit.Sphere(root, 1.3f);
+        var root = new SceneObject("EnemyMineBlast");
         Prefabs.ExplosionBurst.Attach(root, ExplosionLooks.Large);
-        root.AddBehaviour<Game.Destroy>().life = 0.4f;
+        root.AddBehaviour<Game.Destroy>().life = ExplosionLooks.Large.Duration;
+        // Only the first moments of the fireball hurt; the smoke that lingers does not.
+        var heat = new SceneObject("Heat", root) { Tag = SpecialAttackTag };
+        EnemyKit.Sphere(heat, 1.3f);
+        heat.AddBehaviour<Game.Destroy>().life = 0.4f;
         return root;
     }
 

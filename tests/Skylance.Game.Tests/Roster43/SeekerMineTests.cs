@@ -42,10 +42,14 @@ public class SeekerMineTests
         Assert.True(Vector3.Dot(mine.Transform.Forward, -Vector3.UnitX) > 0.99f);
     }
 
+    public enum Fate { Untouched, ShotDown, GoingDown }
+
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_mine_shot_down_in_its_dash_leaves_no_blast_and_counts_out_once(bool shotDown, int blasts)
+    [InlineData(Fate.Untouched, 1, true, 4)]
+    [InlineData(Fate.ShotDown, 0, true, 4)]
+    // A core already going down when the fuse runs out: the mine leaves its end to the core.
+    [InlineData(Fate.GoingDown, 0, false, 5)]
+    public void Only_a_mine_still_alive_at_the_end_of_its_dash_blows_up(Fate fate, int blasts, bool removed, int enemiesLeft)
     {
         var rig = new EnemyRig(1);
         LevelManager.EnemyCount = 5;
@@ -57,11 +61,12 @@ public class SeekerMineTests
         var start = mine.Transform.Position.X;
         rig.Step(3);
         Assert.True(mine.Transform.Position.X < start, "the dash heads for the fighter");
-        if (shotDown) mine.thisEnemy!.InflictDamage(10);
+        if (fate == Fate.ShotDown) mine.thisEnemy!.InflictDamage(10);
+        if (fate == Fate.GoingDown) mine.thisEnemy!.currentState = Enemy_Basic.State.Destroyed;
         rig.StepSeconds(1f);
-        Assert.True(mine.SceneObject.IsDestroyed);
+        Assert.Equal(removed, mine.SceneObject.IsDestroyed);
         Assert.Equal(blasts, rig.Count(EnemyRig.ShotTag));
-        Assert.Equal(4, LevelManager.EnemyCount);
+        Assert.Equal(enemiesLeft, LevelManager.EnemyCount);
     }
 
     [Theory]
