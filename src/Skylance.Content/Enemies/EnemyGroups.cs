@@ -17,7 +17,7 @@ public static class EnemyGroups
     public const string GunshipBossGroup = "Enemy_S07Boss";
 
     /// <summary>Every group kind that can end a mission as its boss.</summary>
-    public static IReadOnlyList<string> BossGroups { get; } = [BossGroup, SpinnerBossGroup, GunshipBossGroup];
+    public static IReadOnlyList<string> BossGroups { get; } = [BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup];
 
     public static void Register()
     {
@@ -37,6 +37,7 @@ public static class EnemyGroups
         MineDroneTumblerTemplates.RegisterGroups();
         GroupCatalog.Register(GroupKind.FromTemplate(SpinnerBossGroup, SpinnerGunshipBossTemplates.SpinnerPath));
         GroupCatalog.Register(GroupKind.FromTemplate(GunshipBossGroup, SpinnerGunshipBossTemplates.GunshipPath));
+        GroundArtilleryTemplates.RegisterGroups();
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

@@ -103,6 +103,7 @@ public static class ModelLibrary
             Gunships.Entries(),
             TwinTailBoss.Entries(),
             SpinnerGunshipBosses.Entries(),
+            GroundArtillery.Entries(),
             EnemyParts.Entries(),
             EnemyProjectiles.Entries(),
             PlayerProjectiles.Entries(),
