@@ -18,6 +18,7 @@ public static class EnemyContent
         MineDroneTumblerTemplates.Register();
         TwinTailBossTemplate.Register();
         SpinnerGunshipBossTemplates.Register();
+        HeavyMCraftTemplates.Register();
         GroundArtilleryTemplates.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();

@@ -110,6 +110,7 @@ public static class ModelLibrary
             Escorts.Entries(),
             GenericCraft.Entries(),
             MinesDronesTumblers.Entries(),
+            HeavyMCraft.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)
