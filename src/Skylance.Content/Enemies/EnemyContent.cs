@@ -20,6 +20,7 @@ public static class EnemyContent
         SpinnerGunshipBossTemplates.Register();
         HeavyMCraftTemplates.Register();
         GroundArtilleryTemplates.Register();
+        SerpentTemplate.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

@@ -104,6 +104,7 @@ public static class ModelLibrary
             TwinTailBoss.Entries(),
             SpinnerGunshipBosses.Entries(),
             GroundArtillery.Entries(),
+            Serpent.Entries(),
             EnemyParts.Entries(),
             EnemyProjectiles.Entries(),
             PlayerProjectiles.Entries(),
