@@ -16,6 +16,7 @@ public static class EnemyContent
         EnemyProjectileTemplates.Register();
         CraftTemplates.Register();
         MineDroneTumblerTemplates.Register();
+        DiverCarrierTurretChargerTemplates.Register();
         TwinTailBossTemplate.Register();
         SpinnerGunshipBossTemplates.Register();
         HeavyMCraftTemplates.Register();

@@ -36,6 +36,7 @@ public static class EnemyGroups
         GroupCatalog.Register(GroupKind.FromTemplate(BossGroup, TwinTailBossTemplate.Path));
         MineDroneTumblerTemplates.RegisterGroups();
         HeavyMCraftTemplates.RegisterGroups();
+        DiverCarrierTurretChargerTemplates.RegisterGroups();
         GroupCatalog.Register(GroupKind.FromTemplate(SpinnerBossGroup, SpinnerGunshipBossTemplates.SpinnerPath));
         GroupCatalog.Register(GroupKind.FromTemplate(GunshipBossGroup, SpinnerGunshipBossTemplates.GunshipPath));
         GroundArtilleryTemplates.RegisterGroups();

@@ -111,6 +111,7 @@ public static class ModelLibrary
             Escorts.Entries(),
             GenericCraft.Entries(),
             MinesDronesTumblers.Entries(),
+            DiversCarriersTurretsChargers.Entries(),
             HeavyMCraft.Entries(),
         ];
         foreach (var family in families)

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Game.Tests.Enemies;
+using Skylance.Game.Tests.Roster43;
+
+namespace Skylance.Game.Tests.Roster44;
+
+public class MissileCarrierTests
+{
+    private const string ChildPath = "Test/S08A_Child";
+
+    private static Enemy_S08A Craft(Vector3 at, bool missile, int hitpoints = 1000)
+    {
+        var (root, core) = RosterRig.Hull(at, hitpoints);
+        var craft = root.AddBehaviour<Enemy_S08A>();
+        craft.thisEnemy = core;
+        craft.Missile = missile;
+        craft.MoveSpeed = 0;
+        return craft;
+    }
+
+    private static Enemy_S08A Carrier(EnemyRig rig, Vector3 at, bool missileChild)
+    {
+        Templates.Register(ChildPath, () =>
+        {
+            var child = Craft(Vector3.Zero, missileChild);
+            child.MoveSpeed = 1;
+            child.Projectile = rig.Shot;
+            return child.SceneObject;
+        });
+        var carrier = Craft(at, missile: false);
+        carrier.Child = Templates.Get(ChildPath);
+        carrier.AttackInterval = 100f;
+        rig.World.Add(carrier.SceneObject);
+        return carrier;
+    }
+
+    private static Enemy_S08A? Released()
+    {
+        foreach (var o in SceneObject.FindAllWithTag(Enemy_Basic.EnemyTag))
+            if (!o.IsDestroyed && o.GetBehaviour<Enemy_S08A>() is { Child: null } child) return child;
+        return null;
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(11.9f, true)]
+    [InlineData(-11.9f, true)]
+    [InlineData(12f, false)]
+    [InlineData(-12f, false)]
+    public void A_carrier_shot_down_in_view_lets_its_live_child_go_and_counts_it(float x, bool releases)
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 1;
+        var carrier = Carrier(rig, new Vector3(x, 2f, 0f), missileChild: true);
+        rig.Step();
+        Assert.Equal(Enemy_Basic.State.Active, carrier.thisEnemy!.currentState);
+        carrier.thisEnemy.InflictDamage(5000);
+        rig.Step();
+        Assert.True(carrier.SceneObject.IsDestroyed);
+        var child = Released();
+        Assert.Equal(releases, child is not null);
+        Assert.Equal(releases ? 1 : 0, LevelManager.EnemyCount);
+        if (child is null) return;
+
+        // Live at once, on the carrier's heading, and lit a frame later.
+        Assert.True(child.AssumeParentDirection);
+        Assert.Equal(Enemy_Basic.State.Active, child.thisEnemy!.currentState);
+        Assert.Equal(carrier.Transform.Rotation, child.Transform.Rotation);
+        rig.Step();
+        Assert.Equal(Enemy_S08A.MissileBoost, child.MoveSpeed);
+    }
+
+    [Fact]
+    public void A_gunship_child_fires_its_first_shot_one_interval_after_release()
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 1;
+        var carrier = Carrier(rig, new Vector3(4f, 2f, 0f), missileChild: false);
+        rig.Step();
+        carrier.thisEnemy!.InflictDamage(5000);
+        rig.Step();
+        var released = Clock.Time;
+        var child = Released()!;
+        Assert.Equal(released + child.AttackInterval, child.NextAttack, 3);
+        var fired = RosterRig.TimeWhen(rig, () => rig.Count(EnemyRig.ShotTag) > 0, 600);
+        Assert.InRange(fired - released, child.AttackInterval - EnemyRig.FrameTime, child.AttackInterval + 2f * EnemyRig.FrameTime);
+    }
+
+    [Fact]
+    public void A_missile_that_reaches_the_fighter_bursts_once_and_counts_itself_out()
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 1;
+        var missile = Craft(new Vector3(4f, 0f, 0f), missile: true);
+        missile.Explosion = Templates.Register("Test/S08A_Blast", static () => new SceneObject("Blast") { Tag = "TestBlast" });
+        rig.World.Add(missile.SceneObject);
+        rig.Step();
+        RosterRig.Player(rig, missile.Transform.Position);
+        rig.Step(2);
+        Assert.True(missile.SceneObject.IsDestroyed);
+        Assert.Equal(0, LevelManager.EnemyCount);
+        Assert.Equal(1, rig.Count("TestBlast"));
+    }
+
+    [Theory]
+    [InlineData(10f, 3f)]
+    [InlineData(-10f, 3f)]
+    [InlineData(10f, -1f)]
+    [InlineData(-10f, -1f)]
+    public void A_wavering_craft_bends_away_from_the_middle_on_either_side(float x, float y)
+    {
+        var rig = new EnemyRig(1);
+        var craft = Craft(new Vector3(x, y, 0f), missile: false);
+        craft.MoveSpeed = 3;
+        craft.Waver = true;
+        craft.AttackInterval = 100f;
+        // Placed heading of a craft from the right: down along -x; one from the left turns itself round.
+        if (x > 0f) craft.Transform.EulerAngles = new Vector3(270f, 270f, 0f);
+        rig.World.Add(craft.SceneObject);
+        rig.StepSeconds(1.5f);
+        var p = craft.Transform.Position;
+        Assert.True(MathF.Abs(p.X) < MathF.Abs(x), "it flies in across the screen");
+        Assert.True(MathF.Abs(p.Y) > MathF.Abs(y) + 0.05f, "it bends away from the middle");
+        Assert.Equal(0f, p.Z, 3);
+    }
+}
