@@ -38,16 +38,14 @@ public sealed class LightColorChange : Behaviour
         thisLight.Color = SceneryQuality.Toward(thisLight.Color, CurrentTargetColor, Clock.DeltaTime * ColorSpeed);
         if (Clock.Time < NextColorChangeTime) return;
         NextColorChangeTime = Clock.Time + Rand.Range(10, 30);
-        if (CycleColor)
-        {
-            CurrentTargetColor = OriginColor;
-            CycleColor = false;
-        }
-        else
-        {
-            CycleColor = true;
-            CurrentTargetColor = Pick(ColorRange, CurrentTargetColor);
-        }
+        CurrentTargetColor = NextTarget(ref CycleColor, OriginColor, ColorRange, CurrentTargetColor);
+    }
+
+    /// <summary>The cycle's next colour: back to the origin after a drawn colour, a fresh draw after the origin.</summary>
+    internal static Color NextTarget(ref bool cycle, Color origin, Color[] range, Color current)
+    {
+        cycle = !cycle;
+        return cycle ? Pick(range, current) : origin;
     }
 
     /// <summary>An entry drawn from all but the last (a range of one always gives its only entry).</summary>
@@ -88,15 +86,6 @@ public sealed class Environment_Void : Behaviour
         if (particleSys is not null) particleSys.StartColor = currentColor;
         if (Clock.Time < NextColorChangeTime) return;
         NextColorChangeTime = Clock.Time + Rand.Range(10, 30);
-        if (CycleColor)
-        {
-            CurrentTargetColor = OriginColor;
-            CycleColor = false;
-        }
-        else
-        {
-            CycleColor = true;
-            CurrentTargetColor = LightColorChange.Pick(TargetColor, CurrentTargetColor);
-        }
+        CurrentTargetColor = LightColorChange.NextTarget(ref CycleColor, OriginColor, TargetColor, CurrentTargetColor);
     }
 }
