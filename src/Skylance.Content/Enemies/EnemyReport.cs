@@ -10,9 +10,20 @@ public static class EnemyReport
     {
         writer.WriteNumber("enemiesDestroyed", EnemyTally.Destroyed);
         writer.WriteBoolean("bossDefeated", EnemyTally.BossDefeated);
+        var kinds = EnemyTally.EnemyKinds.ToArray();
+        Array.Sort(kinds, StringComparer.Ordinal);
+        WriteNames(writer, "enemyKinds", kinds);
+        WriteNames(writer, "bossesDefeated", EnemyTally.BossesDefeated);
         writer.WriteBoolean("clear", IsClear);
         if (GameController.MissionEnd) writer.WriteNumber("endTime", Math.Round(GameController.EndTime, 3));
         else writer.WriteNull("endTime");
+    }
+
+    private static void WriteNames(Utf8JsonWriter writer, string name, IReadOnlyList<string> values)
+    {
+        writer.WriteStartArray(name);
+        foreach (var value in values) writer.WriteStringValue(value);
+        writer.WriteEndArray();
     }
 
     /// <summary>The mission ended with its boss shot down and the fighter still holding shields.</summary>

@@ -52,6 +52,9 @@ public class Enemy_Basic : Behaviour
     /// <summary>Hitpoints after scaling: also what destroying the craft scores.</summary>
     public int ScoreValue => MaxHP;
 
+    /// <summary>The class of the behaviour that flies this craft, known from start-up (see <see cref="FindKind"/>).</summary>
+    public string Kind { get; private set; } = "";
+
     protected override void OnStart() => InitiateEnemy();
 
     protected void InitiateEnemy()
@@ -65,6 +68,29 @@ public class Enemy_Basic : Behaviour
         hitpoints = ScaledHitpoints(hitpoints, GameController.MissionLevel);
         MaxHP = hitpoints;
         Initiated = true;
+        Kind = FindKind(SceneObject) ?? GetType().Name;
+        EnemyTally.CountSpawned(Kind);
+    }
+
+    /// <summary>
+    /// The craft's own behaviour: the first roster behaviour on the core's object or, for craft that
+    /// fly on a mount, below it. Armour plates and turrets ride on craft and are never the craft
+    /// itself; a core with no behaviour of its own is known by its own class.
+    /// </summary>
+    private static string? FindKind(SceneObject obj)
+    {
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b is Enemy_Basic or Enemy_Armor or Enemy_Turret) continue;
+            var name = b.GetType().Name;
+            if (name.StartsWith("Enemy_", StringComparison.Ordinal)) return name;
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FindKind(t.GetChild(i).SceneObject) is { } kind) return kind;
+        return null;
     }
 
     /// <summary>

@@ -53,7 +53,7 @@ public class Enemy_Boss : Enemy_Basic
         if (ExplosionCount >= 1) removal = ExplosionCount * ExplosionInterval;
         if (MissionBoss)
         {
-            EnemyTally.CountBoss();
+            EnemyTally.CountBoss(Kind);
             Clock.TimeScale = 0.5f;
             GameController.MissionEnd = true;
             GameController.EndTime = Clock.Time + removal;

@@ -63,6 +63,10 @@ public class MissionOneTests
         Assert.True(mission.GetProperty("bossDefeated").GetBoolean());
         Assert.True(mission.GetProperty("clear").GetBoolean());
         Assert.True(mission.GetProperty("enemiesDestroyed").GetInt32() > 20);
+        // Kinds are the flying behaviours, once each and sorted; the gunship on its boss core counts as a gunship.
+        var kinds = mission.GetProperty("enemyKinds").EnumerateArray().Select(k => k.GetString()!).ToArray();
+        Assert.Equal(["Enemy_S01A", "Enemy_S01B", "Enemy_S02A", "Enemy_S02B", "Enemy_S03", "Enemy_S04A", "Enemy_S05", "Enemy_S05Boss"], kinds);
+        Assert.Equal(["Enemy_S05Boss"], mission.GetProperty("bossesDefeated").EnumerateArray().Select(k => k.GetString()!));
         var end = mission.GetProperty("endTime").GetDouble();
         Assert.InRange(end, 60, 300);
     }
