@@ -8,39 +8,30 @@ namespace Skylance.Game;
 /// and fires along its nose: single shots, or in pattern B one-second volleys during which it
 /// halts. It leaves at five times its speed once it reaches the top or bottom of the play area.
 /// </summary>
-public sealed class Enemy_S01A : Behaviour
+public sealed class Enemy_S01A : EnemyFlight
 {
-    public const float ActivationLine = 12f;
-
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
     public static readonly Vector3 RightLeavingEuler = new(270f, 270f, 0f);
 
-    public Enemy_Basic? thisEnemy;
-    public int MoveSpeed = 5;
     public SceneObject? WeaponPivot;
     public Template? Projectile;
     public float AttackInterval = 1.5f;
     public float NextAttack;
     public int RotateSpeed = 360;
-    public Vector3 endPos;
     public bool exit;
     public bool rotate;
-    public int Direction = 1;
     public bool PatternB;
-    public int MoveSpeedOrigin = 1;
+    public float MoveSpeedOrigin = 1;
     public float VolleyTime = 0.25f;
     public bool Volley;
     public float VolleyInterval = 0.4f;
     public bool Ready;
 
+    public Enemy_S01A() => MoveSpeed = 5;
+
     protected override void OnStart()
     {
-        if (Transform.Position.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = LeftEntryEuler;
-        }
-        endPos = new Vector3(Direction * -999f, Transform.Position.Y, 0f);
+        EnterFromSide(LeftEntryEuler);
         MoveSpeedOrigin = MoveSpeed;
         ManageDifficulty();
     }
@@ -52,22 +43,14 @@ public sealed class Enemy_S01A : Behaviour
         VolleyInterval += 20f * level / -1000f;
     }
 
+    protected override void OnActivated() => StartRoutine(StartMovement());
+
     protected override void OnFrame()
     {
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, endPos, Clock.DeltaTime * MoveSpeed);
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-            {
-                core.currentState = Enemy_Basic.State.Active;
-                StartRoutine(StartMovement());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active) return;
+        FlyTowardTarget();
+        if (!PassedIntro()) return;
 
-        if (rotate) Transform.Rotate(Vector3.UnitY, Clock.DeltaTime * RotateSpeed);
+        if (rotate) Turn(SpinAxes.Yaw, RotateSpeed);
         if (exit) return;
 
         var y = Transform.Position.Y;
@@ -75,7 +58,7 @@ public sealed class Enemy_S01A : Behaviour
         {
             exit = true;
             rotate = false;
-            endPos = new Vector3(Direction * -999f, y, 0f);
+            LeaveOnward();
             MoveSpeed = 5 * MoveSpeedOrigin;
             Transform.EulerAngles = LeavingEuler;
         }
@@ -96,7 +79,7 @@ public sealed class Enemy_S01A : Behaviour
         if (!Volley && now >= NextAttack)
         {
             Volley = true;
-            MoveSpeed = 0;
+            Hold();
             rotate = false;
             Transform.EulerAngles = LeavingEuler;
             StartRoutine(Resume());
@@ -110,11 +93,7 @@ public sealed class Enemy_S01A : Behaviour
 
     private Vector3 LeavingEuler => Direction == -1 ? LeftEntryEuler : RightLeavingEuler;
 
-    private void Fire()
-    {
-        if (Projectile is null || WeaponPivot is null) return;
-        Projectile.Spawn(Transform.Position, WeaponPivot.Transform.Rotation);
-    }
+    private void Fire() => FireAlong(Projectile, WeaponPivot);
 
     private IEnumerator<Wait> StartMovement()
     {
@@ -124,12 +103,12 @@ public sealed class Enemy_S01A : Behaviour
         rotate = true;
         if (p.Y >= 1.5f)
         {
-            endPos = new Vector3(p.X, -10f, 0f);
+            TargetPos = new Vector3(p.X, -10f, 0f);
             RotateSpeed = -RotateSpeed;
         }
         else
         {
-            endPos = new Vector3(p.X, 10f, 0f);
+            TargetPos = new Vector3(p.X, 10f, 0f);
         }
     }
 
@@ -149,34 +128,26 @@ public sealed class Enemy_S01A : Behaviour
 /// on every interval, wherever it is). Leaves at double speed at the top or bottom, or after its
 /// exit time.
 /// </summary>
-public sealed class Enemy_S01B : Behaviour
+public sealed class Enemy_S01B : EnemyFlight
 {
-    public const float ActivationLine = 12f;
     public const int DiveSpin = 480;
 
     public static readonly Vector3 LeftEntryEuler = new(90f, 90f, 0f);
 
-    public Enemy_Basic? thisEnemy;
     public float AttackInterval = 1f;
     public Template? Projectile;
     public SceneObject? WeaponPivot;
-    public int MoveSpeed = 5;
     public int RotateSpeed = 180;
     public float NextAttack;
-    public Vector3 EndPos;
     public bool Exit;
-    public int Direction = 1;
     public float ExitTime = 5f;
     public float VRange = 0.5f;
 
+    public Enemy_S01B() => MoveSpeed = 5;
+
     protected override void OnStart()
     {
-        if (Transform.Position.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = LeftEntryEuler;
-        }
-        EndPos = new Vector3(Direction * -999f, Transform.Position.Y, 0f);
+        EnterFromSide(LeftEntryEuler);
         ManageDifficulty();
     }
 
@@ -187,23 +158,13 @@ public sealed class Enemy_S01B : Behaviour
         AttackInterval = MathF.Max(AttackInterval - 0.01f * (level - 1f), 0.35f);
     }
 
+    protected override void OnActivated() => StartRoutine(StartMovement());
+
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, EndPos, dt * MoveSpeed);
-        Transform.Rotate(Vector3.UnitY, dt * RotateSpeed);
-
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-            {
-                core.currentState = Enemy_Basic.State.Active;
-                StartRoutine(StartMovement());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || Exit) return;
+        FlyTowardTarget();
+        Turn(SpinAxes.Yaw, RotateSpeed);
+        if (!PassedIntro() || Exit) return;
 
         var now = Clock.Time;
         var y = Transform.Position.Y;
@@ -212,7 +173,7 @@ public sealed class Enemy_S01B : Behaviour
             Exit = true;
             MoveSpeed *= 2;
             RotateSpeed = 0;
-            EndPos = new Vector3(Direction * -999f, y, 0f);
+            LeaveOnward();
         }
 
         if (now < NextAttack) return;
@@ -229,11 +190,7 @@ public sealed class Enemy_S01B : Behaviour
         }
     }
 
-    private void Fire()
-    {
-        if (Projectile is null || WeaponPivot is null) return;
-        Projectile.Spawn(Transform.Position, WeaponPivot.Transform.Rotation);
-    }
+    private void Fire() => FireAlong(Projectile, WeaponPivot);
 
     private IEnumerator<Wait> StartMovement()
     {
@@ -247,11 +204,11 @@ public sealed class Enemy_S01B : Behaviour
         var x = p.X - b * Direction;
         if (p.Y >= 1.5f)
         {
-            EndPos = new Vector3(x, -10f, 0f);
+            TargetPos = new Vector3(x, -10f, 0f);
         }
         else
         {
-            EndPos = new Vector3(x, 10f, 0f);
+            TargetPos = new Vector3(x, 10f, 0f);
             RotateSpeed = -DiveSpin;
         }
     }

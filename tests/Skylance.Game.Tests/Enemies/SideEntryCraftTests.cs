@@ -78,11 +78,11 @@ public class SideEntryCraftTests
         craft.NextAttack = 100f;
         rig.World.Add(root);
         rig.StepUntil(() => craft.Ready);
-        Assert.Equal(-10f, craft.endPos.Y);
+        Assert.Equal(-10f, craft.TargetPos.Y);
         Assert.Equal(-360, craft.RotateSpeed);
         rig.StepUntil(() => craft.exit);
         Assert.Equal(25, craft.MoveSpeed);
-        Assert.Equal(new Vector3(-999f, root.Transform.Position.Y, 0f), craft.endPos);
+        Assert.Equal(new Vector3(-999f, root.Transform.Position.Y, 0f), craft.TargetPos);
     }
 
     /// <summary>A diver level with the fighter (or not) with its next shot due; returns the shots of its first attack frame.</summary>
@@ -235,10 +235,9 @@ public class SideEntryCraftTests
         craft.AttackInterval = 0.3f;
         craft.ExitTime = 2f;
         rig.World.Add(root);
-        rig.StepUntil(() => craft.Exit);
+        rig.StepUntil(() => craft.Current == Enemy_S03.Phase.Leaving);
         var fired = rig.Count(EnemyRig.ShotTag);
         Assert.True(fired >= 3, $"{fired} shots before leaving");
-        Assert.False(craft.Activated);
         Assert.Equal(2, craft.MoveSpeed);
         rig.StepSeconds(1f);
         Assert.Equal(fired, rig.Count(EnemyRig.ShotTag));
