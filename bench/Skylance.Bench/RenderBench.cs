@@ -28,8 +28,6 @@ public static class RenderBench
         }
 
         EngineReset.All();
-        AppLifetime.Reset();
-        RunReport.ClearSections();
         SandboxScene.Load = new SandboxLoad(Meshes: 500, Particles: 300, UiElements: 150);
         var world = new World();
         SandboxScene.Register(world);

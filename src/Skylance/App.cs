@@ -41,9 +41,6 @@ public static class App
 
         // A run starts from clean engine state, also when tests run several in one process.
         EngineReset.All();
-        AppLifetime.Reset();
-        HostDisplay.Reset();
-        RunReport.ClearSections();
         // Content reads its own flags while it registers (drivers, forced loadouts).
         LaunchOptions.Current = options;
         var world = new World();

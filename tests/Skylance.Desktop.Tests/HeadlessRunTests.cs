@@ -141,7 +141,6 @@ public sealed class HostSessionTests
     private static World WorldWithCounter()
     {
         EngineReset.All();
-        AppLifetime.Reset();
         Counter.Frames = 0;
         Counter.SawQuit = false;
         var world = new World();

@@ -1,6 +1,10 @@
 namespace Skylance.Engine;
 
-/// <summary>Returns every engine static to its start state. Tests call it before each case.</summary>
+/// <summary>
+/// Gives the calling thread a fresh <see cref="Ambient"/>: no world, start clocks, seed 1, no
+/// templates, in-memory preferences, default launch flags, no game services. Hosts call it at the
+/// start of a run, tests before each case.
+/// </summary>
 public static class EngineReset
 {
     private static readonly List<Action> extra = new();
@@ -14,19 +18,7 @@ public static class EngineReset
     public static void All()
     {
         World.Current?.Shutdown();
-        Clock.Reset();
-        Rand.SetSeed(1);
-        Rendering.Camera.Main = null;
-        Screen.Reset();
-        PlatformInfo.Reset();
-        // Launch flags and host hooks are statics too: one test's autopilot must not fly the next test's fighter.
-        Hosting.LaunchOptions.Current = new Hosting.LaunchOptions();
-        Hosting.DevSwitches.Enabled = false;
-        Hosting.AppLifetime.Reset();
-        Hosting.HostDisplay.Reset();
-        Hosting.RunReport.ClearSections();
-        Templates.Clear();
-        Preferences.ResetForTests();
+        Ambient.Renew();
         lock (extra)
             foreach (var r in extra) r();
     }

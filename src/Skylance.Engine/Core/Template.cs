@@ -45,10 +45,10 @@ public sealed class Template
     public override string ToString() => Path;
 }
 
-/// <summary>Templates by resource path ("Prefabs/Effects/Player_Attack_Plasma").</summary>
+/// <summary>Templates by resource path ("Prefabs/Effects/Player_Attack_Plasma"), registered per thread's <see cref="Ambient"/>.</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Template> registry = new(StringComparer.Ordinal);
+    private static Dictionary<string, Template> registry => Ambient.Current.Templates;
 
     public static Template Register(string path, Func<SceneObject> build)
     {
@@ -65,6 +65,4 @@ public static class Templates
 
     public static bool Contains(string path) => registry.ContainsKey(path);
     public static IEnumerable<string> Paths => registry.Keys;
-
-    internal static void Clear() => registry.Clear();
 }

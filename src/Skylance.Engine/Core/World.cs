@@ -29,10 +29,13 @@ public sealed class World
         Current = this;
     }
 
-    /// <summary>The world game code talks to. Set by the constructor; tests and hosts make one per run.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>The world game code talks to, one per thread (<see cref="Ambient"/>). Set by the constructor; tests and hosts make one per run.</summary>
+    public static World? Current { get => Ambient.Current.World; private set => Ambient.Current.World = value; }
 
     internal static World Require => Current ?? throw new InvalidOperationException("no world is running");
+
+    /// <summary>The game's state objects by type; the registry of the thread's <see cref="Ambient"/>.</summary>
+    public ServiceRegistry Services => Ambient.Current.Services;
 
     public RoutineScheduler Routines { get; }
     public ContactSystem Contacts { get; }

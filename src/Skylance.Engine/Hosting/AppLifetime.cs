@@ -7,19 +7,22 @@ namespace Skylance.Engine.Hosting;
 /// </summary>
 public static class AppLifetime
 {
-    private static bool raised;
-
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => Ambient.Current.QuittingHandlers += value;
+        remove => Ambient.Current.QuittingHandlers -= value;
+    }
 
     /// <summary>True once <see cref="Quitting"/> has been raised.</summary>
-    public static bool IsQuitting => raised;
+    public static bool IsQuitting => Ambient.Current.Quitting;
 
     /// <summary>Raises <see cref="Quitting"/> the first time only; a handler that throws is reported and the others still run.</summary>
     public static void RaiseQuitting(Action<string>? report = null)
     {
-        if (raised) return;
-        raised = true;
-        var handlers = Quitting;
+        var a = Ambient.Current;
+        if (a.Quitting) return;
+        a.Quitting = true;
+        var handlers = a.QuittingHandlers;
         if (handlers is null) return;
         foreach (var d in handlers.GetInvocationList())
         {
@@ -32,12 +35,5 @@ public static class AppLifetime
                 report?.Invoke($"error while quitting: {e.GetType().Name}: {e.Message}");
             }
         }
-    }
-
-    /// <summary>Forgets handlers and the raised flag (tests, and each new in-process run).</summary>
-    public static void Reset()
-    {
-        raised = false;
-        Quitting = null;
     }
 }

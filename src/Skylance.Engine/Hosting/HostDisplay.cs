@@ -7,12 +7,6 @@ namespace Skylance.Engine.Hosting;
 /// </summary>
 public static class HostDisplay
 {
-    public static int Width { get; set; } = 1280;
-    public static int Height { get; set; } = 720;
-
-    public static void Reset()
-    {
-        Width = 1280;
-        Height = 720;
-    }
+    public static int Width { get => Ambient.Current.DisplayWidth; set => Ambient.Current.DisplayWidth = value; }
+    public static int Height { get => Ambient.Current.DisplayHeight; set => Ambient.Current.DisplayHeight = value; }
 }

@@ -137,7 +137,7 @@ public sealed class LaunchOptions
     public string? Value(string flag) => extra.TryGetValue(flag, out var v) ? v : null;
 
     /// <summary>The command line of the running process (an empty one until a host sets it), for game flags such as --autopilot.</summary>
-    public static LaunchOptions Current { get; set; } = new();
+    public static LaunchOptions Current { get => Ambient.Current.LaunchOptions; set => Ambient.Current.LaunchOptions = value; }
 
     /// <summary>Frame time for headless runs when none is given.</summary>
     public const float DefaultHeadlessFrameTime = 1f / 30f;

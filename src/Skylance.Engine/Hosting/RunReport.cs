@@ -24,7 +24,7 @@ public static class RunReport
     private static readonly string[] SummaryKeys =
         ["scene", "sceneIndex", "frames", "gameSeconds", "wallSeconds", "msPerFrameMedian", "allocBytesPerFrame", "objects"];
 
-    private static readonly List<(string Name, Action<Utf8JsonWriter> Write)> sections = new();
+    private static List<(string Name, Action<Utf8JsonWriter> Write)> sections => Ambient.Current.ReportSections;
 
     private static readonly JsonSerializerOptions ValueOptions = new()
     {

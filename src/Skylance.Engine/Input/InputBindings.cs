@@ -68,7 +68,7 @@ public sealed class InputBindings
     public List<InputBinding> Entries { get; }
 
     /// <summary>The table the hosts evaluate each frame.</summary>
-    public static InputBindings Current { get; set; } = CreateDefault();
+    public static InputBindings Current { get => Ambient.Current.InputBindings; set => Ambient.Current.InputBindings = value; }
 
     /// <summary>
     /// Arrows and WASD steer; Z/J fire the primary weapon, X/K the secondary, C/I the tertiary;

@@ -1,29 +1,28 @@
 namespace Skylance.Engine;
 
 /// <summary>
-/// The one random generator of the game. Seeded by the host so a headless run can be replayed.
+/// The one random generator of the game (one per thread's <see cref="Ambient"/>). Seeded by the host so a headless run can be replayed.
 /// Integer ranges exclude the upper bound; float ranges include both ends.
 /// </summary>
 public static class Rand
 {
-    private static Random random = new(1);
-
-    public static int Seed { get; private set; } = 1;
+    public static int Seed => Ambient.Current.Seed;
 
     public static void SetSeed(int seed)
     {
-        Seed = seed;
-        random = new Random(seed);
+        var a = Ambient.Current;
+        a.Seed = seed;
+        a.Random = new Random(seed);
     }
 
     /// <summary>Integer in [min, max); returns min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Ambient.Current.Random.Next(min, max);
 
     /// <summary>Float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         // NextDouble never returns 1, so scale a 24-bit integer draw over [0, 2^24] inclusive.
-        var u = random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        var u = Ambient.Current.Random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
         return min + (max - min) * u;
     }
 

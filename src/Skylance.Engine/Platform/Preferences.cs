@@ -40,7 +40,7 @@ public sealed class Preferences
     }
 
     /// <summary>The store the game reads and writes. Until <see cref="Open"/> runs it is an in-memory store.</summary>
-    public static Preferences Current { get; private set; } = InMemory();
+    public static Preferences Current { get => Ambient.Current.Preferences; private set => Ambient.Current.Preferences = value; }
 
     /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
@@ -70,9 +70,6 @@ public sealed class Preferences
 
     /// <summary>A store without a file, for tests and headless runs; saving it does nothing.</summary>
     public static Preferences InMemory() => new(null, null);
-
-    /// <summary>Replaces <see cref="Current"/> with an empty in-memory store.</summary>
-    public static void ResetForTests() => Current = InMemory();
 
     public bool HasKey(string key)
     {

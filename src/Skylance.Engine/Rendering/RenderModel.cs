@@ -64,7 +64,7 @@ public sealed class Camera : Behaviour
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;
 
-    public static Camera? Main { get; internal set; }
+    public static Camera? Main { get => Ambient.Current.MainCamera; internal set => Ambient.Current.MainCamera = value; }
 
     protected internal override void OnActivate() => Main ??= this;
     protected internal override void OnDeactivate() { if (Main == this) Main = null; }

@@ -11,9 +11,7 @@ public sealed class Canvas : Behaviour
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    private static readonly List<Canvas> all = new();
-
-    static Canvas() => EngineReset.Register(static () => all.Clear());
+    private static List<Canvas> all => Ambient.Current.Canvases;
 
     public int SortOrder { get; set; }
 

@@ -41,12 +41,10 @@ public static class UiText
 {
     public const float EstimatedCharacterWidth = 0.55f;
 
-    private static readonly Func<string, float, Vector2> estimate = Estimate;
-
     /// <summary>Size of a string at a font size, in reference pixels (width of the longest line, height of all lines).</summary>
-    public static Func<string, float, Vector2> Measure { get; set; } = estimate;
+    public static Func<string, float, Vector2> Measure { get => Ambient.Current.MeasureText; set => Ambient.Current.MeasureText = value; }
 
-    public static void ResetMeasure() => Measure = estimate;
+    public static void ResetMeasure() => Measure = Estimate;
 
     /// <summary>Monospace guess used without a font: 0.55 × font size per character, one font size per line.</summary>
     public static Vector2 Estimate(string text, float fontSize)

@@ -12,7 +12,6 @@ public class FrontEndSceneTests
     private static (World World, HeadlessRunner Run) Start()
     {
         EngineReset.All();
-        AppLifetime.Reset();
         PlatformInfo.DataFolder = Path.Combine(Path.GetTempPath(), "skylance-frontend-scene-" + Guid.NewGuid().ToString("N"));
         var world = new World { CatchBehaviourErrors = false };
         GameContent.Register(world);

@@ -184,7 +184,7 @@ public class AudioMixerTests
                     mixer.Mix(block);
                     foreach (var sample in block)
                         peak = MathF.Max(peak, MathF.Abs(sample));
-                    blocks++;
+                    Interlocked.Increment(ref blocks);
                     // A device callback returns between blocks; a tight loop here would starve the game thread of the lock.
                     Thread.Sleep(0);
                 }
@@ -195,6 +195,8 @@ public class AudioMixerTests
             }
         });
         audio.Start();
+        // On a busy machine the thread may start late: the game thread only begins once mixing has.
+        SpinWait.SpinUntil(() => Volatile.Read(ref blocks) > 0 || failure is not null);
 
         var live = new List<AudioVoice>();
         for (var i = 0; i < 20000; i++)

@@ -81,24 +81,30 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(reports);
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles() => new()
+    public static TheoryData<string> DamagedFiles() =>
+        ["binary noise", "empty", "no header", "two fields", "unknown type", "bad number", "float in an int", "bad escape", "repeated key", "huge"];
+
+    // Built in the test, not in the row: a 2 MiB row would be serialised at every test discovery.
+    private static byte[] DamagedContent(string what) => what switch
     {
-        { "binary noise", new byte[] { 0xFF, 0xFE, 0x00, 0x81, 0xC3, 0x28, 0x9F, 0x10 } },
-        { "empty", Array.Empty<byte>() },
-        { "no header", Encoding.UTF8.GetBytes("MusicVolume\tint\t5\n") },
-        { "two fields", Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\t5\n") },
-        { "unknown type", Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\tbool\t1\n") },
-        { "bad number", Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\tint\tfive\n") },
-        { "float in an int", Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\tint\t5.5\n") },
-        { "bad escape", Encoding.UTF8.GetBytes("skylance-preferences 1\nMusic\\qVolume\tint\t5\n") },
-        { "repeated key", Encoding.UTF8.GetBytes("skylance-preferences 1\nTouch\tfloat\t1\nTouch\tfloat\t2\n") },
-        { "huge", Encoding.UTF8.GetBytes("skylance-preferences 1\n" + new string('#', 2 << 20)) },
+        "binary noise" => [0xFF, 0xFE, 0x00, 0x81, 0xC3, 0x28, 0x9F, 0x10],
+        "empty" => [],
+        "no header" => Encoding.UTF8.GetBytes("MusicVolume\tint\t5\n"),
+        "two fields" => Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\t5\n"),
+        "unknown type" => Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\tbool\t1\n"),
+        "bad number" => Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\tint\tfive\n"),
+        "float in an int" => Encoding.UTF8.GetBytes("skylance-preferences 1\nMusicVolume\tint\t5.5\n"),
+        "bad escape" => Encoding.UTF8.GetBytes("skylance-preferences 1\nMusic\\qVolume\tint\t5\n"),
+        "repeated key" => Encoding.UTF8.GetBytes("skylance-preferences 1\nTouch\tfloat\t1\nTouch\tfloat\t2\n"),
+        "huge" => Encoding.UTF8.GetBytes("skylance-preferences 1\n" + new string('#', 2 << 20)),
+        _ => throw new ArgumentOutOfRangeException(nameof(what), what, null),
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_reported_once_kept_aside_and_replaced_by_defaults(string what, byte[] content)
+    public void A_damaged_file_is_reported_once_kept_aside_and_replaced_by_defaults(string what)
     {
+        var content = DamagedContent(what);
         File.WriteAllBytes(FilePath, content);
 
         var preferences = Load();

@@ -52,20 +52,13 @@ public class PreferencesTests
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PreferencesStatics
-{
-    public const string Name = "Preferences.Current";
-}
-
-[Collection(PreferencesStatics.Name)]
 public sealed class CurrentPreferencesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("skylance-prefs-").FullName;
 
     public void Dispose()
     {
-        Preferences.ResetForTests();
+        EngineReset.All();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -78,7 +71,7 @@ public sealed class CurrentPreferencesTests : IDisposable
         Assert.Same(opened, Preferences.Current);
         Assert.Equal(Path.Combine(folder, "preferences.txt"), opened.FilePath);
 
-        Preferences.ResetForTests();
+        EngineReset.All();
         Assert.NotSame(opened, Preferences.Current);
         Assert.Null(Preferences.Current.FilePath);
         Assert.False(Preferences.Current.HasKey("Vibration"));

@@ -26,7 +26,6 @@ internal sealed class FrontEndRig : IDisposable
     {
         EngineReset.All();
         if (options is not null) LaunchOptions.Current = options;
-        AppLifetime.Reset();
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "skylance-frontend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
