@@ -48,6 +48,8 @@ internal sealed class DesktopAudio : IDisposable
             return null;
         }
         Raylib.PlayAudioStream(stream);
+        // The mix is topped up from the game thread: it must never stop there to make a music track.
+        mixer.WaitForClips = false;
         problem = null;
         return new DesktopAudio(mixer, stream);
     }

@@ -51,6 +51,8 @@ public static class App
             Content.GameContent.Register(world);
             session = new HostSession(world, options, SandboxScene.BuildIndex,
                 hostPlaysAudio: !options.Headless && options.RecordAudio is null, stdout, stderr);
+            // Synthesized clips are kept beside the saves, so the next start reads them back.
+            Content.Audio.SoundBank.CacheFolder = Path.Combine(PlatformInfo.DataFolder, "sounds");
         }
         catch (LaunchOptionsException e)
         {

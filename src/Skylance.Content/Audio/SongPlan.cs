@@ -209,7 +209,16 @@ internal sealed class SongPlan
         }
     }
 
-    private int FrameOf(int step) => (int)Math.Round(step * Song.StepSeconds * Rate);
+    private int FrameOf(int step) => FrameAt(Song, step);
+
+    private static int FrameAt(Song song, int step) => (int)Math.Round(step * song.StepSeconds * Rate);
+
+    /// <summary>Frames in one pass of a looping song, worked out from its first channel without rendering anything.</summary>
+    public static int LoopFrames(Song song)
+    {
+        Expand(song, song.Channels[0], out int steps);
+        return FrameAt(song, steps);
+    }
 
     private float Gate(Channel channel, NoteEvent note) => (float)(note.Length * Song.StepSeconds * channel.Gate);
 

@@ -6,8 +6,8 @@ namespace Skylance.Content.Audio;
 
 /// <summary>
 /// Every sound and music clip of the game, synthesized from the patches and songs in this folder.
-/// <see cref="Initialize"/> renders them all at start-up on every core; <see cref="Get"/> hands
-/// them out by name afterwards (and renders them first if nobody has yet).
+/// <see cref="Get"/> hands them out by name, each made the first time it is asked for (or read
+/// back from <see cref="CacheFolder"/>), so nothing is synthesized that a run does not use.
 /// </summary>
 public static class SoundBank
 {
@@ -81,39 +81,29 @@ public static class SoundBank
         MusicMission5, MusicMission5,                   // 13 space, 14 orbital
     ];
 
-    private static readonly object InitializeLock = new();
-    private static volatile IReadOnlyDictionary<string, AudioClip>? clips;
     private static readonly string[] AllNames = BuildNames();
     private static readonly HashSet<string> KnownNames = new(AllNames, StringComparer.Ordinal);
     private static readonly HashSet<string> LoopingNames = BuildLoopingNames();
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);
+    private static readonly ConcurrentQueue<string> problems = new();
+    private static long madeTicks;
+    private static int renderedCount;
+    private static int cachedCount;
 
     /// <summary>Every clip name, effects first (in the order of the patch table), then music.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(AllNames);
 
-    public static bool IsInitialized => clips is not null;
-
-    /// <summary>What the start-up generation did and how long it took; null until it has run.</summary>
-    public static SoundBankReport? Report { get; private set; }
-
     /// <summary>
-    /// Renders every clip once, or loads it from <paramref name="cacheFolder"/> when an up-to-date
-    /// copy is there (clips that had to be rendered are written back). Safe to call from any
-    /// thread, any number of times: the first call does the work, later calls return at once.
-    /// Problems with the cache never fail the call; they are listed in <see cref="Report"/>.
+    /// Where clips are kept between runs (the executable points it into the data folder); null, the
+    /// default, renders every clip afresh and writes nothing. Set it before the first <see cref="Get"/>.
     /// </summary>
-    public static void Initialize(string? cacheFolder = null)
-    {
-        if (clips is not null) return;
-        lock (InitializeLock)
-        {
-            if (clips is not null) return;
-            (IReadOnlyDictionary<string, AudioClip> loaded, SoundBankReport report) = Load(cacheFolder, AllNames);
-            Report = report;
-            clips = loaded;
-        }
-    }
+    public static string? CacheFolder { get; set; }
 
-    /// <summary>The work of <see cref="Initialize"/> for the named clips, without touching the bank.</summary>
+    /// <summary>What making clips has cost this run so far: time, clips rendered and read from the cache, cache problems.</summary>
+    public static SoundBankReport Report =>
+        new(TimeSpan.FromTicks(Interlocked.Read(ref madeTicks)), Volatile.Read(ref renderedCount), Volatile.Read(ref cachedCount), problems.ToArray());
+
+    /// <summary>Renders the named clips, or reads them from <paramref name="cacheFolder"/> when an up-to-date copy is there (rendered clips are written back); the bank is left alone.</summary>
     internal static (IReadOnlyDictionary<string, AudioClip> Clips, SoundBankReport Report) Load(string? cacheFolder, IReadOnlyCollection<string> names)
     {
         var watch = Stopwatch.StartNew();
@@ -148,15 +138,38 @@ public static class SoundBank
         return (all, new SoundBankReport(watch.Elapsed, rendered.Count, cached.Count, problems.ToArray()));
     }
 
-    /// <summary>The clip with this name; renders the bank first if needed.</summary>
+    /// <summary>
+    /// The clip with this name, made on first use and kept. Effects and the short one-shot tracks are
+    /// made at once (milliseconds each); a looping track comes back deferred, its length known and
+    /// its samples made only when it is first played, so a run that never hears it never pays.
+    /// </summary>
     /// <exception cref="KeyNotFoundException">No clip has that name.</exception>
     public static AudioClip Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!KnownNames.Contains(name))
             throw new KeyNotFoundException($"There is no sound clip named '{name}'. Known clips: {string.Join(", ", Names)}.");
-        Initialize();
-        return clips![name];
+        return made.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>A new clip for the name, bypassing the bank: what <see cref="Get"/> keeps.</summary>
+    internal static AudioClip Make(string name)
+    {
+        string? folder = CacheFolder;
+        foreach (Song song in Songs.All)
+            if (song.Loops && song.Name == name)
+                return new AudioClip(name, 2, ToneRenderer.SampleRate, SongPlan.LoopFrames(song), () => MakeNow(folder, name).Samples);
+        return MakeNow(folder, name);
+    }
+
+    private static AudioClip MakeNow(string? folder, string name)
+    {
+        (IReadOnlyDictionary<string, AudioClip> clips, SoundBankReport report) = Load(folder, [name]);
+        Interlocked.Add(ref madeTicks, report.Elapsed.Ticks);
+        Interlocked.Add(ref renderedCount, report.Rendered);
+        Interlocked.Add(ref cachedCount, report.FromCache);
+        foreach (string problem in report.CacheProblems) problems.Enqueue(problem);
+        return clips[name];
     }
 
     /// <summary>True for clips meant to repeat seamlessly: the looping music and the boss warning siren.</summary>
@@ -254,8 +267,8 @@ public static class SoundBank
     }
 }
 
-/// <summary>The outcome of <see cref="SoundBank.Initialize"/>.</summary>
-/// <param name="Elapsed">Wall-clock time of the whole start-up, cache reads and writes included.</param>
+/// <summary>What making a set of clips did: <see cref="SoundBank.Report"/> and <see cref="SoundBank.Load"/>.</summary>
+/// <param name="Elapsed">Wall-clock time spent making them, cache reads and writes included.</param>
 /// <param name="Rendered">Clips synthesized in this run.</param>
 /// <param name="FromCache">Clips read back from the cache folder.</param>
 /// <param name="CacheProblems">Plain-language notes on cache files that could not be used or written.</param>

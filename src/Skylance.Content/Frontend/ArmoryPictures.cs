@@ -16,14 +16,14 @@ internal static class ArmoryPictures
     public const int Width = 320;
     public const int Height = 200;
 
-    private static readonly Lazy<Sprite>[] fighters =
+    private static readonly Sprite[] fighters =
     [
-        new(TX408, LazyThreadSafetyMode.ExecutionAndPublication),
-        new(Davazo, LazyThreadSafetyMode.ExecutionAndPublication),
-        new(Vorira, LazyThreadSafetyMode.ExecutionAndPublication),
+        FrontEndPictures.OnDemand("Armory_TX408", Width, Height, TX408),
+        FrontEndPictures.OnDemand("Armory_Davazo", Width, Height, Davazo),
+        FrontEndPictures.OnDemand("Armory_Vorira", Width, Height, Vorira),
     ];
 
-    public static Sprite Fighter(int index) => fighters[Math.Clamp(index, 0, fighters.Length - 1)].Value;
+    public static Sprite Fighter(int index) => fighters[Math.Clamp(index, 0, fighters.Length - 1)];
 
     private static Vector2 P(float x, float y) => new(x, y);
 

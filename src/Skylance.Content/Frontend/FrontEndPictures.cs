@@ -8,7 +8,7 @@ using static Skylance.Content.Icons.Shapes;
 namespace Skylance.Content.Frontend;
 
 /// <summary>
-/// The pictures of the front end, painted on first use and kept: the menu backgrounds (a squadron
+/// The pictures of the front end, painted when first drawn and kept: the menu backgrounds (a squadron
 /// over water at dawn, over a city at night, in high orbit, over the dunes) and a small preview of
 /// each mission's backdrop.
 /// </summary>
@@ -21,48 +21,37 @@ public static class FrontEndPictures
 
     // Extras gallery: its own pictures follow the four, so that each can be chosen as a background.
     private static readonly Func<Sprite>[] backgroundPainters = [DawnPatrol, NightRun, HighOrbit, DuneRun, .. ExtrasPictures.Painters];
-    private static readonly Lazy<Sprite>[] backgrounds = Array.ConvertAll(backgroundPainters, p => new Lazy<Sprite>(p, LazyThreadSafetyMode.ExecutionAndPublication));
-    private static readonly Lazy<Sprite>[] previews = MakePreviews();
-
-    private static int paintingAhead;
+    private static readonly Sprite[] backgrounds = MakeBackgrounds();
+    private static readonly Sprite[] previews = MakePreviews();
 
     public static int BackgroundCount => backgrounds.Length;
 
-    /// <summary>
-    /// Starts painting every picture on the thread pool, once per run, so that the front end finds
-    /// them ready instead of painting them while the game starts up. Asking for a picture that is
-    /// still being painted waits for it.
-    /// </summary>
-    public static void PaintAhead()
-    {
-        if (Interlocked.Exchange(ref paintingAhead, 1) == 1) return;
-        ThreadPool.QueueUserWorkItem(static _ =>
-        {
-            foreach (var picture in backgrounds) _ = picture.Value;
-            foreach (var picture in previews) _ = picture.Value;
-        });
-    }
+    public static Sprite Background(int index) => backgrounds[(uint)index < (uint)backgrounds.Length ? index : 0];
 
-    public static Sprite Background(int index) => backgrounds[(uint)index < (uint)backgrounds.Length ? index : 0].Value;
+    /// <summary>Every background, each painted when first drawn.</summary>
+    public static Sprite[] Backgrounds() => (Sprite[])backgrounds.Clone();
 
-    /// <summary>Every background, each painted when first asked for.</summary>
-    public static Sprite[] Backgrounds()
+    /// <summary>The preview of mission 1 to 14, painted when first drawn.</summary>
+    public static Sprite Preview(int mission) => previews[Math.Clamp(mission, 1, MissionTabData.Count) - 1];
+
+    /// <summary>A sprite of the given size that runs <paramref name="paint"/> the first time it is drawn.</summary>
+    internal static Sprite OnDemand(string name, int width, int height, Func<Sprite> paint) => new(name, width, height, () => paint().Texture);
+
+    private static Sprite[] MakeBackgrounds()
     {
-        var all = new Sprite[backgrounds.Length];
-        for (var i = 0; i < all.Length; i++) all[i] = backgrounds[i].Value;
+        var all = new Sprite[backgroundPainters.Length];
+        for (var i = 0; i < all.Length; i++)
+            all[i] = OnDemand("MainBG_" + i, BackgroundWidth, BackgroundHeight, backgroundPainters[i]);
         return all;
     }
 
-    /// <summary>The preview of mission 1 to 14.</summary>
-    public static Sprite Preview(int mission) => previews[Math.Clamp(mission, 1, MissionTabData.Count) - 1].Value;
-
-    private static Lazy<Sprite>[] MakePreviews()
+    private static Sprite[] MakePreviews()
     {
-        var all = new Lazy<Sprite>[MissionTabData.Count];
+        var all = new Sprite[MissionTabData.Count];
         for (var i = 0; i < all.Length; i++)
         {
-            var mission = i + 1;
-            all[i] = new Lazy<Sprite>(() => PaintPreview(MissionTabData.All[mission - 1]), LazyThreadSafetyMode.ExecutionAndPublication);
+            var mission = MissionTabData.All[i];
+            all[i] = OnDemand("Preview_" + mission.Name, PreviewWidth, PreviewHeight, () => PaintPreview(mission));
         }
         return all;
     }

@@ -29,7 +29,6 @@ public static class FrontEndScene
     public static void Register(World world)
     {
         world.Scenes.Register(BuildIndex, Name, Build);
-        FrontEndPictures.PaintAhead();
     }
 
     public static void Build(SceneBuilder builder)

@@ -351,16 +351,9 @@ public static class SandboxScene
     {
         var music = scene.Add("Music");
         var source = music.AddBehaviour<Skylance.Engine.Audio.AudioSource>();
-        source.Clip = MusicClip.Value;
+        source.Clip = Audio.SoundBank.Get(Audio.SoundBank.MusicMenu);
         source.Loop = true;
         source.Volume = 0.6f;
         source.PlayOnActivate = true;
     }
-
-    // The game's menu theme. Rendered alone (not the whole bank) unless the bank is already there,
-    // and once per process: every reload of the sandbox reuses it.
-    private static readonly Lazy<Skylance.Engine.Audio.AudioClip> MusicClip = new(static () =>
-        Audio.SoundBank.IsInitialized
-            ? Audio.SoundBank.Get(Audio.SoundBank.MusicMenu)
-            : Audio.SoundBank.Render([Audio.SoundBank.MusicMenu])[Audio.SoundBank.MusicMenu]);
 }

@@ -17,6 +17,7 @@ public sealed class AudioMixer
     private readonly object gate = new();
     private readonly List<AudioVoice> voices = new();
     private float masterVolume = 1f;
+    private bool waitForClips = true;
 
     public AudioMixer(int sampleRate = DefaultSampleRate)
     {
@@ -32,6 +33,17 @@ public sealed class AudioMixer
     {
         get { lock (gate) return masterVolume; }
         set { lock (gate) masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    }
+
+    /// <summary>
+    /// True (the default) when mixing may stop to make a deferred clip's samples: files and tests
+    /// want every sample in place. A sound device cannot wait; with false a voice whose clip is not
+    /// ready starts it in the background and stays silent at its start until it is.
+    /// </summary>
+    public bool WaitForClips
+    {
+        get { lock (gate) return waitForClips; }
+        set { lock (gate) waitForClips = value; }
     }
 
     public int VoiceCount
@@ -75,11 +87,26 @@ public sealed class AudioMixer
         lock (gate)
         {
             for (var i = 0; i < voices.Count; i++)
-                voices[i].MixInto(interleavedStereo, SampleRate);
+                voices[i].MixInto(interleavedStereo, SampleRate, waitForClips);
 
             var gain = masterVolume;
             for (var i = 0; i < interleavedStereo.Length; i++)
                 interleavedStereo[i] = SoftLimit(interleavedStereo[i] * gain);
+        }
+    }
+
+    /// <summary>
+    /// Moves every playing voice on by <paramref name="frames"/> output frames exactly as
+    /// <see cref="Mix"/> would, without reading a sample: for output nobody hears, so that clips
+    /// nobody listens to are never made.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        lock (gate)
+        {
+            for (var i = 0; i < voices.Count; i++)
+                voices[i].Skip(frames, SampleRate);
         }
     }
 

@@ -5,6 +5,9 @@ public interface IAudioOutput : IDisposable
 {
     /// <summary>Takes interleaved stereo float samples at the mixer's rate. The span is only valid during the call.</summary>
     void Submit(ReadOnlySpan<float> stereo);
+
+    /// <summary>True when the samples are thrown away unheard: a pump then only moves the voices on and submits silence.</summary>
+    bool Discards => false;
 }
 
 /// <summary>Discards the audio but counts it, so headless runs can check how much was produced.</summary>
@@ -13,6 +16,8 @@ public sealed class NullAudioOutput : IAudioOutput
     public long FramesSubmitted { get; private set; }
 
     public void Submit(ReadOnlySpan<float> stereo) => FramesSubmitted += stereo.Length / 2;
+
+    public bool Discards => true;
 
     public void Dispose()
     {
@@ -140,7 +145,9 @@ public sealed class MixerPump
         {
             var frames = (int)Math.Min(remaining, block.Length / 2);
             var span = block.AsSpan(0, frames * 2);
-            mixer.Mix(span);
+            // The block stays all zeros for an output that discards it.
+            if (output.Discards) mixer.Skip(frames);
+            else mixer.Mix(span);
             output.Submit(span);
             remaining -= frames;
         }

@@ -150,9 +150,15 @@ public sealed class AudioVoice
     }
 
     /// <summary>Adds this voice into <paramref name="output"/> (interleaved stereo). Runs under the mixer's lock.</summary>
-    internal void MixInto(Span<float> output, int outputRate)
+    internal void MixInto(Span<float> output, int outputRate, bool waitForClips)
     {
         if (!playing || paused || clip is null) return;
+        if (!waitForClips && !clip.IsReady)
+        {
+            // A device cannot wait: the voice holds silent at its start until the clip is made.
+            clip.Prepare();
+            return;
+        }
         if (!(pitch > 0f) || volume <= 0f)
         {
             // Silent voices still have to run out in time, except at pitch zero which holds still.
@@ -207,6 +213,13 @@ public sealed class AudioVoice
         }
 
         position = pos;
+    }
+
+    /// <summary>Moves the read position on by <paramref name="frames"/> output frames as mixing would, without reading a sample.</summary>
+    internal void Skip(int frames, int outputRate)
+    {
+        if (!playing || paused || clip is null || !(pitch > 0f)) return;
+        Advance(frames, (double)pitch * clip.SampleRate / outputRate);
     }
 
     private void Advance(int frames, double step)

@@ -45,10 +45,46 @@ public sealed class Texture
     }
 }
 
-/// <summary>A UI picture: a texture, optionally with a nine-slice border in pixels.</summary>
-public sealed class Sprite(string name, Texture texture, int border = 0)
+/// <summary>
+/// A UI picture: a texture, optionally with a nine-slice border in pixels. A sprite may be painted
+/// on demand: its size is known at once and its texture is painted the first time it is asked for,
+/// so a picture that a run never draws is never painted.
+/// </summary>
+public sealed class Sprite
 {
-    public string Name { get; } = name;
-    public Texture Texture { get; } = texture;
-    public int Border { get; } = border;
+    private readonly Lazy<Texture> texture;
+
+    public Sprite(string name, Texture texture, int border = 0)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        Name = name;
+        Border = border;
+        Width = texture.Width;
+        Height = texture.Height;
+        this.texture = new Lazy<Texture>(texture);
+    }
+
+    /// <summary>A sprite painted on first use; <paramref name="paint"/> must give a texture of the size stated here.</summary>
+    public Sprite(string name, int width, int height, Func<Texture> paint, int border = 0)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Name = name;
+        Border = border;
+        Width = width;
+        Height = height;
+        texture = new Lazy<Texture>(() =>
+        {
+            var painted = paint();
+            if (painted.Width != width || painted.Height != height)
+                throw new InvalidOperationException($"sprite '{name}': painted {painted.Width}x{painted.Height}, {width}x{height} promised");
+            return painted;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string Name { get; }
+    public int Border { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public bool IsPainted => texture.IsValueCreated;
+    public Texture Texture => texture.Value;
 }

@@ -124,7 +124,7 @@ public static class UiDrawList
 
         if (image.PreserveAspect && sprite is not null && rect.Width > 0f && rect.Height > 0f)
         {
-            var aspect = (float)sprite.Texture.Width / sprite.Texture.Height;
+            var aspect = (float)sprite.Width / sprite.Height;
             var w = rect.Width;
             var h = rect.Height;
             if (w / h > aspect) w = h * aspect;

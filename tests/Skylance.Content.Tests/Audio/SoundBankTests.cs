@@ -70,16 +70,17 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Initialize_from_many_threads_builds_one_bank()
+    public void Each_clip_is_made_once_and_a_looping_track_waits_until_it_is_played()
     {
-        Parallel.For(0, 8, _ => SoundBank.Initialize());
-        AudioClip first = SoundBank.Get(SoundBank.UIConfirm);
-        SoundBank.Initialize();
+        var clips = new AudioClip[8];
+        Parallel.For(0, clips.Length, i => clips[i] = SoundBank.Get(SoundBank.UIConfirm));
+        Assert.All(clips, clip => Assert.Same(clips[0], clip));
+        Assert.True(clips[0].IsReady);
 
-        Assert.True(SoundBank.IsInitialized);
-        Assert.Same(first, SoundBank.Get(SoundBank.UIConfirm));
-        Assert.NotNull(SoundBank.Report);
-        Assert.Equal(SoundBank.Names.Count, SoundBank.Report!.Rendered + SoundBank.Report.FromCache);
+        AudioClip epilogue = SoundBank.Make(SoundBank.MusicEpilogue);
+        Assert.False(epilogue.IsReady);
+        Assert.Equal(epilogue.FrameCount * 2, epilogue.Samples.Length);
+        Assert.Equal(SoundBank.Load(null, [SoundBank.MusicEpilogue]).Clips[SoundBank.MusicEpilogue].FrameCount, epilogue.FrameCount);
     }
 
     [Fact]
