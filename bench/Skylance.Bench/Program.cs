@@ -6,7 +6,11 @@ switch (which)
         return Skylance.Bench.EngineBench.Run(args[1..]);
     case "render":
         return Skylance.Bench.RenderBench.Run(args[1..]);
+    case "balance":
+        return Skylance.Bench.BalanceBench.Run(args[1..]);
+    case "balance-worker":
+        return Skylance.Bench.BalanceBench.Worker();
     default:
-        Console.Error.WriteLine("usage: Skylance.Bench engine|render");
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance");
         return 2;
 }

@@ -107,11 +107,30 @@ public sealed class HeadlessRunTests
     [InlineData("unknown option --bogus", "--bogus")]
     [InlineData("no scene is called \"nowhere\"", "--headless", "--scene", "nowhere")]
     [InlineData("input script", "--headless", "--input-script", "/nonexistent/script.txt")]
+    [InlineData("--autopilot-skill takes novice, average or expert", "--headless", "--autopilot-skill", "ace")]
+    [InlineData("--autopilot-skill takes novice, average or expert", "--headless", "--autopilot-skill", "1")]
+    [InlineData("--mission-level takes a whole number from 1 to 9", "--headless", "--mission-level", "10")]
+    [InlineData("--mission-level takes a whole number from 1 to 9", "--headless", "--mission-level", "five")]
     public void BadCommandLinesExitWithTwoAndSayWhy(string reason, params string[] args)
     {
         var (code, _, stderr) = Run(args);
         Assert.Equal(App.UsageError, code);
         Assert.Contains(reason, stderr);
+    }
+
+    [Theory]
+    [InlineData(true, 7)]
+    [InlineData(false, 1)]
+    public void TheMissionLevelFlagSetsTheLevelAndItsDamageOnlyInDevRuns(bool dev, int expected)
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--scene", "1", "--frames", "5", "--mission-level", "7", "--data-dir", temp.Path, "--report", "-"];
+        var (code, stdout, stderr) = Run(dev ? [.. args, "--dev"] : args);
+        Assert.True(code == 0, stderr);
+        using var doc = JsonDocument.Parse(stdout.TrimEnd('\n').Split('\n')[^1]);
+        var mission = doc.RootElement.GetProperty("mission");
+        Assert.Equal(expected, mission.GetProperty("missionLevel").GetInt32());
+        Assert.Equal(Skylance.Game.GameController.EnemyDamageAt(expected), mission.GetProperty("enemyDamage").GetInt32());
     }
 
     [Fact]

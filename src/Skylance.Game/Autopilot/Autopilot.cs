@@ -9,7 +9,9 @@ namespace Skylance.Game;
 /// primary weapon firing while there is something to shoot, lines up on the nearest target ahead,
 /// throws in overload when the energy bar is full, and steers through the input model like a pad.
 /// Each frame it tries every stick position, flies each a second ahead against where the fire will
-/// be, and takes the one that stays clear and ends nearest its aim.
+/// be, and takes the one that stays clear and ends nearest its aim. Its <see cref="Skill"/> sets how
+/// late it sees fire, how many threats it watches, how often and how cleanly it moves the stick, and
+/// how well it lines up: the balance runs fly the missions as players of each kind would.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -31,14 +33,26 @@ public sealed class Autopilot : Behaviour
 
     private static readonly string[] ThreatTags = ["EnemyAttack", "EnemyAttackSpecial", "Enemy"];
     private static readonly string[] VirtualPad = [PadName];
-    private static readonly float[] StickSteps = [-1f, -0.5f, 0f, 0.5f, 1f];
+    private static readonly float[] FineSteps = [-1f, -0.5f, 0f, 0.5f, 1f];
+    private static readonly float[] CoarseSteps = [-1f, 0f, 1f];
+    private static readonly Comparison<Threat> MostPressingFirst = static (a, b) => a.Urgency.CompareTo(b.Urgency);
+
+    /// <summary>How often a person's sense of where to sit next to a target drifts.</summary>
+    private const float AimDriftInterval = 0.8f;
 
     private readonly List<SceneObject> seen = new();
     private readonly List<Threat> threats = new();
-    private readonly Dictionary<SceneObject, Vector3> lastPositions = new();
+    private readonly List<Threat> watched = new();
+    private readonly Dictionary<SceneObject, Track> tracks = new();
     private readonly List<SceneObject> forget = new();
+    private AutopilotSkill skill = AutopilotSkill.Expert;
+    private AutopilotSkillModel model = AutopilotSkillModel.For(AutopilotSkill.Expert);
+    private Random random = new(1);
     private float commandX;
     private float commandY;
+    private float nextDecision;
+    private float aimOffset;
+    private float nextAimDrift;
     private bool overloadHeld;
     private int frame;
 
@@ -48,7 +62,11 @@ public sealed class Autopilot : Behaviour
         public Vector3 Velocity;
         public float Radius;
         public bool Body;
+        public float Urgency;
     }
+
+    /// <summary>Where an object was last frame and since when it has been in view.</summary>
+    private readonly record struct Track(Vector3 Position, float FirstSeen, int Frame);
 
     /// <summary>A headless run ends once the mission's end panel is up, or after this long in any case.</summary>
     public const float HeadlessTimeLimit = 600f;
@@ -58,6 +76,18 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>Ask the host to quit once the mission is over (headless checks).</summary>
     public bool QuitWhenOver { get; set; }
+
+    /// <summary>How well it flies; its own draws are seeded from the run's seed so a run repeats.</summary>
+    public AutopilotSkill Skill
+    {
+        get => skill;
+        set
+        {
+            skill = value;
+            model = AutopilotSkillModel.For(value);
+            random = new Random(Rand.Seed * 3 + (int)value);
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -76,12 +106,19 @@ public sealed class Autopilot : Behaviour
         }
 
         var dt = Clock.DeltaTime;
+        var now = Clock.Time;
         var me = fighter.Transform.Position;
-        Observe(dt);
+        Observe(dt, now, me);
         var target = PickTarget(me);
         Target = target;
 
-        Steer(input, me, target);
+        if (now >= nextDecision)
+        {
+            Steer(input, me, target, now);
+            nextDecision = now + model.DecisionInterval * (0.7f + 0.6f * random.NextSingle());
+        }
+        input.SetAxis(InputBindings.Horizontal, commandX);
+        input.SetAxis(InputBindings.Vertical, commandY);
 
         var shooting = target is not null;
         input.SetButton(InputBindings.Primary, shooting);
@@ -91,12 +128,14 @@ public sealed class Autopilot : Behaviour
         overloadHeld = press;
         input.SetButton(InputBindings.Overload, press);
 
-        if (++frame % 120 == 0) ForgetVanished();
+        frame++;
+        if (frame % 120 == 0) ForgetVanished();
     }
 
     private void Release(InputState input)
     {
         commandX = commandY = 0f;
+        nextDecision = 0f;
         input.SetAxis(InputBindings.Horizontal, 0f);
         input.SetAxis(InputBindings.Vertical, 0f);
         input.SetButton(InputBindings.Primary, false);
@@ -104,10 +143,14 @@ public sealed class Autopilot : Behaviour
         overloadHeld = false;
     }
 
-    /// <summary>Where every enemy and every shot is, and how far it moved since the last frame.</summary>
-    private void Observe(float dt)
+    /// <summary>
+    /// Where every enemy and every shot is and how far it moved since the last frame; then the few
+    /// that have been in view long enough to be noticed and press hardest, as many as it can watch.
+    /// </summary>
+    private void Observe(float dt, float now, Vector3 me)
     {
         threats.Clear();
+        watched.Clear();
         foreach (var tag in ThreatTags)
         {
             seen.Clear();
@@ -117,22 +160,48 @@ public sealed class Autopilot : Behaviour
             {
                 var p = obj.Transform.Position;
                 var velocity = Vector3.Zero;
-                if (lastPositions.TryGetValue(obj, out var before) && dt > 0f) velocity = (p - before) / dt;
-                lastPositions[obj] = p;
-                // A jump of many units in one frame is a pooled or re-placed object, not motion.
-                if (velocity.LengthSquared() > 900f) velocity = Vector3.Zero;
-                threats.Add(new Threat { Position = p, Velocity = velocity, Radius = body ? BodyRadius : ShotRadius, Body = body });
+                var firstSeen = now;
+                if (tracks.TryGetValue(obj, out var track) && track.Frame == frame - 1)
+                {
+                    if (dt > 0f) velocity = (p - track.Position) / dt;
+                    firstSeen = track.FirstSeen;
+                }
+                // A jump of many units in one frame is a pooled or re-placed object, not motion: a new sighting.
+                if (velocity.LengthSquared() > 900f)
+                {
+                    velocity = Vector3.Zero;
+                    firstSeen = now;
+                }
+                tracks[obj] = new Track(p, firstSeen, frame);
+                var threat = new Threat { Position = p, Velocity = velocity, Radius = body ? BodyRadius : ShotRadius, Body = body, Urgency = Urgency(p - me, velocity) };
+                threats.Add(threat);
+                if (now - firstSeen >= model.ReactionDelay) watched.Add(threat);
             }
         }
         seen.Clear();
+        if (model.Attention > 0 && watched.Count > model.Attention)
+        {
+            watched.Sort(MostPressingFirst);
+            watched.RemoveRange(model.Attention, watched.Count - model.Attention);
+        }
+    }
+
+    /// <summary>How near a threat comes within the next second, plus how long it takes to get there: lower presses harder.</summary>
+    private static float Urgency(Vector3 offset, Vector3 velocity)
+    {
+        var speed2 = velocity.X * velocity.X + velocity.Y * velocity.Y;
+        var t = speed2 > 1e-4f ? Math.Clamp(-(offset.X * velocity.X + offset.Y * velocity.Y) / speed2, 0f, Horizon) : 0f;
+        var x = offset.X + velocity.X * t;
+        var y = offset.Y + velocity.Y * t;
+        return MathF.Sqrt(x * x + y * y) + 2f * t;
     }
 
     private void ForgetVanished()
     {
         forget.Clear();
-        foreach (var key in lastPositions.Keys)
+        foreach (var key in tracks.Keys)
             if (key.IsDestroyed || !key.ActiveInHierarchy) forget.Add(key);
-        foreach (var key in forget) lastPositions.Remove(key);
+        foreach (var key in forget) tracks.Remove(key);
         forget.Clear();
     }
 
@@ -156,13 +225,18 @@ public sealed class Autopilot : Behaviour
         return best;
     }
 
-    private void Steer(InputState input, Vector3 me, Vector3? target)
+    private void Steer(InputState input, Vector3 me, Vector3? target, float now)
     {
         var smoothedX = input.GetAxis(InputBindings.Horizontal);
         var smoothedY = input.GetAxis(InputBindings.Vertical);
         var sensitivity = input.AxisSensitivity;
 
-        var aimY = target?.Y ?? (GameController.MinY + GameController.MaxY) * 0.5f;
+        if (now >= nextAimDrift)
+        {
+            aimOffset = model.AimError * (2f * random.NextSingle() - 1f);
+            nextAimDrift = now + AimDriftInterval;
+        }
+        var aimY = (target?.Y ?? (GameController.MinY + GameController.MaxY) * 0.5f) + aimOffset;
         aimY = Math.Clamp(aimY, GameController.MinY + 0.3f, GameController.MaxY - 0.3f);
         var aimX = HomeX;
         // Too close to what it is shooting at: fall back to keep time to dodge.
@@ -172,9 +246,10 @@ public sealed class Autopilot : Behaviour
         var bestCost = float.MaxValue;
         var bestX = 0f;
         var bestY = 0f;
-        foreach (var cx in StickSteps)
+        var steps = model.FineStick ? FineSteps : CoarseSteps;
+        foreach (var cx in steps)
         {
-            foreach (var cy in StickSteps)
+            foreach (var cy in steps)
             {
                 var cost = Fly(me, smoothedX, smoothedY, cx, cy, sensitivity, aimX, aimY);
                 // A little loyalty to the last choice keeps the fighter from dithering.
@@ -187,10 +262,9 @@ public sealed class Autopilot : Behaviour
                 }
             }
         }
-        commandX = bestX;
-        commandY = bestY;
-        input.SetAxis(InputBindings.Horizontal, bestX);
-        input.SetAxis(InputBindings.Vertical, bestY);
+        // The hand lands near the stick position it meant, not on it.
+        commandX = Math.Clamp(bestX + model.StickNoise * (2f * random.NextSingle() - 1f), -1f, 1f);
+        commandY = Math.Clamp(bestY + model.StickNoise * (2f * random.NextSingle() - 1f), -1f, 1f);
     }
 
     /// <summary>Cost of holding the stick at (cx, cy) for the horizon: danger along the way, then distance from the aim.</summary>
@@ -208,7 +282,7 @@ public sealed class Autopilot : Behaviour
             var time = k * step;
             // What is about to happen matters more than what might happen in a second.
             var weight = 1.6f - time;
-            foreach (var threat in threats)
+            foreach (var threat in watched)
             {
                 var q = threat.Position + threat.Velocity * time;
                 var dx = p.X - q.X;

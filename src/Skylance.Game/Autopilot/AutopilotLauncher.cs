@@ -4,23 +4,57 @@ using Skylance.Engine.Hosting;
 namespace Skylance.Game;
 
 /// <summary>
-/// The command-line switches "--autopilot" (the autopilot flies every mission) and "--invincible"
-/// (with "--dev": the mission controller's debug mode, so the shields never run out).
+/// The command-line switches "--autopilot" (the autopilot flies every mission), "--autopilot-skill"
+/// (how well it flies), "--invincible" (with "--dev": the mission controller's debug mode, so the
+/// shields never run out) and "--mission-level" (with "--dev": the level every mission is flown at,
+/// for balance runs).
 /// </summary>
 public static class AutopilotLauncher
 {
     public const string AutopilotFlag = "--autopilot";
     public const string InvincibleFlag = "--invincible";
+    public const string SkillFlag = "--autopilot-skill";
+    public const string MissionLevelFlag = "--mission-level";
+    public const int HighestMissionLevel = 9;
 
-    /// <summary>Declares both flags; call before the command line is parsed.</summary>
+    /// <summary>Declares the flags; call before the command line is parsed.</summary>
     public static void Declare()
     {
         LaunchFlags.Declare(AutopilotFlag, null, "let the autopilot fly the fighter in missions");
+        LaunchFlags.Declare(SkillFlag, "SKILL", "how well the autopilot flies: novice, average or expert (the default)");
         LaunchFlags.Declare(InvincibleFlag, null, "with --dev: the mission's debug mode, shields never run out");
+        LaunchFlags.Declare(MissionLevelFlag, "N", $"with --dev: fly every mission at mission level N (1 to {HighestMissionLevel})");
+    }
+
+    /// <summary>Checks the values of the flags before anything runs. Throws <see cref="LaunchOptionsException"/> for a bad one.</summary>
+    public static void Validate(LaunchOptions options)
+    {
+        SkillOf(options);
+        LevelOf(options);
+    }
+
+    /// <summary>The skill the command line asks for; expert when it names none.</summary>
+    public static AutopilotSkill SkillOf(LaunchOptions options)
+    {
+        if (options.Value(SkillFlag) is not { } text) return AutopilotSkill.Expert;
+        if (AutopilotSkillModel.TryParse(text, out var skill)) return skill;
+        throw new LaunchOptionsException($"{SkillFlag} takes novice, average or expert, not \"{text}\"");
+    }
+
+    /// <summary>The mission level the command line asks for, or null to fly the record's own.</summary>
+    public static int? LevelOf(LaunchOptions options)
+    {
+        if (options.Value(MissionLevelFlag) is not { } text) return null;
+        if (int.TryParse(text, out var level) && level >= 1 && level <= HighestMissionLevel) return level;
+        throw new LaunchOptionsException($"{MissionLevelFlag} takes a whole number from 1 to {HighestMissionLevel}, not \"{text}\"");
     }
 
     /// <summary>Follows the world's scene loads and fits out each mission as the command line asks.</summary>
-    public static void Attach(World world) => world.SceneLoaded += _ => OnSceneLoaded(world, LaunchOptions.Current);
+    public static void Attach(World world)
+    {
+        Validate(LaunchOptions.Current);
+        world.SceneLoaded += _ => OnSceneLoaded(world, LaunchOptions.Current);
+    }
 
     public static void OnSceneLoaded(World world, LaunchOptions options)
     {
@@ -32,7 +66,21 @@ public static class AutopilotLauncher
             else world.WriteLog($"{InvincibleFlag} needs --dev; the mission is flown as usual");
         }
 
-        if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: options.Headless));
+        if (LevelOf(options) is { } level)
+        {
+            if (options.Dev) SetMissionLevel(level);
+            else world.WriteLog($"{MissionLevelFlag} needs --dev; the mission is flown at its own level");
+        }
+
+        if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: options.Headless, SkillOf(options)));
+    }
+
+    /// <summary>Flies the mission at this level: its enemies' hitpoints, fire and damage all follow it.</summary>
+    public static void SetMissionLevel(int level)
+    {
+        GameController.MissionLevel = level;
+        GameController.EnemyDamage = GameController.EnemyDamageAt(level);
+        World.Current?.WriteLog("MissionLevel " + level);
     }
 
     /// <summary>The debug mode as the controller would have taken it when the scene was made.</summary>
@@ -43,10 +91,12 @@ public static class AutopilotLauncher
         World.Current?.WriteLog("Debug MissionLevel " + GameController.MissionLevel);
     }
 
-    public static SceneObject FitAutopilot(bool quitWhenOver = false)
+    public static SceneObject FitAutopilot(bool quitWhenOver = false, AutopilotSkill skill = AutopilotSkill.Expert)
     {
         var obj = new SceneObject("Autopilot");
-        obj.AddBehaviour<Autopilot>().QuitWhenOver = quitWhenOver;
+        var pilot = obj.AddBehaviour<Autopilot>();
+        pilot.QuitWhenOver = quitWhenOver;
+        pilot.Skill = skill;
         return obj;
     }
 }
