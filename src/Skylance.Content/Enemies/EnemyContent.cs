@@ -22,6 +22,7 @@ public static class EnemyContent
         HeavyMCraftTemplates.Register();
         GroundArtilleryTemplates.Register();
         SerpentTemplate.Register();
+        RingBossTemplates.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

@@ -17,7 +17,7 @@ public static class EnemyGroups
     public const string GunshipBossGroup = "Enemy_S07Boss";
 
     /// <summary>Every group kind that can end a mission as its boss.</summary>
-    public static IReadOnlyList<string> BossGroups { get; } = [BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup];
+    public static IReadOnlyList<string> BossGroups { get; } = [BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup];
 
     public static void Register()
     {
@@ -41,6 +41,7 @@ public static class EnemyGroups
         GroupCatalog.Register(GroupKind.FromTemplate(GunshipBossGroup, SpinnerGunshipBossTemplates.GunshipPath));
         GroundArtilleryTemplates.RegisterGroups();
         SerpentTemplate.RegisterGroups();
+        RingBossTemplates.RegisterGroups();
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

@@ -113,6 +113,7 @@ public static class ModelLibrary
             MinesDronesTumblers.Entries(),
             DiversCarriersTurretsChargers.Entries(),
             HeavyMCraft.Entries(),
+            RingBoss.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)

@@ -57,7 +57,11 @@ public class Enemy_Basic : Behaviour
 
     protected override void OnStart() => InitiateEnemy();
 
-    protected void InitiateEnemy()
+    /// <summary>
+    /// Scales the hitpoints once, whoever asks first: a craft whose core sits on a child object may
+    /// start before its core and calls this to read the scaled figure.
+    /// </summary>
+    public void InitiateEnemy()
     {
         if (Initiated) return;
         if (!IgnoreColor)
@@ -68,14 +72,15 @@ public class Enemy_Basic : Behaviour
         hitpoints = ScaledHitpoints(hitpoints, GameController.MissionLevel);
         MaxHP = hitpoints;
         Initiated = true;
-        Kind = FindKind(SceneObject) ?? GetType().Name;
+        Kind = FindKind(ParentTransform ?? SceneObject) ?? GetType().Name;
         EnemyTally.CountSpawned(Kind);
     }
 
     /// <summary>
-    /// The craft's own behaviour: the first roster behaviour on the core's object or, for craft that
-    /// fly on a mount, below it. Armour plates and turrets ride on craft and are never the craft
-    /// itself; a core with no behaviour of its own is known by its own class.
+    /// The craft's own behaviour: the first roster behaviour on the craft's object (the core's, or
+    /// the root it removes) or, for craft that fly on a mount, below it. Armour plates and turrets
+    /// ride on craft and are never the craft itself; a core with no behaviour of its own is known by
+    /// its own class.
     /// </summary>
     private static string? FindKind(SceneObject obj)
     {
@@ -102,6 +107,9 @@ public class Enemy_Basic : Behaviour
         var factor = missionLevel * 0.25f;
         return placed + (int)(factor * placed);
     }
+
+    /// <summary>For craft whose own behaviour hears the contacts and hands each to the core before acting on it.</summary>
+    public void ReceiveContact(Collider other) => OnContactEnter(other);
 
     protected override void OnContactEnter(Collider other)
     {
