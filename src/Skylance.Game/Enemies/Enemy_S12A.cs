@@ -9,7 +9,7 @@ namespace Skylance.Game;
 /// whenever it crosses the fighter's height. At the top or bottom edge it levels out and races off
 /// sideways; a charging diver does the same right after its first shot.
 /// </summary>
-public sealed class Enemy_S12A : Behaviour
+public sealed class Enemy_S12A : EnemyFlight
 {
     public const float ActivationLine = 11f;
     public const float StartDelay = 0.5f;
@@ -19,33 +19,23 @@ public sealed class Enemy_S12A : Behaviour
     public const int DiveSpin = 480;
     public const float ChargeShotSpacing = 0.2f;
 
-    public Enemy_Basic? thisEnemy;
     public float AttackInterval = 1f;
     public Template? Projectile;
     public SceneObject? WeaponPivot;
-    public int MoveSpeed = 3;
     public int RotateSpeed = 180;
     public float NextAttack;
-    public Vector3 EndPos;
     public bool Exit;
     public bool Initiated;
-    public int Direction = 1;
     public const float VRange = 0.5f;
     public int ExitSpeed = 3;
     public bool ChargePlayer;
 
-    private bool starting;
+    public Enemy_S12A() : base(ActivationLine) => MoveSpeed = 3f;
 
     protected override void OnStart()
     {
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            var e = Transform.EulerAngles;
-            Transform.EulerAngles = new Vector3(e.X, 180f, e.Z);
-        }
-        EndPos = RosterRules.Onward(Direction, p.Y);
+        var e = Transform.EulerAngles;
+        EnterFromSide(leftEuler: new Vector3(e.X, 180f, e.Z));
         var level = GameController.MissionLevel;
         AttackInterval += level / -20f;
         ExitSpeed += level / 5;
@@ -53,29 +43,17 @@ public sealed class Enemy_S12A : Behaviour
 
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, EndPos, dt * MoveSpeed);
-        Transform.Rotate(Vector3.UnitX, RotateSpeed * dt);
+        FlyTowardTarget();
+        Turn(SpinAxes.Pitch, RotateSpeed);
+        if (!PassedIntro() || !Initiated || Exit) return;
 
-        var core = thisEnemy!;
         var p = Transform.Position;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (!starting && RosterRules.CrossedActivationLine(p.X, Direction, ActivationLine, ActivationLine))
-            {
-                starting = true;
-                StartRoutine(StartMovement());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || !Initiated || Exit) return;
-
         if (p.Y <= GameController.MinY || p.Y >= GameController.MaxY)
         {
             Exit = true;
             MoveSpeed *= ExitSpeed;
             RotateSpeed = 0;
-            EndPos = RosterRules.Onward(Direction, p.Y);
+            LeaveOnward();
             return;
         }
         if (GameController.Player is not { IsDestroyed: false } player) return;
@@ -91,23 +69,24 @@ public sealed class Enemy_S12A : Behaviour
         if (ChargePlayer)
         {
             Exit = true;
-            EndPos = RosterRules.Onward(Direction, p.Y);
+            LeaveOnward();
             MoveSpeed *= ExitSpeed;
             if (GameController.MissionLevel >= 7 && Projectile is not null) StartRoutine(SpawnAttacks());
         }
     }
 
+    protected override void OnActivated() => StartRoutine(StartMovement());
+
     private IEnumerator<Wait> StartMovement()
     {
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
         yield return Wait.Seconds(StartDelay);
         RotateSpeed = -DiveSpin;
         Initiated = true;
         var p = Transform.Position;
-        if (p.Y >= DiveHeight) EndPos = new Vector3(p.X - Direction * DiveReach, -DiveDepth, 0f);
+        if (p.Y >= DiveHeight) TargetPos = new Vector3(p.X - Direction * DiveReach, -DiveDepth, 0f);
         else
         {
-            EndPos = new Vector3(p.X - Direction * DiveReach, DiveDepth, 0f);
+            TargetPos = new Vector3(p.X - Direction * DiveReach, DiveDepth, 0f);
             RotateSpeed = DiveSpin;
         }
     }

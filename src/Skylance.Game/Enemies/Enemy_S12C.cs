@@ -9,7 +9,7 @@ namespace Skylance.Game;
 /// half its hitpoints first it breaks off at once, untouchable and worth nothing, hangs still for
 /// two seconds and flees. It removes itself off screen without counting against the level.
 /// </summary>
-public sealed class Enemy_S12C : Behaviour
+public sealed class Enemy_S12C : EnemyFlight
 {
     public const float ActivationLine = 11f;
     public const float Settle = 0.5f;
@@ -18,36 +18,26 @@ public sealed class Enemy_S12C : Behaviour
     public const float RemovalLine = 15f;
     public const int ClimbSpin = 540;
 
-    public Enemy_Basic? thisEnemy;
     public SceneObject? RotatePivot;
-    public int MoveSpeed = 3;
     public float AttackInterval = 1f;
     public Template? Projectile;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
     public bool Activated;
-    public int Direction = 1;
-    public Vector3 targetPos;
     public float NextAttack = 999f;
-    public int OriginMoveSpeed = 1;
+    public float OriginMoveSpeed = 1f;
     public int RotateSpeed = 480;
     public float ExitTime = 15f;
     public bool Exit;
     public int HitpointsMark = 1000;
     public float NextFollow;
 
-    private bool activating;
+    public Enemy_S12C() : base(ActivationLine) => MoveSpeed = 3f;
 
     protected override void OnStart()
     {
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        }
+        EnterFromSide(leftEuler: new Vector3(0f, 180f, 0f));
         OriginMoveSpeed = MoveSpeed;
-        targetPos = RosterRules.Onward(Direction, p.Y);
         RotateSpeed = Direction * 360;
         thisEnemy!.InitiateEnemy();
         HitpointsMark = thisEnemy.hitpoints / 2;
@@ -56,30 +46,17 @@ public sealed class Enemy_S12C : Behaviour
 
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, dt * MoveSpeed);
-        RotatePivot?.Transform.Rotate(Vector3.UnitX, RotateSpeed * dt);
-
-        var core = thisEnemy!;
+        FlyTowardTarget();
+        if (RotatePivot is not null) Spin.Turn(RotatePivot.Transform, SpinAxes.Pitch, RotateSpeed * Clock.DeltaTime);
         var p = Transform.Position;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (!activating && RosterRules.CrossedActivationLine(p.X, Direction, ActivationLine, ActivationLine))
-            {
-                activating = true;
-                StartRoutine(Activate());
-            }
-            return;
-        }
-
-        if (core.currentState == Enemy_Basic.State.Active && Activated && !Exit)
+        if (PassedIntro() && Activated && !Exit)
         {
             var now = Clock.Time;
             if (now >= ExitTime)
             {
-                MoveSpeed = 0;
+                Hold();
                 Exit = true;
-                targetPos = RosterRules.Onward(Direction, p.Y);
+                LeaveOnward();
                 StartRoutine(ExitScene());
                 return;
             }
@@ -93,12 +70,12 @@ public sealed class Enemy_S12C : Behaviour
             {
                 NextFollow = now + 1f;
                 var playerY = GameController.Player is { IsDestroyed: false } player ? player.Transform.Position.Y : p.Y;
-                targetPos = new Vector3(p.X, playerY, 0f);
+                TargetPos = new Vector3(p.X, playerY, 0f);
                 RotateSpeed = p.Y >= playerY ? -ClimbSpin : ClimbSpin;
             }
         }
 
-        if (Exit && (p.X >= RemovalLine || p.X <= -RemovalLine)) Leave(core);
+        if (Exit && (p.X >= RemovalLine || p.X <= -RemovalLine)) Leave(Core);
     }
 
     /// <summary>
@@ -117,11 +94,12 @@ public sealed class Enemy_S12C : Behaviour
         Projectile.Spawn(pivot.Transform.Position, pivot.Transform.Rotation);
     }
 
+    protected override void OnActivated() => StartRoutine(Activate());
+
     private IEnumerator<Wait> Activate()
     {
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
         yield return Wait.Seconds(Settle);
-        MoveSpeed = 0;
+        Hold();
         yield return Wait.Seconds(Settle);
         Activated = true;
         NextAttack = Clock.Time + AttackInterval;
@@ -132,20 +110,20 @@ public sealed class Enemy_S12C : Behaviour
     private IEnumerator<Wait> ExitScene()
     {
         yield return Wait.Seconds(FleeDelay);
-        MoveSpeed = (int)(OriginMoveSpeed * FleeFactor);
+        MoveSpeed = OriginMoveSpeed * FleeFactor;
     }
 
     /// <summary>Every contact goes to the core first; a craft that has just dropped to half breaks off.</summary>
     protected override void OnContactEnter(Collider other)
     {
-        var core = thisEnemy!;
+        var core = Core;
         core.ReceiveContact(other);
         if (core.currentState != Enemy_Basic.State.Active || core.hitpoints > HitpointsMark || Exit) return;
         Exit = true;
         core.currentState = Enemy_Basic.State.Destroyed;
         GameController.ThePoolManager?.Explode(core.ExplosionSize, Transform.Position);
-        targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
-        MoveSpeed = 0;
+        LeaveOnward();
+        Hold();
         StartRoutine(ExitScene());
     }
 }

@@ -32,9 +32,9 @@ public class RingEscortTests
         Assert.False(diver.Initiated);
         rig.StepSeconds(0.5f);
         Assert.True(diver.Initiated);
-        Assert.Equal(endY, diver.EndPos.Y);
+        Assert.Equal(endY, diver.TargetPos.Y);
         Assert.Equal(spin * Enemy_S12A.DiveSpin, diver.RotateSpeed);
-        Assert.Equal(diver.Transform.Position.X - 10f, diver.EndPos.X, 1);
+        Assert.Equal(diver.Transform.Position.X - 10f, diver.TargetPos.X, 1);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class RingEscortTests
         fighter.Transform.Position = new Vector3(-6f, diver.Transform.Position.Y, 0f);
         rig.Step();
         Assert.True(diver.Exit);
-        Assert.Equal(15, diver.MoveSpeed);
+        Assert.Equal(15f, diver.MoveSpeed);
         Assert.Equal(1, rig.Count(HeavyRig.GunTag));
         var before = diver.Transform.Position;
         rig.Step();
@@ -73,7 +73,7 @@ public class RingEscortTests
         rig.StepUntil(() => diver.Exit, 1200);
         Assert.True(diver.Transform.Position.Y <= GameController.MinY);
         Assert.Equal(0, diver.RotateSpeed);
-        Assert.Equal(diver.Transform.Position.Y, diver.EndPos.Y);
+        Assert.Equal(diver.Transform.Position.Y, diver.TargetPos.Y);
         Assert.Equal(0, rig.Count(HeavyRig.GunTag));
     }
 
@@ -129,7 +129,7 @@ public class RingEscortTests
         rig.StepSeconds(1.9f);
         Assert.Equal(hang, ship.Transform.Position);
         rig.StepSeconds(0.2f);
-        Assert.Equal(15, ship.MoveSpeed);
+        Assert.Equal(15f, ship.MoveSpeed);
         rig.StepUntil(() => ship.SceneObject.IsDestroyed, 600);
         Assert.Equal(0, GameController.Score);
         Assert.Equal(0, EnemyTally.Destroyed);
@@ -146,13 +146,13 @@ public class RingEscortTests
         ship.ExitTime = 3f;
         rig.StepUntil(() => ship.Activated, 120);
         rig.Step();
-        Assert.Equal(4f, ship.targetPos.Y);
+        Assert.Equal(4f, ship.TargetPos.Y);
         Assert.Equal(Enemy_S12C.ClimbSpin, ship.RotateSpeed);
         fighter.Transform.Position = new Vector3(-6f, -2f, 0f);
         rig.StepSeconds(0.5f);
-        Assert.Equal(4f, ship.targetPos.Y);
+        Assert.Equal(4f, ship.TargetPos.Y);
         rig.StepSeconds(0.55f);
-        Assert.Equal(-2f, ship.targetPos.Y);
+        Assert.Equal(-2f, ship.TargetPos.Y);
         Assert.True(rig.Count(HeavyRig.GunTag) >= 2);
 
         rig.StepSeconds(2.1f);
