@@ -63,8 +63,8 @@ internal static class RingBoss
     private static ModelDescription BossRing()
     {
         var b = new ModelBuilder(Ring);
-        b.Add(Shape.Ring, Vector3.Zero, new(3.4f, 3.4f, 1f), Palette.MetalLight, AroundX, new() { Segments = 16, Rings = 4, Thickness = 0.09f });
-        b.Add(Shape.Ring, new(0.12f, 0f, 0f), new(3.1f, 3.1f, 1f), Trim, AroundX, new() { Segments = 16, Rings = 3, Thickness = 0.04f });
+        b.Add(Shape.Ring, Vector3.Zero, new(3.4f, 3.4f, 1f), Palette.MetalLight, AroundX, new() { Segments = 12, Rings = 3, Thickness = 0.09f });
+        b.Add(Shape.Ring, new(0.12f, 0f, 0f), new(3.1f, 3.1f, 1f), Trim, AroundX, new() { Segments = 12, Rings = 3, Thickness = 0.04f });
         b.Radial(6, Shape.Taper, new(0f, 1.85f, 0f), new(0.8f, 0.5f, 0.12f), Palette.Metal, 0f,
             new() { EndScale = new(0.3f, 1f), EndOffset = new(0.4f, 0f) }, new(0f, 0f, 90f));
         b.Radial(6, Shape.Box, new(0f, 1.45f, 0f), new(0.18f, 0.45f, 0.18f), Lime, 30f);
