@@ -10,7 +10,9 @@ switch (which)
         return Skylance.Bench.BalanceBench.Run(args[1..]);
     case "balance-worker":
         return Skylance.Bench.BalanceBench.Worker();
+    case "startup":
+        return Skylance.Bench.StartupBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance");
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup");
         return 2;
 }

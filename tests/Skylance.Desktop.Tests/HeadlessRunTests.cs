@@ -9,7 +9,7 @@ namespace Skylance.Desktop.Tests;
 
 public sealed class HeadlessRunTests
 {
-    private static readonly string[] TimingKeys = ["wallSeconds", "msPerFrameMedian", "allocBytesPerFrame"];
+    private static readonly string[] TimingKeys = ["wallSeconds", "msPerFrameMedian", "allocBytesPerFrame", "wallProcess"];
 
     private static (int Code, string Stdout, string Stderr) Run(params string[] args)
     {
@@ -208,5 +208,28 @@ public sealed class HostSessionTests
         session.RunHeadless();
         Assert.Equal(20, Counter.Frames);
         Assert.Equal(0.0, session.GameSeconds);
+    }
+
+    [Fact]
+    public void TheWorstStretchIsTheSlowestTenSecondsPercentileAndAShortTailCountsFromOneSecond()
+    {
+        using var temp = new TempFolder();
+        var world = WorldWithCounter();
+        var options = LaunchOptions.Parse(["--headless", "--frames", "230", "--fixed-dt", "0.1", "--data-dir", temp.Path]);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        session.Start();
+        // Stretch 1 (frames 0-99): two 40 ms spikes lift its 99th percentile; stretch 2: 2 ms; the
+        // 3-second tail: 3 ms. The spikes decide; without them the tail would.
+        double Cost(int frame) => frame is 10 or 60 ? 40 : frame < 100 ? 1 : frame < 200 ? 2 : 3;
+        for (var i = 0; i < 230; i++)
+        {
+            session.Step(0.1f);
+            session.RecordFrameTime(Cost(i));
+        }
+        Assert.Equal(40, session.WorstStretchP99());
+
+        var figures = session.Figures();
+        Assert.True(figures.StartupMs >= figures.SceneMs && figures.SceneMs >= 0, figures.ToString());
+        Assert.True(figures.PeakMb > 0, figures.ToString());
     }
 }

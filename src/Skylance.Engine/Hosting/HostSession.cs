@@ -25,6 +25,8 @@ public sealed class HostSession : IDisposable
     private IAudioOutput? audioOutput;
     private MixerPump? pump;
     private readonly Stopwatch wall = new();
+    private readonly long madeAt = Stopwatch.GetTimestamp();
+    private long loadStartedAt, loadEndedAt, firstFrameAt;
 
     /// <summary>
     /// Prepares a run: the world must already have its scenes registered. Throws
@@ -60,6 +62,56 @@ public sealed class HostSession : IDisposable
             UseAudioOutput(new WavRecorderOutput(full));
         }
         else if (!hostPlaysAudio) UseAudioOutput(new NullAudioOutput());
+        RunReport.AddSection("wallProcess", () => Figures());
+    }
+
+    /// <summary>
+    /// The process's own figures for the report. Start-up in milliseconds: from the process's start
+    /// to this session (runtime, compiling, registering content), the host's set-up (window, shaders,
+    /// fonts), loading the start scene, its first frame, and the whole way to the end of that frame;
+    /// then the peak resident memory, the processor time of every thread so far and the worst
+    /// ten-second stretch's 99th-percentile frame time.
+    /// </summary>
+    public ProcessFigures Figures()
+    {
+        var self = Process.GetCurrentProcess();
+        var beforeSession = (DateTime.Now - self.StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(madeAt).TotalMilliseconds;
+        static double Ms(long from, long to) => from == 0 || to == 0 ? 0 : Math.Round(Stopwatch.GetElapsedTime(from, to).TotalMilliseconds, 1);
+        return new ProcessFigures(Math.Round(beforeSession, 1), Ms(madeAt, loadStartedAt), Ms(loadStartedAt, loadEndedAt), Ms(loadEndedAt, firstFrameAt),
+            firstFrameAt == 0 ? 0 : Math.Round(beforeSession + Ms(madeAt, firstFrameAt), 1),
+            Math.Round(self.PeakWorkingSet64 / 1048576.0, 1), Math.Round(self.TotalProcessorTime.TotalSeconds, 2), Math.Round(WorstStretchP99(), 3));
+    }
+
+    /// <summary>Length of game time (unscaled) over which <see cref="WorstStretchP99"/> takes each percentile.</summary>
+    public const double StretchSeconds = 10.0;
+
+    /// <summary>
+    /// The run cut into consecutive ten-second stretches (by fixed frame time, or by the frames' own
+    /// durations when unpaced), the 99th-percentile frame time of each, the worst of them. A tail
+    /// shorter than a second is left out; a run shorter than that is one stretch.
+    /// </summary>
+    public double WorstStretchP99()
+    {
+        var step = Options.SteppingFrameTime;
+        double worst = 0, elapsed = 0;
+        var first = 0;
+        for (var i = 0; i < recordedFrames; i++)
+        {
+            elapsed += step ?? frameMs[i] / 1000.0;
+            var last = i == recordedFrames - 1;
+            if (elapsed < StretchSeconds && !last) continue;
+            if (elapsed >= 1.0 || first == 0) worst = Math.Max(worst, Percentile99(frameMs.AsSpan(first, i + 1 - first)));
+            first = i + 1;
+            elapsed = 0;
+        }
+        return worst;
+    }
+
+    private static double Percentile99(ReadOnlySpan<double> frames)
+    {
+        var copy = frames.ToArray();
+        Array.Sort(copy);
+        return copy[Math.Min(copy.Length - 1, (int)Math.Ceiling(copy.Length * 0.99) - 1)];
     }
 
     public World World { get; }
@@ -93,7 +145,9 @@ public sealed class HostSession : IDisposable
     /// <summary>Loads the start scene and starts the clocks.</summary>
     public void Start()
     {
+        loadStartedAt = Stopwatch.GetTimestamp();
         World.LoadNow(StartScene);
+        loadEndedAt = Stopwatch.GetTimestamp();
         wall.Start();
         allocAtStart = allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -128,6 +182,7 @@ public sealed class HostSession : IDisposable
     {
         var index = Frame - 1;
         if (index < 0) return;
+        if (firstFrameAt == 0) firstFrameAt = Stopwatch.GetTimestamp();
         if (index >= frameMs.Length)
         {
             // Unlimited runs: keep a long but bounded history rather than growing forever.
@@ -243,3 +298,6 @@ public sealed class HostSession : IDisposable
         World.Log -= Warn;
     }
 }
+
+/// <summary>The process figures of a run's report (see <see cref="HostSession.Figures"/>); times in milliseconds.</summary>
+public sealed record ProcessFigures(double BeforeSessionMs, double HostMs, double SceneMs, double FirstFrameMs, double StartupMs, double PeakMb, double CpuSeconds, double WorstStretchP99Ms);
