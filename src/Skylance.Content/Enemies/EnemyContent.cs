@@ -4,14 +4,13 @@ namespace Skylance.Content.Enemies;
 
 /// <summary>
 /// Registers the enemy roster: projectiles, craft, the twin-tail boss, the formations layouts place,
-/// and Strike. Each new scene starts a fresh tally, and the autopilot that flies against the roster
-/// is fitted to missions when the command line asks for it.
+/// and Strike. The autopilot that flies against the roster is fitted to missions when the command
+/// line asks for it.
 /// </summary>
 public static class EnemyContent
 {
     public static void Register(World world)
     {
-        world.SceneLoaded += _ => Game.EnemyTally.Reset();
         Game.AutopilotLauncher.Attach(world);
         EnemyProjectileTemplates.Register();
         CraftTemplates.Register();

@@ -8,12 +8,12 @@ public static class EnemyReport
 {
     public static void Write(Utf8JsonWriter writer)
     {
-        writer.WriteNumber("enemiesDestroyed", EnemyTally.Destroyed);
-        writer.WriteBoolean("bossDefeated", EnemyTally.BossDefeated);
-        var kinds = EnemyTally.EnemyKinds.ToArray();
+        writer.WriteNumber("enemiesDestroyed", EnemyTally.Current.Destroyed);
+        writer.WriteBoolean("bossDefeated", EnemyTally.Current.BossDefeated);
+        var kinds = EnemyTally.Current.EnemyKinds.ToArray();
         Array.Sort(kinds, StringComparer.Ordinal);
         WriteNames(writer, "enemyKinds", kinds);
-        WriteNames(writer, "bossesDefeated", EnemyTally.BossesDefeated);
+        WriteNames(writer, "bossesDefeated", EnemyTally.Current.BossesDefeated);
         writer.WriteBoolean("clear", IsClear);
         if (GameController.MissionEnd) writer.WriteNumber("endTime", Math.Round(GameController.EndTime, 3));
         else writer.WriteNull("endTime");
@@ -27,5 +27,5 @@ public static class EnemyReport
     }
 
     /// <summary>The mission ended with its boss shot down and the fighter still holding shields.</summary>
-    public static bool IsClear => GameController.MissionEnd && EnemyTally.BossDefeated && GameController.playerShields > 0;
+    public static bool IsClear => GameController.MissionEnd && EnemyTally.Current.BossDefeated && GameController.playerShields > 0;
 }

@@ -20,12 +20,7 @@ public static class GameStatics
     public static void Reset()
     {
         GameManager.ResetStatics();
-        GameController.ResetStatics();
-        ObjectPooler.ResetStatics();
-        LevelManager.ResetStatics();
-        LevelManager_Enabler.ResetStatics();
         SoundManger.ResetStatics();
         DeviceVibration.ResetStatics();
-        PlayerStatics.Reset();
     }
 }

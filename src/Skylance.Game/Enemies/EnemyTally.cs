@@ -3,43 +3,36 @@ using Skylance.Engine;
 namespace Skylance.Game;
 
 /// <summary>
-/// What the enemies of the current mission have come to: craft shot down, which kinds of craft
-/// flew, and whether the mission's boss fell and when.
+/// What the enemies of a mission have come to: craft shot down, which kinds of craft flew, and
+/// whether the mission's boss fell and when. One per mission (<see cref="MissionState.Tally"/>).
 /// </summary>
-public static class EnemyTally
+public sealed class EnemyTally
 {
-    public static int Destroyed;
-    public static bool BossDefeated;
-    /// <summary>Game-clock time of the boss's fatal hit; NaN until then.</summary>
-    public static float BossDefeatedAt = float.NaN;
+    private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
+    private readonly List<string> bosses = [];
 
-    private static readonly HashSet<string> kinds = new(StringComparer.Ordinal);
-    private static readonly List<string> bosses = [];
+    public int Destroyed { get; private set; }
+    public bool BossDefeated { get; private set; }
+
+    /// <summary>Game-clock time of the boss's fatal hit; NaN until then.</summary>
+    public float BossDefeatedAt { get; private set; } = float.NaN;
 
     /// <summary>The behaviour class of every craft that started in this mission, each once, in no particular order.</summary>
-    public static IReadOnlyCollection<string> EnemyKinds => kinds;
+    public IReadOnlyCollection<string> EnemyKinds => kinds;
 
     /// <summary>The behaviour class of each mission boss shot down, in the order they fell.</summary>
-    public static IReadOnlyList<string> BossesDefeated => bosses;
+    public IReadOnlyList<string> BossesDefeated => bosses;
 
-    static EnemyTally() => EngineReset.Register(Reset);
+    /// <summary>The tally of the mission being flown.</summary>
+    public static EnemyTally Current => MissionState.Current.Tally;
 
-    public static void Reset()
-    {
-        Destroyed = 0;
-        BossDefeated = false;
-        BossDefeatedAt = float.NaN;
-        kinds.Clear();
-        bosses.Clear();
-    }
-
-    internal static void CountDestroyed() => Destroyed++;
+    internal void CountDestroyed() => Destroyed++;
 
     // The set only grows the first time a kind shows up, so a wave of the same craft costs nothing.
-    internal static void CountSpawned(string kind) => kinds.Add(kind);
+    internal void CountSpawned(string kind) => kinds.Add(kind);
 
     /// <summary>The mission's boss is down; <paramref name="kind"/> is null when a development key ended the fight.</summary>
-    internal static void CountBoss(string? kind)
+    internal void CountBoss(string? kind)
     {
         BossDefeated = true;
         BossDefeatedAt = Clock.Time;

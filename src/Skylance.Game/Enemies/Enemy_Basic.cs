@@ -73,7 +73,7 @@ public class Enemy_Basic : Behaviour
         MaxHP = hitpoints;
         Initiated = true;
         Kind = FindKind(ParentTransform ?? SceneObject) ?? GetType().Name;
-        EnemyTally.CountSpawned(Kind);
+        EnemyTally.Current.CountSpawned(Kind);
     }
 
     /// <summary>
@@ -140,7 +140,7 @@ public class Enemy_Basic : Behaviour
         if (hitpoints > 0 || currentState != State.Active || leftZone) return;
 
         currentState = State.Destroyed;
-        EnemyTally.CountDestroyed();
+        EnemyTally.Current.CountDestroyed();
         GameController.UpdateScore(MaxHP);
         GameController.ThePoolManager?.Explode(ExplosionSize, Transform.Position);
         if (LinkToLevelManager) LevelManager.CheckEnemies(-1);

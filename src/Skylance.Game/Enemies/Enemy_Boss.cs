@@ -47,13 +47,13 @@ public class Enemy_Boss : Enemy_Basic
 
         var removal = MinimumRemovalDelay;
         currentState = State.Destroyed;
-        EnemyTally.CountDestroyed();
+        EnemyTally.Current.CountDestroyed();
         delayedExplosion ??= DelayedExplosion;
         for (var k = 1; k <= ExplosionCount; k++) Schedule(delayedExplosion, k * ExplosionInterval);
         if (ExplosionCount >= 1) removal = ExplosionCount * ExplosionInterval;
         if (MissionBoss)
         {
-            EnemyTally.CountBoss(Kind);
+            EnemyTally.Current.CountBoss(Kind);
             Clock.TimeScale = 0.5f;
             GameController.MissionEnd = true;
             GameController.EndTime = Clock.Time + removal;

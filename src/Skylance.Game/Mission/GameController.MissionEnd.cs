@@ -302,7 +302,7 @@ public sealed partial class GameController
         {
             if (GameInput.GetKeyDown(DevEndMissionKey) && !MissionEnd && !GamePaused)
             {
-                EnemyTally.CountBoss(null);
+                EnemyTally.Current.CountBoss(null);
                 Clock.TimeScale = 0.5f;
                 MissionEnd = true;
                 EndTime = Clock.Time + DevEndDelay;

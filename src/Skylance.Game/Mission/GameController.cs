@@ -7,9 +7,10 @@ using Skylance.Engine.UI;
 namespace Skylance.Game;
 
 /// <summary>
-/// Owner of the in-mission state. Most of it lives in statics so that every behaviour of the
-/// scene reads it without a reference; the controller re-initialises them each time a mission
-/// scene is created, before anything else in the scene starts.
+/// Owner of the in-mission state. The state itself is a <see cref="MissionState"/> that the
+/// controller starts afresh each time a mission scene is created, before anything else in the
+/// scene starts; the statics below forward to it so every behaviour of the scene reads it without
+/// a reference.
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
@@ -18,8 +19,7 @@ public sealed partial class GameController : Behaviour
 
     private static readonly Color ModuleFittedTint = new(1f, 0.5f, 0f, 1f);
     private static readonly Color ModuleUsedTint = Color.Red;
-    private static readonly List<Graphic> graphicsScratch = new();
-    private static readonly List<SceneObject> droneScratch = new();
+    private readonly List<SceneObject> droneScratch = new();
 
     // Wired by the mission scene builder: the HUD, pools and panels this controller drives.
     public ObjectPooler? PoolManager;
@@ -60,38 +60,39 @@ public sealed partial class GameController : Behaviour
 
     private bool Vibrate;
 
-    public static GameController? thisControl;
-    public static bool GamePaused;
-    public static int playerShields;
-    public static int Score;
-    public static int Energy;
-    public static int EnergyConsume = 1;
-    public static int MissionLevel = 1;
-    public static int EnemyDamage;
-    public static SceneObject? Player;
-    public static SceneObject[] Drones = [];
-    public static IWeaponSystem? PlayerAttackSystem;
-    public static ObjectPooler? ThePoolManager;
-    public static bool AttackOn;
-    public static float DroneFireRate = 0.2f;
-    public static int AttackPower = 1;
-    public static bool Overload;
-    public static bool MissionEnd;
-    public static float EndTime = 1f;
-    public static bool ExitingGame;
-    public static float MaxX;
-    public static float MinX;
-    public static float MaxY;
-    public static float MinY;
-    public static Image? ShieldsMeter;
-    public static Image? EnergyBar;
-    public static Text? Text_Score;
-    public static SceneObject? Button_WeaponSecondary;
-    public static SceneObject? Button_WeaponTertiary;
-    public static SceneObject? ButtonsGroup;
+    public static GameController? thisControl { get => MissionState.Current.Controller; set => MissionState.Current.Controller = value; }
+    public static bool GamePaused { get => MissionState.Current.GamePaused; set => MissionState.Current.GamePaused = value; }
+    public static int playerShields { get => MissionState.Current.PlayerShields; set => MissionState.Current.PlayerShields = value; }
+    public static int Score { get => MissionState.Current.Score; set => MissionState.Current.Score = value; }
+    public static int Energy { get => MissionState.Current.Energy; set => MissionState.Current.Energy = value; }
+    public static int EnergyConsume { get => MissionState.Current.EnergyConsume; set => MissionState.Current.EnergyConsume = value; }
+    public static int MissionLevel { get => MissionState.Current.MissionLevel; set => MissionState.Current.MissionLevel = value; }
+    public static int EnemyDamage { get => MissionState.Current.EnemyDamage; set => MissionState.Current.EnemyDamage = value; }
+    public static SceneObject? Player { get => MissionState.Current.Player; set => MissionState.Current.Player = value; }
+    public static SceneObject[] Drones { get => MissionState.Current.Drones; set => MissionState.Current.Drones = value; }
+    public static IWeaponSystem? PlayerAttackSystem { get => MissionState.Current.PlayerAttackSystem; set => MissionState.Current.PlayerAttackSystem = value; }
+    public static ObjectPooler? ThePoolManager { get => MissionState.Current.PoolManager; set => MissionState.Current.PoolManager = value; }
+    public static bool AttackOn { get => MissionState.Current.AttackOn; set => MissionState.Current.AttackOn = value; }
+    public static float DroneFireRate { get => MissionState.Current.DroneFireRate; set => MissionState.Current.DroneFireRate = value; }
+    public static int AttackPower { get => MissionState.Current.AttackPower; set => MissionState.Current.AttackPower = value; }
+    public static bool Overload { get => MissionState.Current.Overload; set => MissionState.Current.Overload = value; }
+    public static bool MissionEnd { get => MissionState.Current.MissionEnd; set => MissionState.Current.MissionEnd = value; }
+    public static float EndTime { get => MissionState.Current.EndTime; set => MissionState.Current.EndTime = value; }
+    public static bool ExitingGame { get => MissionState.Current.ExitingGame; set => MissionState.Current.ExitingGame = value; }
+    public static float MaxX { get => MissionState.Current.MaxX; set => MissionState.Current.MaxX = value; }
+    public static float MinX { get => MissionState.Current.MinX; set => MissionState.Current.MinX = value; }
+    public static float MaxY { get => MissionState.Current.MaxY; set => MissionState.Current.MaxY = value; }
+    public static float MinY { get => MissionState.Current.MinY; set => MissionState.Current.MinY = value; }
+    public static Image? ShieldsMeter { get => MissionState.Current.ShieldsMeter; set => MissionState.Current.ShieldsMeter = value; }
+    public static Image? EnergyBar { get => MissionState.Current.EnergyBar; set => MissionState.Current.EnergyBar = value; }
+    public static Text? Text_Score { get => MissionState.Current.ScoreText; set => MissionState.Current.ScoreText = value; }
+    public static SceneObject? Button_WeaponSecondary { get => MissionState.Current.Button_WeaponSecondary; set => MissionState.Current.Button_WeaponSecondary = value; }
+    public static SceneObject? Button_WeaponTertiary { get => MissionState.Current.Button_WeaponTertiary; set => MissionState.Current.Button_WeaponTertiary = value; }
+    public static SceneObject? ButtonsGroup { get => MissionState.Current.ButtonsGroup; set => MissionState.Current.ButtonsGroup = value; }
 
     protected override void OnCreate()
     {
+        MissionState.Begin();
         GameManager.EnsureRecordForMission(World.Current?.ActiveSceneIndex ?? 0);
         var record = GameManager.thisGame!;
 
@@ -113,9 +114,15 @@ public sealed partial class GameController : Behaviour
         ObjectPooler.WeaponSecondary = default;
         ObjectPooler.WeaponTertiary = default;
         if (record.WeaponSecondary != GameManager.Weapon.NA)
-            Button_WeaponSecondary = CreateWeaponButton(record.WeaponSecondary, SecondaryOffset, SecondaryInputButton, out ObjectPooler.WeaponSecondary);
+        {
+            Button_WeaponSecondary = CreateWeaponButton(record.WeaponSecondary, SecondaryOffset, SecondaryInputButton, out var secondary);
+            ObjectPooler.WeaponSecondary = secondary;
+        }
         if (record.TertiaryWeaponSlot && record.WeaponTertiary != GameManager.Weapon.NA)
-            Button_WeaponTertiary = CreateWeaponButton(record.WeaponTertiary, TertiaryOffset, TertiaryInputButton, out ObjectPooler.WeaponTertiary);
+        {
+            Button_WeaponTertiary = CreateWeaponButton(record.WeaponTertiary, TertiaryOffset, TertiaryInputButton, out var tertiary);
+            ObjectPooler.WeaponTertiary = tertiary;
+        }
 
         ButtonsGroup = ButtonGroup;
         var preferences = Preferences.Current;
@@ -336,11 +343,11 @@ public sealed partial class GameController : Behaviour
     {
         if (ButtonsGroup is null) return;
         var alpha = thisValue / 10f;
-        graphicsScratch.Clear();
-        ButtonsGroup.GetBehavioursInChildren(graphicsScratch);
-        foreach (var graphic in graphicsScratch)
+        // A settings change, not a frame: a list of its own is fine here.
+        var graphics = new List<Graphic>();
+        ButtonsGroup.GetBehavioursInChildren(graphics);
+        foreach (var graphic in graphics)
             if (graphic is Image or Text && graphic.Enabled) graphic.Color = graphic.Color.WithAlpha(alpha);
-        graphicsScratch.Clear();
     }
 
     public void PauseGame()
@@ -384,35 +391,5 @@ public sealed partial class GameController : Behaviour
     protected override void OnDestroyed()
     {
         if (thisControl == this) thisControl = null;
-    }
-
-    internal static void ResetStatics()
-    {
-        thisControl = null;
-        GamePaused = false;
-        playerShields = 0;
-        Score = 0;
-        Energy = 0;
-        EnergyConsume = 1;
-        MissionLevel = 1;
-        EnemyDamage = 0;
-        Player = null;
-        Drones = [];
-        PlayerAttackSystem = null;
-        ThePoolManager = null;
-        AttackOn = false;
-        DroneFireRate = 0.2f;
-        AttackPower = 1;
-        Overload = false;
-        MissionEnd = false;
-        EndTime = 1f;
-        ExitingGame = false;
-        MaxX = MinX = MaxY = MinY = 0f;
-        ShieldsMeter = null;
-        EnergyBar = null;
-        Text_Score = null;
-        Button_WeaponSecondary = null;
-        Button_WeaponTertiary = null;
-        ButtonsGroup = null;
     }
 }

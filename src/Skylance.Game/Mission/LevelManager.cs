@@ -13,17 +13,17 @@ public sealed class LevelManager : Behaviour
 {
     public const float SpeedStep = 0.01f;
 
-    public static LevelManager? thisLevelManager;
-    public static float Speed = 1f;
-    public static bool Paused;
-    public static int EnemyCount;
-    public static float OriginSpeed = 1f;
-    public static bool ChangeLevelSpeed;
-    public static int TargetSpeed = 1;
-    public static bool Hasten = true;
+    public static LevelManager? thisLevelManager { get => MissionState.Current.LevelManager; set => MissionState.Current.LevelManager = value; }
+    public static float Speed { get => MissionState.Current.Speed; set => MissionState.Current.Speed = value; }
+    public static bool Paused { get => MissionState.Current.LevelPaused; set => MissionState.Current.LevelPaused = value; }
+    public static int EnemyCount { get => MissionState.Current.EnemyCount; set => MissionState.Current.EnemyCount = value; }
+    public static float OriginSpeed { get => MissionState.Current.OriginSpeed; set => MissionState.Current.OriginSpeed = value; }
+    public static bool ChangeLevelSpeed { get => MissionState.Current.ChangeLevelSpeed; set => MissionState.Current.ChangeLevelSpeed = value; }
+    public static int TargetSpeed { get => MissionState.Current.TargetSpeed; set => MissionState.Current.TargetSpeed = value; }
+    public static bool Hasten { get => MissionState.Current.Hasten; set => MissionState.Current.Hasten = value; }
 
     /// <summary>Groups let loose since the level started, for reports and the development overlay.</summary>
-    public static int GroupsReleased;
+    public static int GroupsReleased { get => MissionState.Current.GroupsReleased; set => MissionState.Current.GroupsReleased = value; }
 
     public float TimeScale = 1f;
     public float thisSpeed = 1f;
@@ -83,18 +83,5 @@ public sealed class LevelManager : Behaviour
         {
             Speed = OriginSpeed;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        thisLevelManager = null;
-        Speed = 1f;
-        Paused = false;
-        EnemyCount = 0;
-        OriginSpeed = 1f;
-        ChangeLevelSpeed = false;
-        TargetSpeed = 1;
-        Hasten = true;
-        GroupsReleased = 0;
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelManager_Enabler : Behaviour
     public bool Activated;
 
     /// <summary>Raised on every release, with the group; reports and tests follow the level with it.</summary>
-    public static event Action<LevelManager_Enabler, SceneObject?>? Released;
+    public static event Action<LevelManager_Enabler, SceneObject?>? Released { add => MissionState.Current.Released += value; remove => MissionState.Current.Released -= value; }
 
     private SceneObject? Group => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
 
@@ -53,9 +53,7 @@ public sealed class LevelManager_Enabler : Behaviour
             group.Transform.SetParent(null, keepWorld: true);
         }
 
-        Released?.Invoke(this, group);
+        MissionState.Current.RaiseReleased(this, group);
         SceneObject.Destroy(SceneObject);
     }
-
-    internal static void ResetStatics() => Released = null;
 }

@@ -48,10 +48,10 @@ public sealed class ObjectPooler : Behaviour
         public bool IsDefined => ProjectilePool is not null;
     }
 
-    public static Weapon WeaponPrimary;
-    public static Weapon WeaponSecondary;
-    public static Weapon WeaponTertiary;
-    public static Weapon CurrentWeapon;
+    public static Weapon WeaponPrimary { get => MissionState.Current.WeaponPrimary; set => MissionState.Current.WeaponPrimary = value; }
+    public static Weapon WeaponSecondary { get => MissionState.Current.WeaponSecondary; set => MissionState.Current.WeaponSecondary = value; }
+    public static Weapon WeaponTertiary { get => MissionState.Current.WeaponTertiary; set => MissionState.Current.WeaponTertiary = value; }
+    public static Weapon CurrentWeapon { get => MissionState.Current.CurrentWeapon; set => MissionState.Current.CurrentWeapon = value; }
 
     public Template? Prefab_ExplosionDeflect;
     public Template? Prefab_ExplosionSmall;
@@ -211,13 +211,5 @@ public sealed class ObjectPooler : Behaviour
         explosion.Transform.Position = position;
         if (scale is { } s) explosion.Transform.LocalScale = new Vector3(s, s, s);
         explosion.SetActive(true);
-    }
-
-    internal static void ResetStatics()
-    {
-        WeaponPrimary = default;
-        WeaponSecondary = default;
-        WeaponTertiary = default;
-        CurrentWeapon = default;
     }
 }

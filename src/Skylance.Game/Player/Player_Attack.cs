@@ -19,10 +19,10 @@ public sealed class Player_Attack : Behaviour, IWeaponSystem
     /// <summary>The turret angle that fires straight ahead (+x).</summary>
     public static readonly Vector3 StraightAhead = new(0f, 90f, 0f);
 
-    public static Player_Attack? PlayerAttackSys;
+    public static Player_Attack? PlayerAttackSys { get => MissionState.Current.PlayerAttack; set => MissionState.Current.PlayerAttack = value; }
 
     /// <summary>The enemy the Strike weapon has locked; cleared when a fire button is released.</summary>
-    public static SceneObject? targetedEnemy;
+    public static SceneObject? targetedEnemy { get => MissionState.Current.TargetedEnemy; set => MissionState.Current.TargetedEnemy = value; }
 
     public bool TargetSystem;
     public bool LockTarget;
@@ -259,11 +259,5 @@ public sealed class Player_Attack : Behaviour, IWeaponSystem
     protected override void OnDestroyed()
     {
         if (PlayerAttackSys == this) PlayerAttackSys = null;
-    }
-
-    internal static void ResetStatics()
-    {
-        PlayerAttackSys = null;
-        targetedEnemy = null;
     }
 }

@@ -18,7 +18,7 @@ public sealed class Player_Control : Behaviour
     private static readonly Quaternion ClimbRotation = MathUtil.Euler(315f, 0f, 0f);
     private static readonly Quaternion DiveRotation = MathUtil.Euler(225f, 0f, 0f);
 
-    public static Player_Control? thisPlayerControl;
+    public static Player_Control? thisPlayerControl { get => MissionState.Current.PlayerControl; set => MissionState.Current.PlayerControl = value; }
 
     public Template?[] FighterPrefab = new Template?[3];
     public SceneObject? PlayerPivot;
@@ -190,6 +190,4 @@ public sealed class Player_Control : Behaviour
 
     private static Template? Pick(Template?[] prefabs, int index) =>
         index >= 0 && index < prefabs.Length ? prefabs[index] ?? (prefabs.Length > 0 ? prefabs[0] : null) : null;
-
-    internal static void ResetStatics() => thisPlayerControl = null;
 }

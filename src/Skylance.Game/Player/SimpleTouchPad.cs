@@ -16,7 +16,7 @@ public sealed class SimpleTouchPad : Behaviour, IPointerDownHandler, IDragHandle
     // Below this length a stroke has no direction; the same tolerance decides whether it turned.
     private const float NoLength = 1e-5f;
 
-    public static Vector2 reverseDirection;
+    public static Vector2 reverseDirection { get => MissionState.Current.ReverseDirection; set => MissionState.Current.ReverseDirection = value; }
 
     /// <summary>Largest change of the smoothed output per query; not scaled by the frame time.</summary>
     public float smoothing = 0.1f;
@@ -103,6 +103,4 @@ public sealed class SimpleTouchPad : Behaviour, IPointerDownHandler, IDragHandle
         if (distance <= maxDistance || distance == 0f) return target;
         return current + delta / distance * maxDistance;
     }
-
-    internal static void ResetStatics() => reverseDirection = Vector2.Zero;
 }

@@ -168,7 +168,7 @@ public class MissionDraftTests
         // Ten minutes of game time is more than twice the longest mission.
         run.StepUntil(() => GameController.thisControl is { MissionEndShown: true }, 10 * 60 * 30);
         var report = $"mission {mission}: released {LevelManager.GroupsReleased} of {MissionLayoutLoader.Load(mission).Enablers.Count}, "
-            + $"count {LevelManager.EnemyCount}, paused {LevelManager.Paused}, boss down {EnemyTally.BossDefeated}, "
+            + $"count {LevelManager.EnemyCount}, paused {LevelManager.Paused}, boss down {EnemyTally.Current.BossDefeated}, "
             + $"shields {GameController.playerShields}, {run.Frames} frames, {world.ErrorCount} errors";
         return (EnemyReport.IsClear && world.ErrorCount == 0, report);
     }

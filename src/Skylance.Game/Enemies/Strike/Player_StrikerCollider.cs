@@ -17,7 +17,7 @@ public sealed class Player_StrikerCollider : Behaviour
     public const float OverloadImpactSize = 6f;
     public const float ImpactLinger = 0.15f;
 
-    public static SceneObject? StrikerTarget;
+    public static SceneObject? StrikerTarget { get => MissionState.Current.StrikerTarget; set => MissionState.Current.StrikerTarget = value; }
 
     public SceneObject? StrikerImpact;
     public bool StrikerImpactOverloaded;
@@ -27,7 +27,6 @@ public sealed class Player_StrikerCollider : Behaviour
 
     private Action? hideImpact;
 
-    static Player_StrikerCollider() => EngineReset.Register(static () => StrikerTarget = null);
 
     private static bool StrikeInUse => ObjectPooler.CurrentWeapon.WeaponType == GameManager.Weapon.Strike;
 
