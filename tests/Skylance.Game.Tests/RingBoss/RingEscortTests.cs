@@ -132,7 +132,7 @@ public class RingEscortTests
         Assert.Equal(15f, ship.MoveSpeed);
         rig.StepUntil(() => ship.SceneObject.IsDestroyed, 600);
         Assert.Equal(0, GameController.Score);
-        Assert.Equal(0, EnemyTally.Destroyed);
+        Assert.Equal(0, EnemyTally.Current.Destroyed);
         // It left the level's count as it went, so a held wave is not kept waiting.
         Assert.Equal(0, LevelManager.EnemyCount);
     }
