@@ -131,8 +131,7 @@ public static class MineDroneTumblerTemplates
         mine.thisEnemy = core;
         mine.Warning = warning;
         mine.ExplosionDamage = Templates.Get(MineBlastPath);
-        mine.RotateX = true;
-        mine.RotateY = true;
+        mine.Tumble = SpinAxes.Z | SpinAxes.Y;
         mine.RotateSpeed = 200;
         mine.Distance = 5f;
         mine.SeekDelay = 6f;
@@ -209,7 +208,7 @@ public static class MineDroneTumblerTemplates
         core.ExplosionSize = ExplosionSize.Small;
         var tumbler = root.AddBehaviour<Enemy_S06B>();
         tumbler.thisEnemy = core;
-        tumbler.RotateX = true;
+        tumbler.Tumble = SpinAxes.Z;
         tumbler.RotateSpeed = 180f;
         tumbler.MoveSpeed = 3f;
         tumbler.Delay = 2.5f;
@@ -227,11 +226,10 @@ public static class MineDroneTumblerTemplates
         var core = EnemyKit.Core<Enemy_Basic>(root, 10, renderer);
         var rock = root.AddBehaviour<Enemy_S06C>();
         rock.thisEnemy = core;
-        rock.RotateX = true;
-        rock.RotateZ = true;
+        rock.Tumble = SpinAxes.X | SpinAxes.Z;
         rock.RotateSpeed = 90;
         // Slow and short-lived on the first level: it closes in on the fighter a few times, then gives up.
-        rock.Speed = 2f;
+        rock.MoveSpeed = 2f;
         rock.Interval = 3f;
         rock.DisengageTime = 5f;
         rock.AngleRange = new Vector2(-30f, 30f);

@@ -4,30 +4,30 @@ using Skylance.Engine;
 namespace Skylance.Game;
 
 /// <summary>
-/// The axes a craft turns about, named after its own axes: pitch about its x (wings), yaw about its
-/// y (up), roll about its z (nose). Several together make a tumble.
+/// The axes a craft turns about: always its own x, y and z, whatever way its model is mounted (so
+/// a craft whose nose lies along x rolls about <see cref="X"/>). Several together make a tumble.
 /// </summary>
 [Flags]
 public enum SpinAxes
 {
     None = 0,
-    Pitch = 1,
-    Yaw = 2,
-    Roll = 4,
+    X = 1,
+    Y = 2,
+    Z = 4,
 }
 
 /// <summary>Turning a craft about its named axes.</summary>
 public static class Spin
 {
     /// <summary>
-    /// Turns by the same angle about each named axis of the craft's own frame, pitch first, then
-    /// yaw, then roll.
+    /// Turns by the same angle about each named axis of the craft's own frame, x first, then y,
+    /// then z, each about the axis as the turn before left it.
     /// </summary>
     public static void Turn(Transform transform, SpinAxes axes, float degrees)
     {
-        if ((axes & SpinAxes.Pitch) != 0) transform.Rotate(Vector3.UnitX, degrees);
-        if ((axes & SpinAxes.Yaw) != 0) transform.Rotate(Vector3.UnitY, degrees);
-        if ((axes & SpinAxes.Roll) != 0) transform.Rotate(Vector3.UnitZ, degrees);
+        if ((axes & SpinAxes.X) != 0) transform.Rotate(Vector3.UnitX, degrees);
+        if ((axes & SpinAxes.Y) != 0) transform.Rotate(Vector3.UnitY, degrees);
+        if ((axes & SpinAxes.Z) != 0) transform.Rotate(Vector3.UnitZ, degrees);
     }
 }
 
@@ -65,6 +65,7 @@ public abstract class EnemyFlight : Behaviour
 
     private readonly float rightLine;
     private readonly float leftLine;
+    private bool crossed;
 
     protected EnemyFlight(float activationLine = DefaultActivationLine)
         : this(activationLine, activationLine)
@@ -83,6 +84,9 @@ public abstract class EnemyFlight : Behaviour
 
     protected Enemy_Basic Core => thisEnemy!;
 
+    /// <summary>What flies: the craft's own transform, or a parent it rides on (a vehicle under its turret).</summary>
+    protected virtual Transform Body => Transform;
+
     /// <summary>
     /// Reads the side from where the craft was placed (at or left of the centre means from the
     /// left), optionally turns a craft from the left to its mirrored heading, and aims it straight
@@ -90,12 +94,12 @@ public abstract class EnemyFlight : Behaviour
     /// </summary>
     protected bool EnterFromSide(Vector3? leftEuler = null)
     {
-        if (Transform.Position.X <= 0f)
+        if (Body.Position.X <= 0f)
         {
             Direction = -1;
-            if (leftEuler is { } euler) Transform.EulerAngles = euler;
+            if (leftEuler is { } euler) Body.EulerAngles = euler;
         }
-        TargetPos = Onward(Transform.Position.Y);
+        TargetPos = Onward(Body.Position.Y);
         return FromLeft;
     }
 
@@ -103,17 +107,17 @@ public abstract class EnemyFlight : Behaviour
     public Vector3 Onward(float y) => new(Direction * -FarBeyond, y, 0f);
 
     /// <summary>Turns the craft's heading straight on off the far edge, at its height now.</summary>
-    protected void LeaveOnward() => TargetPos = Onward(Transform.Position.Y);
+    protected void LeaveOnward() => TargetPos = Onward(Body.Position.Y);
 
     /// <summary>Moves toward <see cref="TargetPos"/> at <see cref="MoveSpeed"/>, never overshooting.</summary>
     protected void FlyTowardTarget() => MoveToward(TargetPos, MoveSpeed);
 
     protected void MoveToward(Vector3 target, float speed) =>
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, target, Clock.DeltaTime * speed);
+        Body.Position = MathUtil.MoveTowards(Body.Position, target, Clock.DeltaTime * speed);
 
     /// <summary>Closes a share of the gap each frame (rate per second), easing in on the point.</summary>
     protected void BlendToward(Vector3 target, float rate) =>
-        Transform.Position = MathUtil.Lerp(Transform.Position, target, Clock.DeltaTime * rate);
+        Body.Position = MathUtil.Lerp(Body.Position, target, Clock.DeltaTime * rate);
 
     /// <summary>Stops where the craft is until something gives it a speed again.</summary>
     protected void Hold() => MoveSpeed = 0f;
@@ -128,9 +132,10 @@ public abstract class EnemyFlight : Behaviour
         var core = Core;
         if (core.currentState == Enemy_Basic.State.Intro)
         {
-            if (CrossedActivationLine(Transform.Position.X))
+            if (!crossed && CrossedActivationLine(Body.Position.X))
             {
-                core.currentState = Enemy_Basic.State.Active;
+                crossed = true;
+                if (LiveOnCrossing) core.currentState = Enemy_Basic.State.Active;
                 OnActivated();
             }
             return false;
@@ -138,8 +143,20 @@ public abstract class EnemyFlight : Behaviour
         return core.currentState == Enemy_Basic.State.Active;
     }
 
-    /// <summary>Runs once, on the frame the intro gate makes the core live.</summary>
+    /// <summary>Runs once, on the frame the craft crosses its activation line.</summary>
     protected virtual void OnActivated() { }
+
+    /// <summary>
+    /// False for a craft that stays out of reach for a while after it crosses the line (a boss
+    /// rolling in); it calls <see cref="GoLive"/> itself when its entry is over.
+    /// </summary>
+    protected virtual bool LiveOnCrossing => true;
+
+    /// <summary>Makes the core live, for a craft whose entry outlasts the crossing.</summary>
+    protected void GoLive()
+    {
+        if (Core.currentState == Enemy_Basic.State.Intro) Core.currentState = Enemy_Basic.State.Active;
+    }
 
     public bool CrossedActivationLine(float x) =>
         (Direction == 1 && x <= rightLine) || (Direction == -1 && x >= -leftLine);
@@ -150,8 +167,8 @@ public abstract class EnemyFlight : Behaviour
     /// </summary>
     protected void FollowHeight(float offset = 0f, bool withinLimits = true)
     {
-        var p = Transform.Position;
-        var y = GameController.Player is { } player ? player.Transform.Position.Y + offset : p.Y;
+        var p = Body.Position;
+        var y = GameController.Player is { IsDestroyed: false } player ? player.Transform.Position.Y + offset : p.Y;
         if (withinLimits) y = Math.Clamp(y, GameController.MinY, GameController.MaxY);
         TargetPos = new Vector3(p.X, y, 0f);
     }
@@ -172,5 +189,5 @@ public abstract class EnemyFlight : Behaviour
     }
 
     /// <summary>Turns the craft about its named axes by degrees per second for this frame.</summary>
-    protected void Turn(SpinAxes axes, float degreesPerSecond) => Spin.Turn(Transform, axes, Clock.DeltaTime * degreesPerSecond);
+    protected void Turn(SpinAxes axes, float degreesPerSecond) => Spin.Turn(Body, axes, Clock.DeltaTime * degreesPerSecond);
 }

@@ -7,58 +7,39 @@ namespace Skylance.Game;
 /// Heavy missile carrier: flies in from one side, stops two seconds after it crosses the line and
 /// from then on hovers, firing missile volleys that grow with the mission level and single shots.
 /// </summary>
-public sealed class Enemy_M01 : Behaviour
+public sealed class Enemy_M01 : EnemyFlight
 {
-    public const float ActivationLine = 12f;
     public const float ShotInterval = 1.5f;
     public const float VolleySpacing = 0.2f;
     public const float SettleTime = 2f;
 
-    public Enemy_Boss? thisEnemy;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
     public Template? ProjectileA;
     public Template? ProjectileB;
     public float AttackInterval = 1f;
-    public int MoveSpeed = 2;
     public bool Activated;
     public float NextAttackA = 1f;
     public float NextAttackB = 1f;
-    public int Direction = 1;
-    public Vector3 TargetPos;
     public int VolleyCount = 1;
 
-    private bool activating;
+    public Enemy_M01() => MoveSpeed = 2;
 
     protected override void OnStart()
     {
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            var e = Transform.EulerAngles;
-            Transform.EulerAngles = new Vector3(e.X, 0f, e.Z);
-        }
-        TargetPos = RosterRules.Onward(Direction, p.Y);
+        var e = Transform.EulerAngles;
+        EnterFromSide(new Vector3(e.X, 0f, e.Z));
         var level = GameController.MissionLevel;
         AttackInterval += -0.05f * level;
         VolleyCount += level / 2;
     }
 
+    protected override void OnActivated() => StartRoutine(Settle());
+
     protected override void OnFrame()
     {
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, TargetPos, Clock.DeltaTime * MoveSpeed);
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (!activating && RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-            {
-                activating = true;
-                StartRoutine(Activate());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || !Activated) return;
+        FlyTowardTarget();
+        if (!PassedIntro() || !Activated) return;
 
         var now = Clock.Time;
         if (now >= NextAttackA)
@@ -69,27 +50,20 @@ public sealed class Enemy_M01 : Behaviour
         if (now >= NextAttackB)
         {
             NextAttackB = now + ShotInterval;
-            Spawn(ProjectileB, WeaponPivotB);
+            FireFrom(ProjectileB, WeaponPivotB);
         }
     }
 
-    private IEnumerator<Wait> Activate()
+    private IEnumerator<Wait> Settle()
     {
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
         yield return Wait.Seconds(SettleTime);
-        MoveSpeed = 0;
+        Hold();
         Activated = true;
     }
 
     private IEnumerator<Wait> MissileVolley(float thisDelay)
     {
         yield return Wait.Seconds(thisDelay);
-        Spawn(ProjectileA, WeaponPivotA);
-    }
-
-    private static void Spawn(Template? template, SceneObject? pivot)
-    {
-        if (template is null || pivot is null || pivot.IsDestroyed) return;
-        template.Spawn(pivot.Transform.Position, pivot.Transform.Rotation);
+        FireFrom(ProjectileA, WeaponPivotA);
     }
 }

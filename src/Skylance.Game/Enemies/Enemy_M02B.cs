@@ -8,16 +8,13 @@ namespace Skylance.Game;
 /// knocks it back a little and it wins the ground back before the next burst. After its attack
 /// time it flies off the way it was heading and counts itself out past the screen edge.
 /// </summary>
-public sealed class Enemy_M02B : Behaviour
+public sealed class Enemy_M02B : EnemyFlight
 {
-    public const float ActivationLine = 12f;
     public const float ShotSpacing = 0.25f;
     public const float RecoilStep = 0.25f;
     public const int RecoilSpeed = 6;
     public const int ExitSpeed = 15;
 
-    public Enemy_Basic? thisEnemy;
-    public int MoveSpeed = 3;
     public SceneObject? WeaponPivot;
     public Template? Projectile;
     public float AttackInterval = 1f;
@@ -26,46 +23,31 @@ public sealed class Enemy_M02B : Behaviour
     public float NextAttack = 99f;
     public int OriginMoveSpeed = 3;
     public bool Activated;
-    public int Direction = 1;
-    public Vector3 TargetPos;
     public int VolleyCount = 1;
     public bool TrackPlayer = true;
     public bool Resuming;
 
-    private bool activating;
     private bool gone;
+
+    public Enemy_M02B() => MoveSpeed = 3;
 
     protected override void OnStart()
     {
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = new Vector3(Transform.EulerAngles.X, 90f, 0f);
-        }
-        OriginMoveSpeed = MoveSpeed;
-        TargetPos = RosterRules.Onward(Direction, p.Y);
+        EnterFromSide(new Vector3(Transform.EulerAngles.X, 90f, 0f));
+        OriginMoveSpeed = (int)MoveSpeed;
         var level = GameController.MissionLevel;
         VolleyCount += level / 4;
         ExitTime += level;
         AttackInterval += -0.1f * level;
     }
 
+    protected override void OnActivated() => StartRoutine(Settle());
+
     protected override void OnFrame()
     {
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, TargetPos, Clock.DeltaTime * MoveSpeed);
-        var core = thisEnemy!;
+        FlyTowardTarget();
         var p = Transform.Position;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (!activating && RosterRules.CrossedActivationLine(p.X, Direction, ActivationLine, ActivationLine))
-            {
-                activating = true;
-                StartRoutine(Activate());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || gone) return;
+        if (!PassedIntro() || gone) return;
 
         var now = Clock.Time;
         if (Activated)
@@ -73,21 +55,20 @@ public sealed class Enemy_M02B : Behaviour
             if (now >= ExitTime && !Resuming)
             {
                 Activated = false;
-                TargetPos = RosterRules.Onward(Direction, p.Y);
+                LeaveOnward();
                 MoveSpeed = ExitSpeed;
             }
             else if (now >= NextAttack)
             {
                 TrackPlayer = false;
-                MoveSpeed = 0;
+                Hold();
                 NextAttack = now + 99f;
                 for (var i = 1; i <= VolleyCount; i++) StartRoutine(FireShot(i * ShotSpacing));
                 StartRoutine(Resume());
             }
             else if (TrackPlayer)
             {
-                var playerY = GameController.Player?.Transform.Position.Y ?? p.Y;
-                TargetPos = new Vector3(p.X, playerY, 0f);
+                FollowHeight(withinLimits: false);
             }
         }
 
@@ -100,11 +81,10 @@ public sealed class Enemy_M02B : Behaviour
         }
     }
 
-    private IEnumerator<Wait> Activate()
+    private IEnumerator<Wait> Settle()
     {
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
         yield return Wait.Seconds(1.25f);
-        MoveSpeed = 0;
+        Hold();
         yield return Wait.Seconds(1f);
         Activated = true;
         MoveSpeed = OriginMoveSpeed / 2;
@@ -116,8 +96,7 @@ public sealed class Enemy_M02B : Behaviour
     {
         yield return Wait.Seconds(delay);
         if (!Activated) yield break;
-        if (Projectile is not null && WeaponPivot is not null)
-            Projectile.Spawn(WeaponPivot.Transform.Position, WeaponPivot.Transform.Rotation);
+        FireFrom(Projectile, WeaponPivot);
         if (Recoil)
         {
             MoveSpeed = RecoilSpeed;

@@ -50,7 +50,7 @@ public sealed class Enemy_S01A : EnemyFlight
         FlyTowardTarget();
         if (!PassedIntro()) return;
 
-        if (rotate) Turn(SpinAxes.Yaw, RotateSpeed);
+        if (rotate) Turn(SpinAxes.Y, RotateSpeed);
         if (exit) return;
 
         var y = Transform.Position.Y;
@@ -163,7 +163,7 @@ public sealed class Enemy_S01B : EnemyFlight
     protected override void OnFrame()
     {
         FlyTowardTarget();
-        Turn(SpinAxes.Yaw, RotateSpeed);
+        Turn(SpinAxes.Y, RotateSpeed);
         if (!PassedIntro() || Exit) return;
 
         var now = Clock.Time;
@@ -212,15 +212,4 @@ public sealed class Enemy_S01B : EnemyFlight
             RotateSpeed = -DiveSpin;
         }
     }
-}
-
-/// <summary>Rules the side-entry craft share.</summary>
-internal static class RosterRules
-{
-    /// <summary>A craft coming from the right goes live once inside the right line, one from the left inside the left line.</summary>
-    public static bool CrossedActivationLine(float x, int direction, float rightLine, float leftLine) =>
-        (direction == 1 && x <= rightLine) || (direction == -1 && x >= -leftLine);
-
-    /// <summary>Straight across at the craft's height, far beyond either edge.</summary>
-    public static Vector3 Onward(int direction, float y) => new(direction * -999f, y, 0f);
 }

@@ -8,7 +8,7 @@ namespace Skylance.Game;
 /// launches a volley of missiles every interval; leaves after its exit time at twice its speed,
 /// still rolling and firing seekers on the way out.
 /// </summary>
-public sealed class Enemy_S02A : Behaviour
+public sealed class Enemy_S02A : EnemyFlight
 {
     public const float RightActivationLine = 11f;
     public const float LeftActivationLine = 12f;
@@ -16,8 +16,6 @@ public sealed class Enemy_S02A : Behaviour
 
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
-    public Enemy_Basic? thisEnemy;
-    public int MoveSpeed = 3;
     public float AttackInterval = 1f;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
@@ -27,42 +25,28 @@ public sealed class Enemy_S02A : Behaviour
     public Template? ProjectileB;
     public SceneObject? RotatePivot;
     public float NextAttack = 10f;
-    public int Direction = 1;
-    public Vector3 targetPos;
     public float ExitTime = 10f;
     public bool Exit;
     public bool Activated;
     public Quaternion targetRotation = Quaternion.Identity;
-    public int OriginMoveSpeed = 1;
+    public float OriginMoveSpeed = 1;
+
+    public Enemy_S02A() : base(RightActivationLine, LeftActivationLine) => MoveSpeed = 3;
 
     protected override void OnStart()
     {
-        if (Transform.Position.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = LeftEntryEuler;
-        }
-        targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
+        EnterFromSide(LeftEntryEuler);
         OriginMoveSpeed = MoveSpeed;
     }
 
+    protected override void OnActivated() => StartRoutine(Activate());
+
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, dt * MoveSpeed);
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, RightActivationLine, LeftActivationLine))
-            {
-                core.currentState = Enemy_Basic.State.Active;
-                StartRoutine(Activate());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || !Activated) return;
+        FlyTowardTarget();
+        if (!PassedIntro() || !Activated) return;
 
-        ShipRoll(dt);
+        ShipRoll(Clock.DeltaTime);
         var now = Clock.Time;
         if (now >= NextAttack)
         {
@@ -72,7 +56,7 @@ public sealed class Enemy_S02A : Behaviour
         if (!Exit && now >= ExitTime)
         {
             Exit = true;
-            targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
+            LeaveOnward();
             MoveSpeed = 2 * OriginMoveSpeed;
         }
     }
@@ -99,7 +83,7 @@ public sealed class Enemy_S02A : Behaviour
         NextAttack = 0f;
         Activated = true;
         ExitTime += Clock.Time;
-        MoveSpeed = 0;
+        Hold();
     }
 
     private IEnumerator<Wait> MissleVolley()
@@ -133,38 +117,30 @@ public sealed class Enemy_S02A : Behaviour
 /// fighter's height once a second and fires bursts of three; after its exit time it leaves at five
 /// times its current speed, pitching back.
 /// </summary>
-public sealed class Enemy_S02B : Behaviour
+public sealed class Enemy_S02B : EnemyFlight
 {
-    public const float ActivationLine = 12f;
     /// <summary>Degrees per frame, not per second: the pitch moves with the frame rate.</summary>
     public const float LevellingStep = 0.3f;
     public const float LeavingPitchStep = 1f;
 
     public static readonly Vector3 LeftEntryEuler = new(300f, 90f, 0f);
 
-    public Enemy_Basic? thisEnemy;
-    public int MoveSpeed = 2;
     public float AttackInterval = 1f;
     public SceneObject? WeaponPivot;
     public Template? Projectile;
     public float ExitTime = 25f;
-    public Vector3 targetPos;
-    public int Direction = 1;
     public float NextAttack = 10f;
     public bool Exit;
     public int MoveSpeedOrigin;
     public bool Activated;
     public float NextTargetTime = 1f;
 
+    public Enemy_S02B() => MoveSpeed = 2;
+
     protected override void OnStart()
     {
-        if (Transform.Position.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = LeftEntryEuler;
-        }
-        targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
-        MoveSpeedOrigin = MoveSpeed;
+        EnterFromSide(LeftEntryEuler);
+        MoveSpeedOrigin = (int)MoveSpeed;
         ManageDifficulty();
     }
 
@@ -177,17 +153,12 @@ public sealed class Enemy_S02B : Behaviour
     /// <summary>The tracking speed after the halt: a third of the placed speed, in whole units.</summary>
     public static int TrackingSpeed(int placedSpeed) => placedSpeed / 3;
 
+    protected override void OnActivated() => StartRoutine(Activate());
+
     protected override void OnFrame()
     {
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, Clock.DeltaTime * MoveSpeed);
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-                StartRoutine(Activate());
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active) return;
+        FlyTowardTarget();
+        if (!PassedIntro()) return;
 
         var now = Clock.Time;
         if (Exit)
@@ -199,14 +170,13 @@ public sealed class Enemy_S02B : Behaviour
         {
             Exit = true;
             MoveSpeed *= 5;
-            targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
+            LeaveOnward();
         }
         else if (Activated)
         {
             if (now >= NextTargetTime)
             {
-                var playerY = GameController.Player?.Transform.Position.Y ?? Transform.Position.Y - 1.5f;
-                targetPos = new Vector3(Transform.Position.X, playerY + 1.5f, 0f);
+                FollowHeight(offset: 1.5f, withinLimits: false);
                 NextTargetTime = now + 1f;
             }
             if (now >= NextAttack)
@@ -224,10 +194,9 @@ public sealed class Enemy_S02B : Behaviour
 
     private IEnumerator<Wait> Activate()
     {
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
         ExitTime += Clock.Time;
         yield return Wait.Seconds(1.25f);
-        MoveSpeed = 0;
+        Hold();
         yield return Wait.Seconds(0.5f);
         Activated = true;
         NextTargetTime = 0f;
@@ -244,9 +213,5 @@ public sealed class Enemy_S02B : Behaviour
         Fire();
     }
 
-    private void Fire()
-    {
-        if (Projectile is null || WeaponPivot is null) return;
-        Projectile.Spawn(WeaponPivot.Transform.Position, WeaponPivot.Transform.Rotation);
-    }
+    private void Fire() => FireFrom(Projectile, WeaponPivot);
 }

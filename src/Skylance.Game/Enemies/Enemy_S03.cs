@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skylance.Engine;
 
 namespace Skylance.Game;
@@ -36,7 +37,7 @@ public sealed class Enemy_S03 : EnemyFlight
 
     protected override void OnStart()
     {
-        if (EnterFromSide()) Transform.Rotation = System.Numerics.Quaternion.Identity;
+        if (EnterFromSide()) Transform.Rotation = Quaternion.Identity;
         originMoveSpeed = MoveSpeed;
         AttackInterval += GameController.MissionLevel * -0.05f;
         phases.Start();

@@ -11,34 +11,29 @@ namespace Skylance.Game;
 /// top or bottom of the play area. With an explosion assigned it blows up on touching the fighter
 /// or a drone.
 /// </summary>
-public sealed class Enemy_S04A : Behaviour
+public sealed class Enemy_S04A : EnemyFlight
 {
-    public const float ActivationLine = 12f;
     public const int JinkLevel = 7;
 
     public static readonly Vector3 LeftEntryEuler = new(0f, 90f, 0f);
 
-    public Enemy_Basic? thisEnemy;
     public Template? Explosion;
-    public int MoveSpeed = 5;
     public bool LookAtPlayer;
     public AnimationPlayer? thisAnimation;
     public float RandomInterval = 1f;
     public float RandomTimer;
-    public int Direction = 1;
     public bool Ready;
     public float DisengageTargetTime = 5f;
     public Template? Projectile;
     public float NextAttack = 1f;
 
+    public Enemy_S04A() => MoveSpeed = 5;
+
+    // It flies along its nose rather than toward a point, so the side is read on every activation.
     protected override void OnActivate()
     {
         ManageDifficulty();
-        if (Transform.Position.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = LeftEntryEuler;
-        }
+        EnterFromSide(LeftEntryEuler);
     }
 
     private void ManageDifficulty()
@@ -49,23 +44,14 @@ public sealed class Enemy_S04A : Behaviour
     /// <summary>How much faster the rammer goes once it has picked its target.</summary>
     public static int RamFactor(int missionLevel) => missionLevel / 5 + 2;
 
+    protected override void OnActivated() => StartRoutine(ReadyEnemy());
+
     protected override void OnFrame()
     {
         var p = Transform.Position + Transform.Forward * (Clock.DeltaTime * MoveSpeed);
         p.Z = 0f;
         Transform.Position = p;
-
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(p.X, Direction, ActivationLine, ActivationLine))
-            {
-                core.currentState = Enemy_Basic.State.Active;
-                StartRoutine(ReadyEnemy());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || !Ready) return;
+        if (!PassedIntro() || !Ready) return;
 
         var now = Clock.Time;
         if (LookAtPlayer)
@@ -94,7 +80,7 @@ public sealed class Enemy_S04A : Behaviour
         var y = Transform.Position.Y;
         if (y <= GameController.MinY || y >= GameController.MaxY)
         {
-            Transform.LookAt(RosterRules.Onward(Direction, y));
+            Transform.LookAt(Onward(y));
             Ready = false;
         }
     }

@@ -10,45 +10,32 @@ namespace Skylance.Game;
 /// blowing up half a second into the dash and leaving a blast that hurts. Touching the fighter or a
 /// drone sets it off at once.
 /// </summary>
-public sealed class Enemy_S06A : Behaviour
+public sealed class Enemy_S06A : EnemyFlight
 {
     public const float ActivationLine = 11f;
     public const float ReadyDelay = 1f;
     public const float LockOnPause = 0.25f;
     public const float FuseTime = 0.5f;
 
-    public Enemy_Basic? thisEnemy;
     public SceneObject? Warning;
     public bool Triggered;
-    public Vector3 targetPos;
     public AudioSource? thisAudio;
     public float Distance = 7f;
     public float SeekDelay = 15f;
     public int SeekSpeed = 15;
-    public float MoveSpeed = 2f;
-    public bool RotateX;
-    public bool RotateY;
-    public bool RotateZ;
+    public SpinAxes Tumble;
     public int RotateSpeed = 360;
     public Template? ExplosionDamage;
     public bool Ready;
-    public int Direction = 1;
+
+    public Enemy_S06A() : base(ActivationLine) => MoveSpeed = 2f;
 
     protected override void OnStart()
     {
         thisAudio = GetBehaviour<AudioSource>();
         if (thisAudio is not null) SoundManger.DynamicAudioSources.Add(thisAudio);
         Transform.EulerAngles = new Vector3(Rand.Range(0, 360), Rand.Range(0, 360), Rand.Range(0, 360));
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            targetPos = new Vector3(999f, p.Y, 0f);
-        }
-        else
-        {
-            targetPos = RosterRules.Onward(Direction, p.Y);
-        }
+        EnterFromSide();
         ManageDifficulty();
     }
 
@@ -60,30 +47,17 @@ public sealed class Enemy_S06A : Behaviour
         SeekSpeed += level / 2;
     }
 
+    protected override void OnActivated() => StartRoutine(ReadyAttack());
+
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        var turn = dt * RotateSpeed;
-        if (RotateX) Transform.Rotate(Vector3.UnitZ, turn);
-        if (RotateY) Transform.Rotate(Vector3.UnitY, turn);
-        if (RotateZ) Transform.Rotate(Vector3.UnitX, turn);
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, dt * MoveSpeed);
-
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-            {
-                core.currentState = Enemy_Basic.State.Active;
-                StartRoutine(ReadyAttack());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || !Ready) return;
+        Turn(Tumble, RotateSpeed);
+        FlyTowardTarget();
+        if (!PassedIntro() || !Ready) return;
 
         if (Triggered)
         {
-            Transform.Position += Transform.Forward * (dt * SeekSpeed);
+            Transform.Position += Transform.Forward * (Clock.DeltaTime * SeekSpeed);
             return;
         }
         // Locked on and pausing before the dash.
@@ -95,7 +69,7 @@ public sealed class Enemy_S06A : Behaviour
         thisAudio?.Play();
         Transform.LookAt(target);
         Warning.SetActive(true);
-        MoveSpeed = 0f;
+        Hold();
         RotateSpeed = 0;
         StartRoutine(SeekPlayer());
     }
@@ -112,7 +86,7 @@ public sealed class Enemy_S06A : Behaviour
         yield return Wait.Seconds(LockOnPause);
         Triggered = true;
         // Drifting has stopped, so this only records where the fighter was; the dash keeps the lock-on heading.
-        if (GameController.Player is { } player) targetPos = player.Transform.Position;
+        if (GameController.Player is { } player) TargetPos = player.Transform.Position;
         StartRoutine(Explode());
     }
 

@@ -10,7 +10,7 @@ namespace Skylance.Game;
 /// and the plain one fires once its delay has run. Every shot is half a second of warning line
 /// and then the beam, which either goes out after a second or, on the hardest drones, stays lit.
 /// </summary>
-public sealed class Enemy_S06AI : Behaviour
+public sealed class Enemy_S06AI : EnemyFlight
 {
     public const float ActivationLine = 11f;
     public const float WarningTime = 0.5f;
@@ -19,7 +19,6 @@ public sealed class Enemy_S06AI : Behaviour
     public const float PatrolTurnHeight = 1.5f;
     public const int StayLitLevel = 9;
 
-    public Enemy_Basic? thisEnemy;
     public SceneObject? RotatePivot;
     public int RotateSpeed = 360;
     public SceneObject? Warning;
@@ -27,31 +26,25 @@ public sealed class Enemy_S06AI : Behaviour
     public bool FireVertical;
     public bool ResetLaser;
     public bool Patrol;
-    public float MoveSpeed = 5f;
     public bool StopOnTrigger;
     public float Delay = 1f;
     public Vector3 RotateDirection = Vector3.UnitZ;
     public Vector3 DirecitonalRotation;
     public bool ForwardOnTrigger;
     public AudioSource? thisAudio;
-    public int Direction = 1;
-    public Vector3 targetPos;
     public bool Ready;
     public float movespeed;
     public float DelayLaser = 2f;
     public AudioSource? AudioLaser;
+
+    public Enemy_S06AI() : base(ActivationLine) => MoveSpeed = 5f;
 
     protected override void OnStart()
     {
         thisAudio = GetBehaviour<AudioSource>();
         Publish(thisAudio);
         Publish(AudioLaser);
-        if (Transform.Position.X <= 0f)
-        {
-            Direction = -1;
-            Transform.EulerAngles = DirecitonalRotation;
-        }
-        targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
+        EnterFromSide(DirecitonalRotation);
         ManageDifficulty();
     }
 
@@ -68,23 +61,13 @@ public sealed class Enemy_S06AI : Behaviour
         if (GameController.MissionLevel >= StayLitLevel && Delay < 2f) ResetLaser = false;
     }
 
+    protected override void OnActivated() => StartRoutine(ReadyAttack());
+
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        RotatePivot?.Transform.Rotate(RotateDirection, dt * RotateSpeed);
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, dt * MoveSpeed);
-
-        var core = thisEnemy!;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-            {
-                core.currentState = Enemy_Basic.State.Active;
-                StartRoutine(ReadyAttack());
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active || !Ready) return;
+        RotatePivot?.Transform.Rotate(RotateDirection, Clock.DeltaTime * RotateSpeed);
+        FlyTowardTarget();
+        if (!PassedIntro() || !Ready) return;
 
         var p = Transform.Position;
         if (FireVertical)
@@ -97,11 +80,11 @@ public sealed class Enemy_S06AI : Behaviour
             if (p.Y >= GameController.MaxY)
             {
                 RotateSpeed = -RotateSpeed;
-                targetPos = new Vector3(p.X, GameController.MinY, 0f);
+                TargetPos = new Vector3(p.X, GameController.MinY, 0f);
             }
             else if (p.Y <= GameController.MinY)
             {
-                targetPos = new Vector3(p.X, GameController.MaxY, 0f);
+                TargetPos = new Vector3(p.X, GameController.MaxY, 0f);
                 RotateSpeed = -RotateSpeed;
             }
         }
@@ -120,7 +103,7 @@ public sealed class Enemy_S06AI : Behaviour
         var p = Transform.Position;
         if (Patrol)
         {
-            targetPos = new Vector3(p.X, p.Y <= PatrolTurnHeight ? GameController.MaxY : GameController.MinY, 0f);
+            TargetPos = new Vector3(p.X, p.Y <= PatrolTurnHeight ? GameController.MaxY : GameController.MinY, 0f);
             if (Delay > 1f) MoveSpeed *= 0.5f;
         }
         else if (!FireVertical)
@@ -145,9 +128,9 @@ public sealed class Enemy_S06AI : Behaviour
         if (StopOnTrigger)
         {
             movespeed = MoveSpeed;
-            MoveSpeed = 0f;
+            Hold();
         }
-        if (ForwardOnTrigger) targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
+        if (ForwardOnTrigger) LeaveOnward();
         thisAudio?.Play();
         Warning!.SetActive(true);
         yield return Wait.Seconds(WarningTime);

@@ -9,86 +9,64 @@ namespace Skylance.Game;
 /// goes, grows with the mission level, and breaks off after its disengage time. Ramming the fighter
 /// throws it back toward the middle of the screen for a second before it hunts again.
 /// </summary>
-public sealed class Enemy_S06C : Behaviour
+public sealed class Enemy_S06C : EnemyFlight
 {
     public const float ActivationLine = 11f;
     public const float EntrySlowdown = 5f;
     public const float Never = 999999f;
     public static readonly Vector3 FallBackPoint = new(0f, 1.5f, 0f);
 
-    public Enemy_Basic? thisEnemy;
     public int RotateSpeed = 1;
-    public bool RotateX;
-    public bool RotateY;
-    public bool RotateZ;
-    public float Speed = 10f;
+    public SpinAxes Tumble;
     public bool TargetPlayer;
     public bool Persistent;
     public float DisengageTime;
     public float Interval = 3f;
     public float NextTarget;
-    public Vector3 targetPos;
     public Vector2 AngleRange;
     public Template? Projectile;
     public float AttackInterval = 2f;
     public float NextAttack = 2f;
-    public int Direction = 1;
 
     private bool brokenOff;
+
+    public Enemy_S06C() : base(ActivationLine) => MoveSpeed = 10f;
 
     protected override void OnStart()
     {
         Transform.EulerAngles = new Vector3(Rand.Range(AngleRange.X, AngleRange.Y), 0f, 0f);
         ManageDifficulty();
-        Speed /= EntrySlowdown;
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            targetPos = new Vector3(999f, p.Y, 0f);
-        }
-        else
-        {
-            targetPos = RosterRules.Onward(Direction, p.Y);
-        }
+        MoveSpeed /= EntrySlowdown;
+        EnterFromSide();
     }
 
     private void ManageDifficulty()
     {
         var level = GameController.MissionLevel;
         Transform.LocalScale += new Vector3(level / 10f);
-        Speed += level;
-        if (Persistent) Speed *= 0.5f;
+        MoveSpeed += level;
+        if (Persistent) MoveSpeed *= 0.5f;
         DisengageTime += level;
+    }
+
+    protected override void OnActivated()
+    {
+        MoveSpeed *= EntrySlowdown;
+        DisengageTime += Clock.Time;
+        NextAttack += Clock.Time;
     }
 
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        var turn = dt * RotateSpeed;
-        if (RotateX) Transform.Rotate(Vector3.UnitX, turn);
-        if (RotateY) Transform.Rotate(Vector3.UnitY, turn);
-        if (RotateZ) Transform.Rotate(Vector3.UnitZ, turn);
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, dt * Speed);
+        Turn(Tumble, RotateSpeed);
+        FlyTowardTarget();
+        if (!PassedIntro()) return;
 
-        var core = thisEnemy!;
         var now = Clock.Time;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(Transform.Position.X, Direction, ActivationLine, ActivationLine))
-            {
-                Speed *= EntrySlowdown;
-                core.currentState = Enemy_Basic.State.Active;
-                DisengageTime += now;
-                NextAttack += now;
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active) return;
 
         if (TargetPlayer)
         {
-            if (GameController.Player is { } player) targetPos = player.Transform.Position;
+            if (GameController.Player is { } player) TargetPos = player.Transform.Position;
             if (!Persistent)
             {
                 TargetPlayer = false;
@@ -106,7 +84,7 @@ public sealed class Enemy_S06C : Behaviour
             DisengageTime = now + Never;
             NextTarget = now + Never;
             TargetPlayer = false;
-            targetPos = RosterRules.Onward(Direction, Transform.Position.Y);
+            LeaveOnward();
         }
 
         if (Projectile is not null && now >= NextAttack)
@@ -134,7 +112,7 @@ public sealed class Enemy_S06C : Behaviour
 
     private IEnumerator<Wait> DelayMove()
     {
-        targetPos = FallBackPoint;
+        TargetPos = FallBackPoint;
         yield return Wait.Seconds(1f);
         TargetPlayer = true;
     }

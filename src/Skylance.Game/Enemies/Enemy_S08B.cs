@@ -9,28 +9,26 @@ namespace Skylance.Game;
 /// fighter, then locks, shows a warning line for half a second and fires its beam. A resetting
 /// turret switches the beam off after a while and starts aiming again; the others keep it lit.
 /// </summary>
-public sealed class Enemy_S08B : Behaviour
+public sealed class Enemy_S08B : EnemyFlight
 {
     public const float ActivationLine = 11f;
     public const float WarningTime = 0.5f;
 
-    public Enemy_Basic? thisEnemy;
     public bool ResetTarget;
-    public int MoveSpeed = 5;
     public int RotateSpeed = 360;
     public SceneObject? Warning;
     public SceneObject? Laser;
-    public Vector3 targetPos;
     public float LaserDelay = 1.5f;
     public float LaserInterval = 2.5f;
     public bool FireLaser;
     public bool LaserReady;
     public bool Ready;
     public int RotateSpeedOrigin;
-    public int Direction = 1;
     public AudioSource? thisAudio;
     public int ActivePosX = 8;
     public AudioSource? LaserAudio;
+
+    public Enemy_S08B() : base(ActivationLine) => MoveSpeed = 5;
 
     protected override void OnStart()
     {
@@ -38,16 +36,7 @@ public sealed class Enemy_S08B : Behaviour
         Publish(thisAudio);
         Publish(LaserAudio);
         RotateSpeedOrigin = RotateSpeed;
-        var p = Transform.Position;
-        if (p.X <= 0f)
-        {
-            Direction = -1;
-            targetPos = new Vector3(999f, p.Y, 0f);
-        }
-        else
-        {
-            targetPos = RosterRules.Onward(Direction, p.Y);
-        }
+        EnterFromSide();
         var level = GameController.MissionLevel;
         LaserInterval -= level / 20f;
         LaserDelay -= level / 20f;
@@ -63,26 +52,18 @@ public sealed class Enemy_S08B : Behaviour
 
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        Transform.Rotate(Vector3.UnitZ, dt * RotateSpeed);
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, targetPos, dt * MoveSpeed);
+        Turn(SpinAxes.Z, RotateSpeed);
+        FlyTowardTarget();
+        if (!PassedIntro()) return;
 
-        var core = thisEnemy!;
         var x = Transform.Position.X;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (RosterRules.CrossedActivationLine(x, Direction, ActivationLine, ActivationLine)) core.currentState = Enemy_Basic.State.Active;
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active) return;
-
         if ((Direction == 1 && x <= ActivePosX) || (Direction == -1 && x >= -ActivePosX))
         {
             Ready = true;
-            MoveSpeed = 0;
+            Hold();
         }
         if (!Ready || FireLaser) return;
-        if (GameController.Player is { } player) Steering.AimTurn(Transform, player.Transform.Position, dt);
+        if (GameController.Player is { } player) Steering.AimTurn(Transform, player.Transform.Position, Clock.DeltaTime);
         if (!LaserReady) StartRoutine(ShootLaser());
     }
 

@@ -36,7 +36,7 @@ public sealed class Enemy_S10C : EnemyFlight
 
     protected override void OnFrame()
     {
-        Turn(SpinAxes.Roll, SpinRate * Direction);
+        Turn(SpinAxes.Z, SpinRate * Direction);
         FlyTowardTarget();
         if (!PassedIntro()) return;
 

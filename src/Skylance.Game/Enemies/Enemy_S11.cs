@@ -9,10 +9,9 @@ namespace Skylance.Game;
 /// just below the limit and joins the fight. The turret swings round in a second whenever the
 /// fighter gets past it on the side it does not face.
 /// </summary>
-public sealed class Enemy_S11 : Behaviour
+public sealed class Enemy_S11 : EnemyFlight
 {
     public const string UntaggedTag = "Untagged";
-    public const float ActivationLine = 12f;
     public const float TurretZone = 11f;
     public const float AmbushRoll = 4f;
     public const float SurfaceSpeed = 10f;
@@ -22,7 +21,6 @@ public sealed class Enemy_S11 : Behaviour
     public const float SwingFireHold = 2f;
     public const float AimRate = 3f;
 
-    public Enemy_Basic? thisEnemy;
     public SceneObject? TurretPivot;
     public SceneObject? WeaponPivot;
     public SceneObject? SpawnPivotA;
@@ -34,68 +32,58 @@ public sealed class Enemy_S11 : Behaviour
     public bool Left = true;
     public bool Stationary = true;
     public float DisengageTime = 10f;
-    public float MoveSpeed;
     public float Delay = 3f;
-    public Vector3 targetPos;
     public bool AmbushTriggered;
     public float OriginSpeed;
     public float OffsetPos = 0.75f;
-    public int Direction = 1;
     public SceneObject? ParentTransform;
 
-    private static readonly Quaternion leftEntry = MathUtil.Euler(270f, 90f, 0f);
+    public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
-    private Transform Mover => (ParentTransform ?? SceneObject).Transform;
+    protected override Transform Body => (ParentTransform ?? SceneObject).Transform;
+
+    // One placed under the bottom limit stays out of reach until it has surfaced.
+    protected override bool LiveOnCrossing => false;
 
     protected override void OnStart()
     {
         OriginSpeed = MoveSpeed;
-        var p = Mover.Position;
-        if (p.X <= 0f)
-        {
-            Mover.Rotation = leftEntry;
-            Direction = -1;
-        }
-        if (p.Y <= GameController.MinY) SceneObject.Tag = UntaggedTag;
-        targetPos = RosterRules.Onward(Direction, p.Y);
+        EnterFromSide(LeftEntryEuler);
+        if (Body.Position.Y <= GameController.MinY) SceneObject.Tag = UntaggedTag;
         Interval += GameController.MissionLevel * -0.1f;
+    }
+
+    protected override void OnActivated()
+    {
+        var now = Clock.Time;
+        if (Body.Position.Y < GameController.MinY - 1f)
+        {
+            AmbushTriggered = true;
+            // A craft placed with no speed would never arrive; it surfaces where it stands instead.
+            var delay = MoveSpeed > 0f ? AmbushRoll / MoveSpeed : 0f;
+            NextFire = now + delay;
+            StartRoutine(Ambush(delay));
+        }
+        else
+        {
+            GoLive(now);
+        }
     }
 
     protected override void OnFrame()
     {
-        var mover = Mover;
+        FlyTowardTarget();
+        if (!PassedIntro()) return;
+
         var dt = Clock.DeltaTime;
-        mover.Position = MathUtil.MoveTowards(mover.Position, targetPos, dt * MoveSpeed);
-
-        var core = thisEnemy!;
-        var p = mover.Position;
+        var p = Body.Position;
         var now = Clock.Time;
-        if (core.currentState == Enemy_Basic.State.Intro)
-        {
-            if (!RosterRules.CrossedActivationLine(p.X, Direction, ActivationLine, ActivationLine)) return;
-            if (p.Y < GameController.MinY - 1f)
-            {
-                if (AmbushTriggered) return;
-                AmbushTriggered = true;
-                // A craft placed with no speed would never arrive; it surfaces where it stands instead.
-                var delay = MoveSpeed > 0f ? AmbushRoll / MoveSpeed : 0f;
-                NextFire = now + delay;
-                StartRoutine(Ambush(delay));
-            }
-            else if (!AmbushTriggered)
-            {
-                GoLive(now);
-            }
-            return;
-        }
-        if (core.currentState != Enemy_Basic.State.Active) return;
-
         if (!Stationary)
         {
-            if (now >= Delay && MoveSpeed > 0f) MoveSpeed = 0f;
+            if (now >= Delay && MoveSpeed > 0f) Hold();
             if (now >= DisengageTime)
             {
-                targetPos = RosterRules.Onward(Direction, p.Y);
+                LeaveOnward();
                 Stationary = true;
                 DisengageTime = now + 999f;
                 MoveSpeed = 1f;
@@ -137,7 +125,7 @@ public sealed class Enemy_S11 : Behaviour
     private void GoLive(float now)
     {
         SceneObject.Tag = Enemy_Basic.EnemyTag;
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
+        GoLive();
         NextFire = now + Interval;
         Delay += now;
         DisengageTime += now;
@@ -146,11 +134,11 @@ public sealed class Enemy_S11 : Behaviour
     private IEnumerator<Wait> Ambush(float delay)
     {
         yield return Wait.Seconds(delay);
-        var p = Mover.Position;
-        targetPos = new Vector3(p.X, GameController.MinY - OffsetPos, 0f);
+        var p = Body.Position;
+        TargetPos = new Vector3(p.X, GameController.MinY - OffsetPos, 0f);
         MoveSpeed = SurfaceSpeed;
         yield return Wait.Seconds(SurfaceTime);
-        targetPos = RosterRules.Onward(Direction, Mover.Position.Y);
+        LeaveOnward();
         MoveSpeed = OriginSpeed;
         GoLive(Clock.Time);
     }
@@ -162,11 +150,7 @@ public sealed class Enemy_S11 : Behaviour
         Rotating = false;
     }
 
-    private void Fire(SceneObject? pivot)
-    {
-        if (Projectile is null || pivot is null) return;
-        Projectile.Spawn(pivot.Transform.Position, pivot.Transform.Rotation);
-    }
+    private void Fire(SceneObject? pivot) => FireFrom(Projectile, pivot);
 
     /// <summary>Turns the pivot's forward axis toward the point by at most the given angle (radians), world up as up.</summary>
     internal static void AimTurn(Transform pivot, Vector3 point, float maxRadians)

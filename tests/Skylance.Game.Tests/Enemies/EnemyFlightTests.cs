@@ -69,32 +69,32 @@ public class EnemyFlightTests
 
     /// <summary>Each named axis is the craft's own: turning about it leaves that axis where it was.</summary>
     [Theory]
-    [InlineData(SpinAxes.Pitch)]
-    [InlineData(SpinAxes.Yaw)]
-    [InlineData(SpinAxes.Roll)]
+    [InlineData(SpinAxes.X)]
+    [InlineData(SpinAxes.Y)]
+    [InlineData(SpinAxes.Z)]
     public void Each_spin_axis_turns_about_the_craft_s_own_axis_of_that_name(SpinAxes axis)
     {
         var craft = new SceneObject("craft");
         // A craft already turned, so a world axis and its own axis differ.
         craft.Transform.EulerAngles = new Vector3(30f, 45f, 0f);
-        Vector3 Own(Transform t) => axis switch { SpinAxes.Pitch => t.Right, SpinAxes.Yaw => t.Up, _ => t.Forward };
+        Vector3 Own(Transform t) => axis switch { SpinAxes.X => t.Right, SpinAxes.Y => t.Up, _ => t.Forward };
         var before = Own(craft.Transform);
         var forwardBefore = craft.Transform.Forward;
 
         Spin.Turn(craft.Transform, axis, 90f);
 
         Assert.True(Vector3.Distance(before, Own(craft.Transform)) < 1e-5f, $"{axis} moved its own axis");
-        if (axis != SpinAxes.Roll)
-            Assert.True(MathF.Abs(Vector3.Dot(forwardBefore, craft.Transform.Forward)) < 1e-5f, $"{axis} did not turn the nose a quarter turn");
+        if (axis != SpinAxes.Z)
+            Assert.True(MathF.Abs(Vector3.Dot(forwardBefore, craft.Transform.Forward)) < 1e-5f, $"{axis} did not turn the z axis a quarter turn");
     }
 
     [Fact]
-    public void A_tumble_turns_pitch_then_yaw_then_roll_each_in_the_frame_the_last_left()
+    public void A_tumble_turns_x_then_y_then_z_each_in_the_frame_the_last_left()
     {
         var tumbled = new SceneObject("tumbled").Transform;
-        Spin.Turn(tumbled, SpinAxes.Pitch | SpinAxes.Yaw | SpinAxes.Roll, 90f);
+        Spin.Turn(tumbled, SpinAxes.X | SpinAxes.Y | SpinAxes.Z, 90f);
         var stepped = new SceneObject("stepped").Transform;
-        foreach (var axis in new[] { SpinAxes.Pitch, SpinAxes.Yaw, SpinAxes.Roll }) Spin.Turn(stepped, axis, 90f);
+        foreach (var axis in new[] { SpinAxes.X, SpinAxes.Y, SpinAxes.Z }) Spin.Turn(stepped, axis, 90f);
         Assert.True(MathF.Abs(Quaternion.Dot(tumbled.Rotation, stepped.Rotation)) > 1f - 1e-6f);
     }
 }

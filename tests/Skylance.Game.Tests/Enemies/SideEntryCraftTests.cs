@@ -218,7 +218,7 @@ public class SideEntryCraftTests
         rig.StepUntil(() => craft.Activated);
         var held = root.Transform.Position;
         rig.StepSeconds(0.5f);
-        Assert.Equal(new Vector3(held.X, 5.5f, 0f), craft.targetPos);
+        Assert.Equal(new Vector3(held.X, 5.5f, 0f), craft.TargetPos);
         Assert.Equal(held, root.Transform.Position);
         Assert.Equal(3, rig.Count(EnemyRig.ShotTag));
     }

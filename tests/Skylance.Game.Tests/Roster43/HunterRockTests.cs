@@ -13,7 +13,7 @@ public class HunterRockTests
         rock.thisEnemy = core;
         rock.Persistent = persistent;
         rock.TargetPlayer = true;
-        rock.Speed = 2f;
+        rock.MoveSpeed = 2f;
         rock.DisengageTime = disengage;
         rig.World.Add(root);
         return rock;
@@ -30,12 +30,12 @@ public class HunterRockTests
         rig.Step(3);
         player.Transform.Position = rock.Transform.Position;
         rig.Step();
-        Assert.Equal(Enemy_S06C.FallBackPoint, rock.targetPos);
+        Assert.Equal(Enemy_S06C.FallBackPoint, rock.TargetPos);
         rig.StepSeconds(0.8f);
-        Assert.Equal(Enemy_S06C.FallBackPoint, rock.targetPos);
+        Assert.Equal(Enemy_S06C.FallBackPoint, rock.TargetPos);
         player.Transform.Position = new Vector3(-5f, -2f, 0f);
         rig.StepSeconds(0.3f);
-        Assert.Equal(player.Transform.Position, rock.targetPos);
+        Assert.Equal(player.Transform.Position, rock.TargetPos);
     }
 
     [Fact]
@@ -48,8 +48,8 @@ public class HunterRockTests
         rig.Step(3);
         player.Transform.Position = new Vector3(-6f, -2f, 0f);
         rig.Step(3);
-        Assert.Equal(new Vector3(-6f, 4f, 0f), snapshot.targetPos);
-        Assert.Equal(player.Transform.Position, follower.targetPos);
+        Assert.Equal(new Vector3(-6f, 4f, 0f), snapshot.TargetPos);
+        Assert.Equal(player.Transform.Position, follower.TargetPos);
     }
 
     [Fact]
@@ -61,11 +61,11 @@ public class HunterRockTests
         // One second of hunting at level 1, then it breaks off.
         var rock = Rock(rig, new Vector3(8f, 0f, 0f), persistent: true, disengage: 0f);
         rig.StepSeconds(1.2f);
-        Assert.Equal(-999f, rock.targetPos.X);
+        Assert.Equal(-999f, rock.TargetPos.X);
         player.Transform.Position = rock.Transform.Position;
         rig.Step();
         rig.StepSeconds(1.5f);
-        Assert.Equal(-999f, rock.targetPos.X);
+        Assert.Equal(-999f, rock.TargetPos.X);
         rig.StepUntil(() => rock.SceneObject.IsDestroyed, 3000);
         Assert.Equal(0, LevelManager.EnemyCount);
     }

@@ -12,7 +12,7 @@ public class TumblerTests
         var craft = root.AddBehaviour<Enemy_S06B>();
         craft.thisEnemy = core;
         craft.MoveSpeed = speed;
-        craft.RotateX = true;
+        craft.Tumble = SpinAxes.Z;
         craft.RotateSpeed = 90f;
         craft.Projectile = rig.Shot;
         craft.Interval = 0.5f;

@@ -41,9 +41,9 @@ public class SpinningDiverTests
 
         rig.StepUntil(() => diver.RotateSpeed != 0, 30);
         Assert.Equal(spin, diver.RotateSpeed);
-        Assert.Equal(targetY, diver.targetPos.Y);
+        Assert.Equal(targetY, diver.TargetPos.Y);
         // Drifts back along its course by a whole number of units, at most four.
-        var drift = (x - diver.targetPos.X) * diver.Direction;
+        var drift = (x - diver.TargetPos.X) * diver.Direction;
         Assert.InRange(drift, 0f, 4f);
         Assert.Equal(MathF.Round(drift), drift, 3);
         rig.Step();
@@ -61,7 +61,7 @@ public class SpinningDiverTests
         Assert.True(shots >= 2, "it fired on the way down");
         Assert.Equal(0, diver.RotateSpeed);
         Assert.Equal(9f, diver.MoveSpeed);
-        Assert.Equal(-999f, diver.targetPos.X);
+        Assert.Equal(-999f, diver.TargetPos.X);
         Assert.True(diver.Transform.Position.Y <= GameController.MinY + Enemy_S07B.LimitMargin);
         rig.StepSeconds(1f);
         Assert.Equal(shots, rig.Count(EnemyRig.ShotTag));
