@@ -44,7 +44,7 @@ public sealed class Enemy_S12A : EnemyFlight
     protected override void OnFrame()
     {
         FlyTowardTarget();
-        Turn(SpinAxes.Pitch, RotateSpeed);
+        Turn(SpinAxes.X, RotateSpeed);
         if (!PassedIntro() || !Initiated || Exit) return;
 
         var p = Transform.Position;

@@ -47,7 +47,7 @@ public sealed class Enemy_S12C : EnemyFlight
     protected override void OnFrame()
     {
         FlyTowardTarget();
-        if (RotatePivot is not null) Spin.Turn(RotatePivot.Transform, SpinAxes.Pitch, RotateSpeed * Clock.DeltaTime);
+        if (RotatePivot is not null) Spin.Turn(RotatePivot.Transform, SpinAxes.X, RotateSpeed * Clock.DeltaTime);
         var p = Transform.Position;
         if (PassedIntro() && Activated && !Exit)
         {
