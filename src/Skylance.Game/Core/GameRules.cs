@@ -9,6 +9,16 @@ public static class GameRules
     public const int HighestUpgradeLevel = 9;
     public const int HighestSquadronLevel = 11;
 
+    /// <summary>
+    /// The most units, and the most R.CORES, a record holds. A whole campaign pays about a hundred
+    /// thousand units, so nine digits is far beyond anything earned in play, still fits the armory's
+    /// balance line, and leaves room for any reward or price before 32-bit arithmetic could wrap.
+    /// </summary>
+    public const int MaxCurrency = 999_999_999;
+
+    /// <summary>A balance after a payment (positive) or a purchase (negative), kept within 0 and <see cref="MaxCurrency"/>.</summary>
+    public static int AddCurrency(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0, MaxCurrency);
+
     /// <summary>A fresh new-game record: steps 2 to 5 of <c>CreateNewGame</c>.</summary>
     public static GameData CreateNewGame()
     {

@@ -229,7 +229,7 @@ public sealed class UpgradeTab : Behaviour
     {
         if (GameManager.thisGame is { } record)
         {
-            record.PlayerUnits -= UpgradeCost;
+            record.PlayerUnits = GameRules.AddCurrency(record.PlayerUnits, -UpgradeCost);
             record.PlayerShields++;
         }
         Finish(upgradeShields);
@@ -239,7 +239,7 @@ public sealed class UpgradeTab : Behaviour
     {
         if (GameManager.thisGame is { } record)
         {
-            record.PlayerUnits -= UpgradeCost;
+            record.PlayerUnits = GameRules.AddCurrency(record.PlayerUnits, -UpgradeCost);
             record.PlayerEnergy++;
         }
         Finish(upgradeEnergy);
@@ -249,7 +249,7 @@ public sealed class UpgradeTab : Behaviour
     {
         if (GameManager.thisGame is { TertiaryWeaponSlot: false } record)
         {
-            record.RCore -= UpgradeCost;
+            record.RCore = GameRules.AddCurrency(record.RCore, -UpgradeCost);
             record.TertiaryWeaponSlot = true;
         }
         Finish(unlockTertiary);
@@ -259,7 +259,7 @@ public sealed class UpgradeTab : Behaviour
     {
         if (GameManager.thisGame is { Fighter_Davazo: false } record)
         {
-            record.RCore -= UpgradeCost;
+            record.RCore = GameRules.AddCurrency(record.RCore, -UpgradeCost);
             record.Fighter_Davazo = true;
         }
         Finish(unlockDavazo);
@@ -269,7 +269,7 @@ public sealed class UpgradeTab : Behaviour
     {
         if (GameManager.thisGame is { Fighter_Vorira: false } record)
         {
-            record.RCore -= UpgradeCost;
+            record.RCore = GameRules.AddCurrency(record.RCore, -UpgradeCost);
             record.Fighter_Vorira = true;
         }
         Finish(unlockVorira);
@@ -279,7 +279,7 @@ public sealed class UpgradeTab : Behaviour
     {
         if (GameManager.thisGame is { ShieldModule: false } record)
         {
-            record.RCore -= UpgradeCost;
+            record.RCore = GameRules.AddCurrency(record.RCore, -UpgradeCost);
             record.ShieldModule = true;
         }
         Finish(fitShieldModule);

@@ -100,7 +100,7 @@ public sealed class WeaponTab : Behaviour
         var record = GameManager.thisGame;
         if (record is not null)
         {
-            record.PlayerUnits -= UpgradeCost;
+            record.PlayerUnits = GameRules.AddCurrency(record.PlayerUnits, -UpgradeCost);
             record.WeaponLevels[(int)WeaponIndex]++;
         }
         Unsubscribe();

@@ -248,7 +248,7 @@ public sealed partial class GameController
         if (record is null || i <= 0 || i >= record.MissionCleared.Length || i >= record.MissionLevels.Length) return;
         if (record.MissionCleared[i]) return;
 
-        record.PlayerUnits += reward;
+        record.PlayerUnits = GameRules.AddCurrency(record.PlayerUnits, reward);
         if (record.MissionLevels[i] < record.MissionLevels[0]) record.MissionLevels[i] += 2;
         else record.MissionCleared[i] = true;
         SaveGame();

@@ -76,7 +76,7 @@ public sealed class ADManager : Behaviour
             case AdvertResult.Finished:
                 World.Current?.WriteLog(FinishedLog);
                 SoundManger.UISounds(audio_Rewarded, 1f);
-                if (GameManager.thisGame is { } record) record.RCore += 1;
+                if (GameManager.thisGame is { } record) record.RCore = GameRules.AddCurrency(record.RCore, 1);
                 ADMenu?.SetActive(false);
                 if (ArmoryMenu is { ActiveInHierarchy: true } armory && armory.GetBehaviour<WeaponSystem>() is { Enabled: true })
                     WeaponSystem.UpdatePlayerInfo();

@@ -247,6 +247,11 @@ public static class SaveFormat
                 problem = $"the record holds a {root.TypeName.FullName}, not a {ClassName}";
                 return false;
             }
+            if (SharedMember(root) is { } shared)
+            {
+                problem = $"member {shared} refers to an object another member or the record itself already holds";
+                return false;
+            }
             data = new GameData
             {
                 buffer = ReadArray<sbyte>(root, "buffer"),
@@ -288,6 +293,28 @@ public static class SaveFormat
         [NotNullWhen(true)] out GameData? data,
         [NotNullWhen(false)] out string? problem)
         => TryDeserialize(bytes.ToArray(), out data, out problem);
+
+    /// <summary>
+    /// The first member whose object is also reached another way. The format refers to objects by
+    /// id, so one changed byte can make two members the same array (best scores and best times
+    /// then move together) or point a member back at the record; a sound record is a tree.
+    /// </summary>
+    private static string? SharedMember(ClassRecord root)
+    {
+        var seen = new HashSet<SerializationRecordId> { root.Id };
+        foreach (var member in Members)
+        {
+            SerializationRecord? value = member.BinaryType switch
+            {
+                BinaryTypeClass => root.GetClassRecord(member.Name),
+                BinaryTypePrimitiveArray => root.GetArrayRecord(member.Name),
+                _ => null,
+            };
+            if (value is not null && !seen.Add(value.Id))
+                return member.Name;
+        }
+        return null;
+    }
 
     private static T[] ReadArray<T>(ClassRecord root, string name)
         where T : unmanaged

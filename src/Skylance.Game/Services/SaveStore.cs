@@ -31,6 +31,7 @@ public sealed class SaveStore
     public const string LoadingBackupMessage = "LOADING BACKUP SAVE.";
     public const string SavedLocallyMessage = "GAME SAVED LOCALLY.";
     public const string SaveFailedMessage = "ERROR SAVING GAME.";
+    public const string NotSavingMessage = "PLAYING A NEW GAME : PROGRESS WILL NOT BE SAVED.";
 
     /// <summary>A save is about a kilobyte; anything this big is not one, and is not read into memory.</summary>
     public const long MaxFileLength = 1 << 20;
@@ -61,36 +62,52 @@ public sealed class SaveStore
     public string? LastProblem { get; private set; }
 
     /// <summary>
-    /// Reads the save, falling back to the backup when the save cannot be read, and to a new game
-    /// when neither can. Unreadable files are moved aside first. Values out of range are corrected
-    /// and reported.
+    /// Reads the save, falling back to the backup when the save is damaged, and to a new game when
+    /// neither reads. Damaged files are moved aside first. A file that is there but cannot be opened
+    /// (permissions, a folder in its place) is no evidence of damage: it is left exactly as it is,
+    /// reported, and this store writes nothing for the rest of the run, so the progress in it is
+    /// never lost to a new game. Values out of range are corrected and reported.
     /// </summary>
     public SaveLoadResult Load()
     {
         var messages = new List<string>();
         var details = new List<string>();
+        bool saveFound = false;
+        bool backupFound = false;
         try
         {
-            bool saveExists = File.Exists(SavePath);
-            if (saveExists)
+            switch (ReadFile(SavePath, out var data, out _, out var problem))
             {
-                if (TryReadFile(SavePath, out var data, out var problem))
-                    return Loaded(data, messages, details);
-                details.Add($"{SavePath}: {problem}");
-                messages.Add(KeepAside(SavePath, "SAVE FILE", details));
+                case FileRead.Record:
+                    return Loaded(data!, messages, details);
+                case FileRead.Unopenable:
+                    return Unopenable(SavePath, "SAVE FILE", problem, messages, details);
+                case FileRead.Damaged:
+                    saveFound = true;
+                    details.Add($"{SavePath}: {problem}");
+                    messages.Add(KeepAside(SavePath, "SAVE FILE", details));
+                    break;
             }
 
-            bool backupExists = File.Exists(BackupPath);
-            if (backupExists)
+            var backup = ReadFile(BackupPath, out data, out _, out problem);
+            if (backup != FileRead.Missing)
             {
-                messages.Add(saveExists ? LoadingBackupMessage : SaveMissingMessage);
-                if (TryReadFile(BackupPath, out var data, out var problem))
-                    return Loaded(data, messages, details);
-                details.Add($"{BackupPath}: {problem}");
-                messages.Add(KeepAside(BackupPath, "BACKUP SAVE", details));
+                backupFound = true;
+                messages.Add(saveFound ? LoadingBackupMessage : SaveMissingMessage);
+            }
+            switch (backup)
+            {
+                case FileRead.Record:
+                    return Loaded(data!, messages, details);
+                case FileRead.Unopenable:
+                    return Unopenable(BackupPath, "BACKUP SAVE", problem, messages, details);
+                case FileRead.Damaged:
+                    details.Add($"{BackupPath}: {problem}");
+                    messages.Add(KeepAside(BackupPath, "BACKUP SAVE", details));
+                    break;
             }
 
-            messages.Add(saveExists || backupExists ? NothingReadableMessage : NoGameFoundMessage);
+            messages.Add(saveFound || backupFound ? NothingReadableMessage : NoGameFoundMessage);
         }
         catch (Exception exception)
         {
@@ -98,6 +115,18 @@ public sealed class SaveStore
             details.Add($"{SavePath}: {exception.GetType().Name}: {exception.Message}");
             messages.Add(NothingReadableMessage);
         }
+        return new SaveLoadResult(GameRules.CreateNewGame(), messages, IsNew: true) { Details = details };
+    }
+
+    /// <summary>True once a load met a save it could not open: from then on nothing is written over it.</summary>
+    public bool WritingRefused { get; private set; }
+
+    private SaveLoadResult Unopenable(string path, string what, string problem, List<string> messages, List<string> details)
+    {
+        WritingRefused = true;
+        details.Add($"{path}: {problem}");
+        messages.Add($"{what} COULD NOT BE OPENED : CHECK THE DATA FOLDER'S PERMISSIONS.");
+        messages.Add(NotSavingMessage);
         return new SaveLoadResult(GameRules.CreateNewGame(), messages, IsNew: true) { Details = details };
     }
 
@@ -128,27 +157,30 @@ public sealed class SaveStore
         string backupTemporaryPath = BackupPath + TemporarySuffix;
         try
         {
+            if (WritingRefused)
+                throw new IOException($"{SavePath} could not be opened when the game started; it is not written over");
             byte[] bytes = SaveFormat.Serialize(data, LibraryName);
             Directory.CreateDirectory(DataFolder);
             WriteDurably(temporaryPath, bytes);
 
-            if (File.Exists(SavePath))
+            switch (ReadFile(SavePath, out _, out var previous, out var problem))
             {
-                if (TryReadFile(SavePath, out _, out var previous, out var problem))
-                {
+                case FileRead.Record:
                     // Only a backup that reads is ever replaced; a damaged one is kept aside first,
-                    // and if it cannot be moved it stays as it is and we save without refreshing it.
-                    if (!File.Exists(BackupPath) || TryReadFile(BackupPath, out _, out _)
-                        || MovedAside(BackupPath, "BACKUP SAVE", messages))
+                    // and one that cannot be opened, or moved, stays as it is and we save without
+                    // refreshing it.
+                    var backup = ReadFile(BackupPath, out _, out _, out _);
+                    if (backup is FileRead.Missing or FileRead.Record
+                        || (backup == FileRead.Damaged && MovedAside(BackupPath, "BACKUP SAVE", messages)))
                     {
                         WriteDurably(backupTemporaryPath, previous);
                         File.Move(backupTemporaryPath, BackupPath, overwrite: true);
                     }
-                }
-                else if (!MovedAside(SavePath, "SAVE FILE", messages))
-                {
+                    break;
+                case FileRead.Unopenable:
+                    throw new IOException($"{SavePath} cannot be opened ({problem}); it is not written over");
+                case FileRead.Damaged when !MovedAside(SavePath, "SAVE FILE", messages):
                     throw new IOException($"{SavePath} cannot be read ({problem}) and cannot be moved aside");
-                }
             }
 
             File.Move(temporaryPath, SavePath, overwrite: true);
@@ -179,42 +211,54 @@ public sealed class SaveStore
         stream.Flush(flushToDisk: true);
     }
 
-    private static bool TryReadFile(string path, [NotNullWhen(true)] out GameData? data, out string problem)
-        => TryReadFile(path, out data, out _, out problem);
-
-    private static bool TryReadFile(string path, [NotNullWhen(true)] out GameData? data, out byte[] bytes, out string problem)
+    /// <summary>What reading one of our files found.</summary>
+    private enum FileRead
     {
-        data = null;
-        if (!TryReadBytes(path, out bytes, out problem))
-            return false;
-        if (!SaveFormat.TryDeserialize(bytes, out data, out var decodeProblem))
-        {
-            problem = decodeProblem;
-            return false;
-        }
-        return true;
+        /// <summary>No such file.</summary>
+        Missing,
+        /// <summary>Something is there but cannot be opened or read: not ours to judge or move.</summary>
+        Unopenable,
+        /// <summary>Its bytes are not a record (or far too many to be one).</summary>
+        Damaged,
+        /// <summary>A record.</summary>
+        Record,
     }
 
-    private static bool TryReadBytes(string path, out byte[] bytes, out string problem)
+    private static FileRead ReadFile(string path, out GameData? data, out byte[] bytes, out string problem)
     {
+        data = null;
         bytes = [];
         try
         {
-            long length = new FileInfo(path).Length;
+            // Opening, not File.Exists: Exists says "no" both for a missing file and for one in a
+            // folder we may not look into, and only the first means there is no save.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
             if (length > MaxFileLength)
             {
                 problem = $"the file is {length} bytes long, far more than a save";
-                return false;
+                return FileRead.Damaged;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
             problem = "";
-            return true;
+            return FileRead.Missing;
         }
         catch (Exception exception)
         {
             problem = $"{exception.GetType().Name}: {exception.Message}";
-            return false;
+            return FileRead.Unopenable;
         }
+        if (!SaveFormat.TryDeserialize(bytes, out data, out var decodeProblem))
+        {
+            problem = decodeProblem;
+            return FileRead.Damaged;
+        }
+        problem = "";
+        return FileRead.Record;
     }
 
     /// <summary>Moves an unreadable file to a name of its own beside it and says so in one line.</summary>

@@ -42,8 +42,8 @@ public static class SaveValidator
         }
         data.PlayerShields = ClampReported(messages, "SHIELD LEVEL", data.PlayerShields, 1, GameRules.HighestUpgradeLevel);
         data.PlayerEnergy = ClampReported(messages, "ENERGY LEVEL", data.PlayerEnergy, 1, GameRules.HighestUpgradeLevel);
-        data.PlayerUnits = ClampReported(messages, "UNITS", data.PlayerUnits, 0, int.MaxValue);
-        data.RCore = ClampReported(messages, "R.CORES", data.RCore, 0, int.MaxValue);
+        data.PlayerUnits = ClampReported(messages, "UNITS", data.PlayerUnits, 0, GameRules.MaxCurrency);
+        data.RCore = ClampReported(messages, "R.CORES", data.RCore, 0, GameRules.MaxCurrency);
 
         data.WeaponPrimary = CheckWeapon(messages, "PRIMARY WEAPON", data.WeaponPrimary, GameManager.Weapon.Plasma);
         data.WeaponSecondary = CheckWeapon(messages, "SECONDARY WEAPON", data.WeaponSecondary, GameManager.Weapon.NA);

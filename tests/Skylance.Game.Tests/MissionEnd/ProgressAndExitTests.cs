@@ -148,6 +148,18 @@ public class ProgressAndExitTests
     }
 
     [Fact]
+    public void A_reward_on_top_of_a_huge_balance_stops_at_the_highest_balance()
+    {
+        using var rig = EndRig.Start(missionLevel: 3, squadronLevel: 3);
+        // A balance the file could hold: one reward must not wrap it round to a debt.
+        rig.Record.PlayerUnits = int.MaxValue - 100;
+        rig.Controller.DebugClearMission();
+
+        Assert.Equal(GameRules.MaxCurrency, rig.Record.PlayerUnits);
+        Assert.Equal(GameRules.MaxCurrency, rig.Saved()!.PlayerUnits);
+    }
+
+    [Fact]
     public void The_boss_warning_blinks_sixteen_times_then_the_boss_music_starts_at_3_99_seconds()
     {
         using var rig = EndRig.Start();

@@ -279,6 +279,26 @@ public class SaveFormatTests
         Assert.False(SaveFormat.TryDeserialize(bytes, out _, out _));
     }
 
+    [Theory]
+    // MissionTime pointing at the scores array: best scores and best times would be one array.
+    [InlineData("09 0A000000 09 0B000000", "09 09000000 09 0B000000")]
+    // WeaponLevels pointing at MissionLevels.
+    [InlineData("09 0A000000 09 0B000000", "09 0A000000 09 07000000")]
+    // The filler pointing at the root record itself.
+    [InlineData("09 03000000", "09 01000000")]
+    // The tertiary weapon (Wave, 3) pointing at the primary weapon's object.
+    [InlineData("01 FAFFFFFF FCFFFFFF 03000000", "09 FCFFFFFF")]
+    public void A_record_whose_members_share_an_object_is_a_damaged_record(string from, string to)
+    {
+        byte[] original = SaveFormat.Serialize(SaveTestRecords.Unusual());
+        byte[] pattern = Convert.FromHexString(from.Replace(" ", ""));
+        int at = original.AsSpan().IndexOf(pattern);
+        Assert.True(at >= 0, from);
+        byte[] bytes = [.. original[..at], .. Convert.FromHexString(to.Replace(" ", "")), .. original[(at + pattern.Length)..]];
+        Assert.False(SaveFormat.TryDeserialize(bytes, out _, out var problem));
+        Assert.NotNull(problem);
+    }
+
     [Fact]
     public void A_missing_member_is_a_damaged_record()
     {

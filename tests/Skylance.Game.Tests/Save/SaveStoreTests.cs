@@ -282,6 +282,32 @@ public sealed class SaveStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("KorvanR.dat")]
+    [InlineData("KorvanR.dat.bak")]
+    public void A_save_that_cannot_be_opened_is_reported_left_in_place_and_never_written_over(string blocked)
+    {
+        // Something that exists but will not open as a file: what a save without read permission,
+        // or in a folder we may not look into, is to the game. Running as root, permissions alone
+        // would not stop us, so a folder stands in the save's place.
+        Directory.CreateDirectory(Path.Combine(folder, blocked));
+        File.WriteAllText(Path.Combine(folder, blocked, "inside"), "progress");
+
+        var store = Store();
+        var (record, messages, isNew) = store.Load();
+        Assert.True(isNew);
+        SaveTestRecords.AssertSame(GameRules.CreateNewGame(), record);
+        string what = blocked.EndsWith(".bak") ? "BACKUP SAVE" : "SAVE FILE";
+        Assert.Contains($"{what} COULD NOT BE OPENED : CHECK THE DATA FOLDER'S PERMISSIONS.", messages);
+        Assert.DoesNotContain(SaveStore.NoGameFoundMessage, messages);
+        Assert.Contains(SaveStore.NotSavingMessage, messages);
+
+        Assert.False(store.Save(SaveTestRecords.Unusual()));
+        Assert.NotNull(store.LastProblem);
+        Assert.Equal([blocked], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        Assert.Equal("progress", File.ReadAllText(Path.Combine(folder, blocked, "inside")));
+    }
+
     [Fact]
     public void A_save_written_by_another_build_loads()
     {

@@ -63,6 +63,20 @@ public class SaveValidatorTests
     }
 
     [Fact]
+    public void Currencies_beyond_the_highest_balance_come_down_to_it()
+    {
+        var data = GameRules.CreateNewGame();
+        data.PlayerUnits = int.MaxValue - 100;
+        data.RCore = int.MaxValue;
+        var messages = SaveValidator.Validate(data);
+        Assert.Equal(
+            [$"SAVE DATA CORRECTED: UNITS WAS {int.MaxValue - 100}, NOW {GameRules.MaxCurrency}.",
+             $"SAVE DATA CORRECTED: R.CORES WAS {int.MaxValue}, NOW {GameRules.MaxCurrency}."],
+            messages);
+        Assert.Equal((GameRules.MaxCurrency, GameRules.MaxCurrency), (data.PlayerUnits, data.RCore));
+    }
+
+    [Fact]
     public void An_unknown_fighter_becomes_TX408()
     {
         var data = GameRules.CreateNewGame();
