@@ -5,11 +5,14 @@ using Skylance.Engine.Audio;
 namespace Skylance.Desktop;
 
 /// <summary>
-/// Plays the engine's mix through a float stereo stream of the window library, topped up from the
-/// game thread each frame (the push pattern: refill every half of the stream's buffer the device has
-/// finished with). <see cref="TryOpen"/> returns null on a machine without a sound device.
+/// Plays the engine's mix through a float stereo stream of the window library. The session mixes
+/// by game time, exactly as a headless run does, and submits here; the device is topped up from
+/// that queue each frame. So which voices are still sounding (and so which source the game picks
+/// for the next sound) follows the game's clock, never the sound card's. A queue that runs dry
+/// plays silence; one that overfills (frames stepped faster than real time) drops its oldest audio.
+/// <see cref="TryOpen"/> returns null on a machine without a sound device.
 /// </summary>
-internal sealed class DesktopAudio : IDisposable
+internal sealed class DesktopAudio : IAudioOutput
 {
     /// <summary>
     /// Frames per half buffer: 2048 at 48 kHz is 43 ms, longer than a slow 30 fps frame, so one
@@ -17,14 +20,18 @@ internal sealed class DesktopAudio : IDisposable
     /// </summary>
     public const int BlockFrames = 2048;
 
-    private readonly AudioMixer mixer;
+    /// <summary>Mixed audio waiting for the device, in stereo frames: two device blocks of slack.</summary>
+    public const int QueueFrames = BlockFrames * 2;
+
     private readonly float[] block = new float[BlockFrames * 2];
+    private readonly float[] queue = new float[QueueFrames * 2];
+    private int queueStart;
+    private int queued;
     private AudioStream stream;
     private bool open;
 
-    private DesktopAudio(AudioMixer mixer, AudioStream stream)
+    private DesktopAudio(AudioStream stream)
     {
-        this.mixer = mixer;
         this.stream = stream;
         open = true;
     }
@@ -51,7 +58,29 @@ internal sealed class DesktopAudio : IDisposable
         // The mix is topped up from the game thread: it must never stop there to make a music track.
         mixer.WaitForClips = false;
         problem = null;
-        return new DesktopAudio(mixer, stream);
+        return new DesktopAudio(stream);
+    }
+
+    /// <summary>Queues mixed audio for the device. Allocates nothing.</summary>
+    public void Submit(ReadOnlySpan<float> stereo)
+    {
+        var frames = stereo.Length / 2;
+        if (frames >= QueueFrames)
+        {
+            stereo = stereo[^(QueueFrames * 2)..];
+            frames = QueueFrames;
+        }
+        var overflow = queued + frames - QueueFrames;
+        if (overflow > 0)
+        {
+            queueStart = (queueStart + overflow) % QueueFrames;
+            queued -= overflow;
+        }
+        var write = (queueStart + queued) % QueueFrames;
+        var first = Math.Min(frames, QueueFrames - write);
+        stereo[..(first * 2)].CopyTo(queue.AsSpan(write * 2));
+        stereo[(first * 2)..].CopyTo(queue);
+        queued += frames;
     }
 
     /// <summary>Refills whatever the device has played since the last call. Allocates nothing.</summary>
@@ -60,7 +89,13 @@ internal sealed class DesktopAudio : IDisposable
         if (!open) return;
         while (Raylib.IsAudioStreamProcessed(stream))
         {
-            mixer.Mix(block);
+            var take = Math.Min(queued, BlockFrames);
+            var first = Math.Min(take, QueueFrames - queueStart);
+            queue.AsSpan(queueStart * 2, first * 2).CopyTo(block);
+            queue.AsSpan(0, (take - first) * 2).CopyTo(block.AsSpan(first * 2));
+            block.AsSpan(take * 2).Clear();
+            queueStart = (queueStart + take) % QueueFrames;
+            queued -= take;
             fixed (float* p = block) Raylib.UpdateAudioStream(stream, p, BlockFrames);
         }
     }

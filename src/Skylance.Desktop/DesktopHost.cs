@@ -122,15 +122,13 @@ public sealed class DesktopHost
         if (fonts.IsBuiltIn) stderr.WriteLine($"skylance: DejaVu Sans was not found in {FontSet.DejaVuFolder}; texts use the built-in font");
         UiText.Measure = ui.MeasureReference;
 
+        // The session mixes by game time in every host; the device only plays what it was handed.
         DesktopAudio? audio = null;
         if (!session.PumpsAudio)
         {
             audio = DesktopAudio.TryOpen(world.Mixer!, out var why);
-            if (audio is null)
-            {
-                stderr.WriteLine($"skylance: {why}; the game runs silent");
-                session.UseAudioOutput(new NullAudioOutput());
-            }
+            if (audio is null) stderr.WriteLine($"skylance: {why}; the game runs silent");
+            session.UseAudioOutput(audio ?? (IAudioOutput)new NullAudioOutput());
         }
 
         var shotFrame = options.Screenshot is null ? -1 : options.ScreenshotAt ?? (options.Frames is { } f ? f - 1 : DefaultScreenshotFrame);

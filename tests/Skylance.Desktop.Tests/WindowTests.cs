@@ -19,7 +19,7 @@ public sealed class WindowTests
     {
         using var temp = new TempFolder();
         var shot = temp.File("sandbox.png");
-        var (code, stdout, stderr) = RunGame(
+        var (code, stdout, stderr) = GameProcess.RunInWindow(
             "--scene", "sandbox", "--fixed-dt", "0.0333333", "--frames", (ShotFrame + 1).ToString(),
             "--screenshot", shot, "--screenshot-at", ShotFrame.ToString(), "--data-dir", temp.Path, "--report", "-");
         Assert.True(code == 0, $"the game exited with {code}\n{stderr}");
@@ -67,7 +67,7 @@ public sealed class WindowTests
     [Fact]
     public async Task ClosingTheWindowEndsTheRunWithItsReport()
     {
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
         Assert.True(xvfb is not null, "this test needs a virtual display: install Xvfb (xvfb-run and xauth)");
         using var temp = new TempFolder();
 
@@ -183,50 +183,5 @@ public sealed class WindowTests
         [DllImport(Library)] private static extern int XSendEvent(nint display, nint window, bool propagate, nint mask, ref ClientMessageEvent e);
         [DllImport(Library)] private static extern int XFlush(nint display);
         [DllImport("libc")] private static extern int setenv(string name, string value, int overwrite);
-    }
-
-    private static (int Code, string Stdout, string Stderr) RunGame(params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "skylance.dll");
-        Assert.True(File.Exists(game), $"the game was not built next to the tests: {game}");
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // A virtual display first: it always has the right size and no window manager to move the window.
-        if (FindOnPath("xvfb-run") is { } xvfb)
-        {
-            start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game }) start.ArgumentList.Add(a);
-        }
-        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(game);
-        }
-        else
-        {
-            Assert.Fail("this test opens a window: install Xvfb (xvfb-run and xauth) or run it on a desktop with DISPLAY set");
-            return default;
-        }
-        foreach (var a in args) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within 90 seconds\n" + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -90,10 +90,20 @@ public static class SceneryBuilder
         return control;
     }
 
+    /// <summary>FNV-1a over the name's characters: the same number in every process.</summary>
+    internal static int StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text) hash = (hash ^ c) * 16777619u;
+        return (int)hash;
+    }
+
     /// <summary>One tile of terrain: a few dozen kit parts merged into one mesh (a few hundred triangles).</summary>
     public static Mesh TerrainTile(string kind, Color color, int variant, float zNear, float zFar)
     {
-        var random = new Random(kind.GetHashCode(StringComparison.Ordinal) ^ (variant * 7919) ^ 0x5ce);
+        // string.GetHashCode changes from process to process, so the tile layout is keyed by a stable hash:
+        // the same seed must lay the same rocks in every run and every host.
+        var random = new Random(StableHash(kind) ^ (variant * 7919) ^ 0x5ce);
         var model = new ModelBuilder("Terrain_" + kind + variant);
         var half = TileLength / 2f;
         const int Pieces = 26;

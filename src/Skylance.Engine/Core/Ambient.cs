@@ -38,6 +38,7 @@ public sealed class Ambient
     // Rand
     internal Random Random = new(1);
     internal int Seed = 1;
+    internal long RandomDraws;
 
     // Screen, platform and display
     internal int ScreenWidth = 1280;

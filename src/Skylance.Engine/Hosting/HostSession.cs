@@ -34,7 +34,7 @@ public sealed class HostSession : IDisposable
     /// <see cref="FormatException"/> for an unreadable input script.
     /// </summary>
     /// <param name="fallbackScene">Opened when neither --scene nor a build index 0 is there.</param>
-    /// <param name="hostPlaysAudio">True when the host will feed a sound device itself; otherwise the session pumps the mix by game time.</param>
+    /// <param name="hostPlaysAudio">True when the host will hand over its sound device with <see cref="UseAudioOutput"/>; otherwise the mix goes nowhere. Either way the session mixes by game time.</param>
     public HostSession(World world, LaunchOptions options, int fallbackScene, bool hostPlaysAudio, TextWriter stdout, TextWriter stderr)
     {
         World = world;
@@ -127,7 +127,7 @@ public sealed class HostSession : IDisposable
     /// <summary>Scaled game time stepped over the whole run (the game clock restarts with each scene).</summary>
     public double GameSeconds { get; private set; }
 
-    /// <summary>True when the session, not a sound device, drives the mixer (recording, headless, no device).</summary>
+    /// <summary>True once the mix has somewhere to go (a device, a recorder, or nowhere on purpose).</summary>
     public bool PumpsAudio => pump is not null;
 
     /// <summary>The audio the session pumps goes here from now on (a recorder, or nowhere when a device is missing).</summary>
@@ -228,7 +228,8 @@ public sealed class HostSession : IDisposable
             wall.Elapsed.TotalSeconds,
             Median(),
             alloc,
-            World.LiveObjectCount);
+            World.LiveObjectCount,
+            WorldDigest.Compute(World));
     }
 
     private double Median()

@@ -13,7 +13,8 @@ public readonly record struct RunSummary(
     double WallSeconds,
     double MsPerFrameMedian,
     long AllocBytesPerFrame,
-    int Objects);
+    int Objects,
+    string? StateDigest = null);
 
 /// <summary>
 /// The JSON object a run writes at exit (--report). The host fills the summary; game code adds
@@ -22,7 +23,7 @@ public readonly record struct RunSummary(
 public static class RunReport
 {
     private static readonly string[] SummaryKeys =
-        ["scene", "sceneIndex", "frames", "gameSeconds", "wallSeconds", "msPerFrameMedian", "allocBytesPerFrame", "objects"];
+        ["scene", "sceneIndex", "frames", "gameSeconds", "wallSeconds", "msPerFrameMedian", "allocBytesPerFrame", "objects", "stateDigest"];
 
     private static List<(string Name, Action<Utf8JsonWriter> Write)> sections => Ambient.Current.ReportSections;
 
@@ -88,6 +89,7 @@ public static class RunReport
             writer.WriteNumber("msPerFrameMedian", Math.Round(summary.MsPerFrameMedian, 3));
             writer.WriteNumber("allocBytesPerFrame", summary.AllocBytesPerFrame);
             writer.WriteNumber("objects", summary.Objects);
+            if (summary.StateDigest is { } digest) writer.WriteString("stateDigest", digest);
 
             (string Name, Action<Utf8JsonWriter> Write)[] snapshot;
             lock (sections) snapshot = sections.ToArray();
