@@ -60,11 +60,15 @@ public sealed class SeededWindowTests : IClassFixture<SeededWindowTests.Runs>
         private static string[] Flags(string dataDir) =>
             ["--scene", "1", "--seed", "1", "--fixed-dt", "0.0333", "--frames", Frames.ToString(), "--data-dir", dataDir, "--report", "-"];
 
-        // The report is the last line of standard output; only the timing fields may differ between runs.
+        // The report is the last line of standard output; only what the wall clock measured may differ
+        // between runs: the frame timing fields and the sections named wall...
         private static string Comparable(string stdout)
         {
             var report = JsonNode.Parse(stdout.TrimEnd('\n').Split('\n')[^1])!.AsObject();
-            foreach (var timing in new[] { "wallSeconds", "msPerFrameMedian", "allocBytesPerFrame" }) report.Remove(timing);
+            var measured = new List<string> { "msPerFrameMedian", "allocBytesPerFrame" };
+            foreach (var (key, _) in report)
+                if (key.StartsWith("wall", StringComparison.Ordinal)) measured.Add(key);
+            foreach (var key in measured) report.Remove(key);
             return report.ToJsonString();
         }
     }
