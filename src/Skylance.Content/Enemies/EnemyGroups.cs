@@ -17,7 +17,8 @@ public static class EnemyGroups
     public const string GunshipBossGroup = "Enemy_S07Boss";
 
     /// <summary>Every group kind that can end a mission as its boss.</summary>
-    public static IReadOnlyList<string> BossGroups { get; } = [BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup];
+    public static IReadOnlyList<string> BossGroups { get; } =
+        [BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup, SerpentTemplate.BossGroup];
 
     public static void Register()
     {

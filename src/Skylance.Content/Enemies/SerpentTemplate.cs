@@ -6,8 +6,9 @@ using Skylance.Game;
 namespace Skylance.Content.Enemies;
 
 /// <summary>
-/// The serpent as a mid-level heavy: a head on a boss core that does not end the mission, a chain
-/// of body segments that each follow the one in front, and its route. The route points sit at
+/// The serpent: a head on a boss core that does not end the mission, a chain of body segments that
+/// each follow the one in front, and its route. As a mid-level heavy it just goes; as a mission's
+/// boss (<see cref="BossGroup"/>) its last segment ends the mission when it blows up. The route points sit at
 /// fixed places on screen; the holder removes itself once the last segment has blown up and taken
 /// the route with it. The head's core is what takes damage; the body hurts on contact and lets the
 /// fighter's shots through.
@@ -16,6 +17,8 @@ public static class SerpentTemplate
 {
     public const string Path = "Prefabs/Enemies/Enemy_Snake";
     public const string Group = "Enemy_Snake";
+    public const string BossPath = "Prefabs/Enemies/Enemy_SnakeBoss";
+    public const string BossGroup = "Enemy_SnakeBoss";
 
     public const int HeadHitpoints = 1400;
     public const int SegmentCount = 8;
@@ -28,11 +31,19 @@ public static class SerpentTemplate
         new(7f, 4f, 0f), new(-5f, 4.5f, 0f), new(-6f, -1.5f, 0f), new(5f, -2f, 0f), new(1f, 2f, 0f),
     ];
 
-    public static void Register() => Templates.Register(Path, Build);
+    public static void Register()
+    {
+        Templates.Register(Path, () => Build(endsMission: false));
+        Templates.Register(BossPath, () => Build(endsMission: true));
+    }
 
-    public static void RegisterGroups() => GroupCatalog.Register(GroupKind.FromTemplate(Group, Path));
+    public static void RegisterGroups()
+    {
+        GroupCatalog.Register(GroupKind.FromTemplate(Group, Path));
+        GroupCatalog.Register(GroupKind.FromTemplate(BossGroup, BossPath));
+    }
 
-    public static SceneObject Build()
+    public static SceneObject Build(bool endsMission)
     {
         var holder = new SceneObject("Enemy_Snake_Group");
         holder.AddBehaviour<RemovesWhenEmpty>();
@@ -90,6 +101,7 @@ public static class SerpentTemplate
         }
         var tail = front.GetBehaviour<Enemy_SnakeFollow>()!;
         tail.Parent = route;
+        tail.EndMission = endsMission;
         snake.TailTurret = new SceneObject("TailTurret", front);
         snake.TailTurret.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
         return holder;

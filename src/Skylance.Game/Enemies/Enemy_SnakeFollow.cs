@@ -6,7 +6,7 @@ namespace Skylance.Game;
 /// <summary>
 /// One body segment of the serpent: it follows the segment (or the head) in front of it, waiting
 /// while it is close. When the one in front is gone it blows up half a second later, so the body
-/// goes up from front to back; the segment marked last ends the mission when it goes.
+/// goes up from front to back; the segment marked last ends the mission when it goes, as its boss.
 /// </summary>
 public sealed class Enemy_SnakeFollow : Behaviour
 {
@@ -50,6 +50,8 @@ public sealed class Enemy_SnakeFollow : Behaviour
         if (Parent is { IsDestroyed: false }) SceneObject.Destroy(Parent);
         if (EndMission)
         {
+            // The serpent that ends a mission is that mission's boss, in the tally as much as on screen.
+            EnemyTally.CountBoss(nameof(Enemy_Snake));
             GameController.MissionEnd = true;
             GameController.EndTime = Clock.Time + MissionEndDelay;
         }
