@@ -51,7 +51,7 @@ public sealed class Enemy_SnakeFollow : Behaviour
         if (EndMission)
         {
             // The serpent that ends a mission is that mission's boss, in the tally as much as on screen.
-            EnemyTally.CountBoss(nameof(Enemy_Snake));
+            EnemyTally.Current.CountBoss(nameof(Enemy_Snake));
             GameController.MissionEnd = true;
             GameController.EndTime = Clock.Time + MissionEndDelay;
         }

@@ -126,7 +126,7 @@ public class SerpentTests
         Assert.True(parentOfLast.IsDestroyed);
         Assert.True(GameController.MissionEnd);
         Assert.Equal(goneAt + Enemy_SnakeFollow.MissionEndDelay, GameController.EndTime, 1);
-        Assert.Equal([nameof(Enemy_Snake)], EnemyTally.BossesDefeated);
+        Assert.Equal([nameof(Enemy_Snake)], EnemyTally.Current.BossesDefeated);
     }
 
     [Fact]
