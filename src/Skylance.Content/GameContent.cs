@@ -8,7 +8,6 @@ public static class GameContent
     public static void Register(World world)
     {
         Sandbox.SandboxScene.Register(world);
-        Game.GameStatics.Register();
         Prefabs.EffectTemplates.Register();
         Prefabs.PlaceholderCraft.Register();
         Player.PlayerContent.Register(world);

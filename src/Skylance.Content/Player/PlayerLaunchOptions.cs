@@ -19,10 +19,8 @@ public static class PlayerLaunchOptions
         GameManager.Weapon.Seeker, GameManager.Weapon.Vulcan, GameManager.Weapon.Wave, GameManager.Weapon.Blaze, GameManager.Weapon.Strike,
     ];
 
-    static PlayerLaunchOptions() => EngineReset.Register(static () => Loadout = null);
-
     /// <summary>The loadout to force, or null to play the save's own.</summary>
-    public static (GameManager.Weapon Secondary, GameManager.Weapon Tertiary)? Loadout { get; set; }
+    public static (GameManager.Weapon Secondary, GameManager.Weapon Tertiary)? Loadout { get => Campaign.Current.ForcedLoadout; set => Campaign.Current.ForcedLoadout = value; }
 
     /// <summary>Declares the flag; call before the command line is parsed.</summary>
     public static void Declare() =>

@@ -1,3 +1,5 @@
+using Skylance.Game.Services;
+
 namespace Skylance.Game;
 
 /// <summary>
@@ -6,18 +8,12 @@ namespace Skylance.Game;
 /// </summary>
 public static class DeviceVibration
 {
-    public static Action? Handler { get; set; }
-    public static int Pulses { get; private set; }
+    public static Action? Handler { get => PlatformServices.Current.VibrationHandler; set => PlatformServices.Current.VibrationHandler = value; }
+    public static int Pulses { get => PlatformServices.Current.VibrationPulses; private set => PlatformServices.Current.VibrationPulses = value; }
 
     public static void Vibrate()
     {
         Pulses++;
         Handler?.Invoke();
-    }
-
-    internal static void ResetStatics()
-    {
-        Handler = null;
-        Pulses = 0;
     }
 }

@@ -3,25 +3,25 @@ using Skylance.Engine;
 namespace Skylance.Game;
 
 /// <summary>
-/// Holder of the live campaign record and of the statics that carry choices from one scene to the
-/// next. The front end places one; the first copy survives every later load and any copy made by
-/// reloading the front end removes itself.
+/// The front end's handle on the <see cref="Campaign"/>: its statics forward to the campaign of the
+/// running world. The front end places one; the first copy survives every later load and any copy
+/// made by reloading the front end removes itself.
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    public static GameManager? thisManager;
-    public static GameData? thisGame;
-    public static bool GamePad;
-    public static int MaxWidth;
-    public static int MaxHeight;
-    public static bool GameLoaded;
-    public static bool ExitGame;
-    public static int CurrentMissionIndex;
-    public static string CurrentLeaderBoardID = "";
-    public static bool ShowMissionMenu;
-    public static int Shields;
-    public static int Energy;
-    public static bool ShowAD;
+    public static GameManager? thisManager { get => Campaign.Current.Manager; set => Campaign.Current.Manager = value; }
+    public static GameData? thisGame { get => Campaign.Current.Record; set => Campaign.Current.Record = value; }
+    public static bool GamePad { get => Campaign.Current.GamePad; set => Campaign.Current.GamePad = value; }
+    public static int MaxWidth { get => Campaign.Current.MaxWidth; set => Campaign.Current.MaxWidth = value; }
+    public static int MaxHeight { get => Campaign.Current.MaxHeight; set => Campaign.Current.MaxHeight = value; }
+    public static bool GameLoaded { get => Campaign.Current.GameLoaded; set => Campaign.Current.GameLoaded = value; }
+    public static bool ExitGame { get => Campaign.Current.ExitGame; set => Campaign.Current.ExitGame = value; }
+    public static int CurrentMissionIndex { get => Campaign.Current.ChosenMission; set => Campaign.Current.ChosenMission = value; }
+    public static string CurrentLeaderBoardID { get => Campaign.Current.LeaderboardId; set => Campaign.Current.LeaderboardId = value; }
+    public static bool ShowMissionMenu { get => Campaign.Current.ShowMissionMenu; set => Campaign.Current.ShowMissionMenu = value; }
+    public static int Shields { get => Campaign.Current.Shields; set => Campaign.Current.Shields = value; }
+    public static int Energy { get => Campaign.Current.Energy; set => Campaign.Current.Energy = value; }
+    public static bool ShowAD { get => Campaign.Current.ShowAD; set => Campaign.Current.ShowAD = value; }
 
     protected override void OnCreate()
     {
@@ -72,22 +72,5 @@ public partial class GameManager : Behaviour
         if (thisGame is null) CreateNewGame();
         if ((CurrentMissionIndex < 1 || CurrentMissionIndex > 14) && sceneIndex >= 1 && sceneIndex <= 14)
             CurrentMissionIndex = sceneIndex;
-    }
-
-    internal static void ResetStatics()
-    {
-        thisManager = null;
-        thisGame = null;
-        GamePad = false;
-        MaxWidth = 0;
-        MaxHeight = 0;
-        GameLoaded = false;
-        ExitGame = false;
-        CurrentMissionIndex = 0;
-        CurrentLeaderBoardID = "";
-        ShowMissionMenu = false;
-        Shields = 0;
-        Energy = 0;
-        ShowAD = false;
     }
 }

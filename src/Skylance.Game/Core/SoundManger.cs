@@ -4,7 +4,7 @@ using Skylance.Engine.Audio;
 namespace Skylance.Game;
 
 /// <summary>
-/// The audio service of a scene: a fixed set of sources published in statics, the two volume
+/// The audio service of a scene: a fixed set of sources published in the <see cref="SceneAudio"/>, the two volume
 /// settings, and pausing. A sound that finds its bank busy is dropped, never queued, so the number
 /// of voices stays what the scene placed.
 /// </summary>
@@ -18,16 +18,16 @@ public sealed class SoundManger : Behaviour
     public AudioSource? UI;
     public AudioClip? MissionBGM;
 
-    public static SoundManger? SoundManager;
-    public static AudioSource? BGM_Source;
-    public static AudioSource? PlayerAttack_Source;
-    public static AudioSource? Deflection_Source;
-    public static AudioSource? UI_Source;
-    public static AudioSource[] Explosions_Source = [];
-    public static AudioSource[] EnemyAttacks_Source = [];
-    public static float EffectsVolume;
-    public static float ExplosionVolume;
-    public static readonly List<AudioSource> DynamicAudioSources = new();
+    public static SoundManger? SoundManager { get => SceneAudio.Current.Manager; set => SceneAudio.Current.Manager = value; }
+    public static AudioSource? BGM_Source { get => SceneAudio.Current.BGM_Source; set => SceneAudio.Current.BGM_Source = value; }
+    public static AudioSource? PlayerAttack_Source { get => SceneAudio.Current.PlayerAttack_Source; set => SceneAudio.Current.PlayerAttack_Source = value; }
+    public static AudioSource? Deflection_Source { get => SceneAudio.Current.Deflection_Source; set => SceneAudio.Current.Deflection_Source = value; }
+    public static AudioSource? UI_Source { get => SceneAudio.Current.UI_Source; set => SceneAudio.Current.UI_Source = value; }
+    public static AudioSource[] Explosions_Source { get => SceneAudio.Current.Explosions_Source; set => SceneAudio.Current.Explosions_Source = value; }
+    public static AudioSource[] EnemyAttacks_Source { get => SceneAudio.Current.EnemyAttacks_Source; set => SceneAudio.Current.EnemyAttacks_Source = value; }
+    public static float EffectsVolume { get => SceneAudio.Current.EffectsVolume; set => SceneAudio.Current.EffectsVolume = value; }
+    public static float ExplosionVolume { get => SceneAudio.Current.ExplosionVolume; set => SceneAudio.Current.ExplosionVolume = value; }
+    public static List<AudioSource> DynamicAudioSources => SceneAudio.Current.DynamicAudioSources;
 
     protected override void OnStart()
     {
@@ -148,19 +148,5 @@ public sealed class SoundManger : Behaviour
             source.Play();
             return;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        SoundManager = null;
-        BGM_Source = null;
-        PlayerAttack_Source = null;
-        Deflection_Source = null;
-        UI_Source = null;
-        Explosions_Source = [];
-        EnemyAttacks_Source = [];
-        EffectsVolume = 0f;
-        ExplosionVolume = 0f;
-        DynamicAudioSources.Clear();
     }
 }

@@ -54,7 +54,7 @@ public sealed class GameEnd : Behaviour
     public readonly record struct ScheduledExplosion(float Delay, Vector3 Position, float Scale);
 
     /// <summary>The epilogue that is running, if any.</summary>
-    public static GameEnd? Current { get; private set; }
+    public static GameEnd? Current { get => FrontEndState.Current.GameEnd; private set => FrontEndState.Current.GameEnd = value; }
 
     public IReadOnlyList<ScheduledExplosion> ExplosionPlan => plan;
     public int ExplosionsFired { get; private set; }

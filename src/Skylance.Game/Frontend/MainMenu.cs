@@ -28,7 +28,7 @@ public sealed class MainMenu : Behaviour
     public const float ExitSaveGrace = 30f;
 
     /// <summary>The log panel shows this many of the latest lines; older ones scroll away.</summary>
-    public const int MaxLogLines = 10;
+    public const int MaxLogLines = MessageLog.MaxLines;
 
     public const string NewGameMessage = "NEW GAME CREATED. PREVIOUS SAVE WILL BE OVERWRITTEN ON EXIT.";
     public const string ExitMessage = "EXITING GAME.\nSAVING GAME. PLEASE WAIT...";
@@ -50,19 +50,13 @@ public sealed class MainMenu : Behaviour
     private bool GameStarted;
     private int SelectionIndex;
 
-    public static Text? MessageLog;
-    public static bool MainMenuDisabled;
-    public static float ReactTime = DefaultReactTime;
+    public static bool MainMenuDisabled { get => FrontEndState.Current.MainMenuDisabled; set => FrontEndState.Current.MainMenuDisabled = value; }
+    public static float ReactTime { get => FrontEndState.Current.ReactTime; set => FrontEndState.Current.ReactTime = value; }
 
-    // Lines logged while no front end is loaded (a save during a mission), or carried over when the
-    // front end reloads itself, so that a message written just before the reload is still read.
-    private static string pendingLog = "";
-    private static bool keepLogOnReload;
 
-    static MainMenu() => EngineReset.Register(ResetStatics);
 
     /// <summary>The main menu of the loaded front end; null elsewhere.</summary>
-    public static MainMenu? Current { get; private set; }
+    public static MainMenu? Current { get => FrontEndState.Current.MainMenu; private set => FrontEndState.Current.MainMenu = value; }
 
     public int Selected => SelectionIndex;
     public bool Started => GameStarted;
@@ -70,10 +64,12 @@ public sealed class MainMenu : Behaviour
     protected override void OnCreate()
     {
         Current = this;
-        MessageLog = Text_MessageLog;
-        if (MessageLog is not null) MessageLog.Content = pendingLog;
-        pendingLog = "";
-        keepLogOnReload = false;
+        // Lines logged while no front end was loaded (a save during a mission) show now.
+        var messages = Campaign.Current.Messages;
+        messages.KeepThroughReload = false;
+        messages.Changed += ShowMessages;
+        ShowMessages();
+        Campaign.Current.RecordReplaced += ReloadFrontEnd;
 
         if (GameInput.ConnectedGamepads.Count > 0 && Preferences.Current.GetInt("GamePad") == 1) GameManager.GamePad = true;
         SetBG(Preferences.Current.GetInt("MainBG"));
@@ -121,11 +117,11 @@ public sealed class MainMenu : Behaviour
     protected override void OnDestroyed()
     {
         if (Current == this) Current = null;
-        if (MessageLog is not null && MessageLog == Text_MessageLog)
-        {
-            pendingLog = keepLogOnReload ? MessageLog.Content : "";
-            MessageLog = null;
-        }
+        var campaign = Campaign.Current;
+        campaign.RecordReplaced -= ReloadFrontEnd;
+        campaign.Messages.Changed -= ShowMessages;
+        // Leaving the front end wipes the log, unless the front end is only reloading itself.
+        if (!campaign.Messages.KeepThroughReload) campaign.Messages.Clear();
     }
 
     private void Navigate(int step)
@@ -170,17 +166,9 @@ public sealed class MainMenu : Behaviour
 
     // ---------- the message log ----------
 
-    public static void UpdateMessageLog(string message)
-    {
-        if (MessageLog is { } log) log.Content = KeepLatestLines(log.Content + message + "\n");
-        else pendingLog = KeepLatestLines(pendingLog + message + "\n");
-    }
+    public static void UpdateMessageLog(string message) => Campaign.Current.Messages.Add(message);
 
-    public static void ClearMessageLog()
-    {
-        if (MessageLog is { } log) log.Content = "";
-        else pendingLog = "";
-    }
+    public static void ClearMessageLog() => Campaign.Current.Messages.Clear();
 
     public static void ResetMessageLog(string message)
     {
@@ -189,17 +177,11 @@ public sealed class MainMenu : Behaviour
     }
 
     /// <summary>What the log holds now, whether or not a front end shows it.</summary>
-    public static string MessageLogContent => MessageLog?.Content ?? pendingLog;
+    public static string MessageLogContent => Campaign.Current.Messages.Text;
 
-    private static string KeepLatestLines(string text)
+    private void ShowMessages()
     {
-        var lines = 0;
-        for (var i = text.Length - 2; i >= 0; i--)
-        {
-            if (text[i] != '\n') continue;
-            if (++lines == MaxLogLines) return text[(i + 1)..];
-        }
-        return text;
+        if (Text_MessageLog is not null) Text_MessageLog.Content = Campaign.Current.Messages.Text;
     }
 
     // ---------- sub-menus ----------
@@ -240,7 +222,7 @@ public sealed class MainMenu : Behaviour
     /// <summary>Reloads the front end and keeps the log's lines, so that what was just logged is read after the reload.</summary>
     public static void ReloadFrontEnd()
     {
-        keepLogOnReload = true;
+        Campaign.Current.Messages.KeepThroughReload = true;
         World.Current?.LoadScene(FrontEndScene);
     }
 
@@ -277,15 +259,5 @@ public sealed class MainMenu : Behaviour
         service.SaveGame();
         // A failed save calls the exit off; the menu carries on with its music.
         if (!GameManager.ExitGame) SoundManger.BGM_Source?.Play();
-    }
-
-    internal static void ResetStatics()
-    {
-        MessageLog = null;
-        MainMenuDisabled = false;
-        ReactTime = DefaultReactTime;
-        pendingLog = "";
-        keepLogOnReload = false;
-        Current = null;
     }
 }

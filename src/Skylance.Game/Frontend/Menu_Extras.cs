@@ -40,15 +40,14 @@ public sealed class Menu_Extras : Behaviour
     private bool ImageDisplayOption;
     private bool closing;
 
-    public static SceneObject? ImageDisplay;
-    public static Image? ImageDisplayPicture;
-    public static int CurrentImageIndex;
-    public static bool ImageDisplayIsUp;
+    public static SceneObject? ImageDisplay { get => FrontEndState.Current.ImageDisplay; set => FrontEndState.Current.ImageDisplay = value; }
+    public static Image? ImageDisplayPicture { get => FrontEndState.Current.ImageDisplayPicture; set => FrontEndState.Current.ImageDisplayPicture = value; }
+    public static int CurrentImageIndex { get => FrontEndState.Current.CurrentImageIndex; set => FrontEndState.Current.CurrentImageIndex = value; }
+    public static bool ImageDisplayIsUp { get => FrontEndState.Current.ImageDisplayIsUp; set => FrontEndState.Current.ImageDisplayIsUp = value; }
 
-    static Menu_Extras() => EngineReset.Register(ResetStatics);
 
     /// <summary>The extras panel of the loaded front end; null elsewhere.</summary>
-    public static Menu_Extras? Current { get; private set; }
+    public static Menu_Extras? Current { get => FrontEndState.Current.Extras; private set => FrontEndState.Current.Extras = value; }
 
     public int MenuIndex => CurrentMenuIndex;
     public bool SetAsBackgroundChosen => ImageDisplayOption;
@@ -257,15 +256,6 @@ public sealed class Menu_Extras : Behaviour
     }
 
     private void Navigate(float pitch) => SoundManger.UISounds(thisMainMenu?.Sound_Navigate, pitch);
-
-    internal static void ResetStatics()
-    {
-        Current = null;
-        ImageDisplay = null;
-        ImageDisplayPicture = null;
-        CurrentImageIndex = 0;
-        ImageDisplayIsUp = false;
-    }
 }
 
 /// <summary>Where the game's own page lives: the one place to change it.</summary>

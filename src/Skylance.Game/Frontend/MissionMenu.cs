@@ -57,24 +57,23 @@ public sealed class MissionMenu : Behaviour
     private int MenuStartSelection = StartButton;
     private bool StartingMission;
 
-    public static int SelectLevelIndex = 1;
-    public static bool MenuUp;
-    public static SceneObject? MenuStart;
-    public static Text? Text_StartMenu_Info;
-    public static Text? Text_StartMenu_Mission;
-    public static Text? Text_StartMenu_MissionObj;
-    public static Image? Image_StartMenu_MissionPreview;
+    public static int SelectLevelIndex { get => FrontEndState.Current.SelectLevelIndex; set => FrontEndState.Current.SelectLevelIndex = value; }
+    public static bool MenuUp { get => FrontEndState.Current.MissionMenuUp; set => FrontEndState.Current.MissionMenuUp = value; }
+    public static SceneObject? MenuStart { get => FrontEndState.Current.MenuStart; set => FrontEndState.Current.MenuStart = value; }
+    public static Text? Text_StartMenu_Info { get => FrontEndState.Current.Text_StartMenu_Info; set => FrontEndState.Current.Text_StartMenu_Info = value; }
+    public static Text? Text_StartMenu_Mission { get => FrontEndState.Current.Text_StartMenu_Mission; set => FrontEndState.Current.Text_StartMenu_Mission = value; }
+    public static Text? Text_StartMenu_MissionObj { get => FrontEndState.Current.Text_StartMenu_MissionObj; set => FrontEndState.Current.Text_StartMenu_MissionObj = value; }
+    public static Image? Image_StartMenu_MissionPreview { get => FrontEndState.Current.Image_StartMenu_MissionPreview; set => FrontEndState.Current.Image_StartMenu_MissionPreview = value; }
 
     /// <summary>
     /// Shows a mission's leaderboard by its identifier. The games service sets it once it exists;
     /// until then the button does nothing, as it does for a player who is not signed in.
     /// </summary>
-    public static Action<string>? LeaderBoardViewer;
+    public static Action<string>? LeaderBoardViewer { get => PlatformServices.Current.LeaderboardViewer; set => PlatformServices.Current.LeaderboardViewer = value; }
 
-    static MissionMenu() => EngineReset.Register(ResetStatics);
 
     /// <summary>The mission selection of the loaded front end, once it has been opened.</summary>
-    public static MissionMenu? Current { get; private set; }
+    public static MissionMenu? Current { get => FrontEndState.Current.MissionMenu; private set => FrontEndState.Current.MissionMenu = value; }
 
     public int Selected => SelectionIndex;
     public int StartPanelSelection => MenuStartSelection;
@@ -369,18 +368,5 @@ public sealed class MissionMenu : Behaviour
         if (StartingMission || MenuUp || thisMainMenu is null) return;
         MainMenu.MainMenuDisabled = false;
         thisMainMenu.DisableMenu(SceneObject);
-    }
-
-    internal static void ResetStatics()
-    {
-        SelectLevelIndex = 1;
-        MenuUp = false;
-        MenuStart = null;
-        Text_StartMenu_Info = null;
-        Text_StartMenu_Mission = null;
-        Text_StartMenu_MissionObj = null;
-        Image_StartMenu_MissionPreview = null;
-        LeaderBoardViewer = null;
-        Current = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
+using Skylance.Game.Services;
 
 namespace Skylance.Game;
 
@@ -18,9 +19,7 @@ public sealed class SetAspectRatio : Behaviour
     public float ScaleHeight = 1f;
     public Camera? MainCam;
 
-    private static (int Width, int Height)? applied;
 
-    static SetAspectRatio() => EngineReset.Register(() => applied = null);
 
     protected override void OnStart()
     {
@@ -30,7 +29,7 @@ public sealed class SetAspectRatio : Behaviour
         var height = preferences.GetInt(ResolutionControl.HeightPreference);
         // Every return to the front end runs this; asking again for the size already set would undo
         // any resizing the player did by hand.
-        if (width > 0 && height > 0 && applied != (width, height)) RequestResolution(width, height);
+        if (width > 0 && height > 0 && PlatformServices.Current.AppliedResolution != (width, height)) RequestResolution(width, height);
 
         MainCam ??= SceneObject.GetBehaviour<Camera>() ?? Camera.Main;
         if (Screen.Height <= 0) return;
@@ -49,7 +48,7 @@ public sealed class SetAspectRatio : Behaviour
     /// <summary>The monitor's own size plays full screen; anything smaller is a window of that size.</summary>
     public static void RequestResolution(int width, int height)
     {
-        applied = (width, height);
+        PlatformServices.Current.AppliedResolution = (width, height);
         Screen.SetResolution(width, height, width >= HostDisplay.Width && height >= HostDisplay.Height);
     }
 }

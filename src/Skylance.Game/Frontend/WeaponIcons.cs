@@ -14,11 +14,10 @@ public sealed class WeaponIcons : Behaviour, IBeginDragHandler, IDragHandler, IE
     public SceneObject? originalParent;
     public SceneObject? currentParent;
 
-    public static WeaponIcons? IconBeignDragged;
+    public static WeaponIcons? IconBeignDragged { get => FrontEndState.Current.IconBeingDragged; set => FrontEndState.Current.IconBeingDragged = value; }
 
     private CanvasGroup? group;
 
-    static WeaponIcons() => EngineReset.Register(static () => IconBeignDragged = null);
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 

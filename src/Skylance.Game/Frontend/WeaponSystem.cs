@@ -75,30 +75,29 @@ public sealed class WeaponSystem : Behaviour
     // Set while this menu is handing over to another one, so that a held confirm cannot hand over twice.
     private bool closing;
 
-    public static SceneObject? WeaponSystemMenu;
-    public static SceneObject? TertiaryWpnLock;
-    public static Text? Txt_PlayerInfo;
-    public static SceneObject? MenuUpgrade;
-    public static Text? Txt_UpgradeInfo;
-    public static Button? Btn_Confirm;
-    public static Button? Btn_Cancel;
-    public static SceneObject?[] Fighters = [];
-    public static RectTransform? Btn_UpgradeHighlight;
-    public static AudioClip? UpgradeMenu_Audio;
+    public static SceneObject? WeaponSystemMenu { get => FrontEndState.Current.WeaponSystemMenu; set => FrontEndState.Current.WeaponSystemMenu = value; }
+    public static SceneObject? TertiaryWpnLock { get => FrontEndState.Current.TertiaryWpnLock; set => FrontEndState.Current.TertiaryWpnLock = value; }
+    public static Text? Txt_PlayerInfo { get => FrontEndState.Current.Txt_PlayerInfo; set => FrontEndState.Current.Txt_PlayerInfo = value; }
+    public static SceneObject? MenuUpgrade { get => FrontEndState.Current.MenuUpgrade; set => FrontEndState.Current.MenuUpgrade = value; }
+    public static Text? Txt_UpgradeInfo { get => FrontEndState.Current.Txt_UpgradeInfo; set => FrontEndState.Current.Txt_UpgradeInfo = value; }
+    public static Button? Btn_Confirm { get => FrontEndState.Current.Btn_Confirm; set => FrontEndState.Current.Btn_Confirm = value; }
+    public static Button? Btn_Cancel { get => FrontEndState.Current.Btn_Cancel; set => FrontEndState.Current.Btn_Cancel = value; }
+    public static SceneObject?[] Fighters { get => FrontEndState.Current.Fighters; set => FrontEndState.Current.Fighters = value; }
+    public static RectTransform? Btn_UpgradeHighlight { get => FrontEndState.Current.Btn_UpgradeHighlight; set => FrontEndState.Current.Btn_UpgradeHighlight = value; }
+    public static AudioClip? UpgradeMenu_Audio { get => FrontEndState.Current.UpgradeMenu_Audio; set => FrontEndState.Current.UpgradeMenu_Audio = value; }
 
-    public static bool ConfirmUpgrade;
-    public static bool UpgradeApprove;
-    public static bool UpgradeOK = true;
-    public static readonly List<UpgradeItem> UpgradeSelected = new();
-    public static readonly List<CancelUpgrade> CancelSelected = new();
+    public static bool ConfirmUpgrade { get => FrontEndState.Current.ConfirmUpgrade; set => FrontEndState.Current.ConfirmUpgrade = value; }
+    public static bool UpgradeApprove { get => FrontEndState.Current.UpgradeApprove; set => FrontEndState.Current.UpgradeApprove = value; }
+    public static bool UpgradeOK { get => FrontEndState.Current.UpgradeOK; set => FrontEndState.Current.UpgradeOK = value; }
+    public static List<UpgradeItem> UpgradeSelected => FrontEndState.Current.UpgradeSelected;
+    public static List<CancelUpgrade> CancelSelected => FrontEndState.Current.CancelSelected;
 
-    static WeaponSystem() => EngineReset.Register(ResetStatics);
 
     /// <summary>The armory of the loaded front end, once it has been opened.</summary>
-    public static WeaponSystem? Current { get; private set; }
+    public static WeaponSystem? Current { get => FrontEndState.Current.Armory; private set => FrontEndState.Current.Armory = value; }
 
     /// <summary>The name shown for the fighter in use, refreshed with the player information.</summary>
-    public static string FighterName { get; private set; } = TX408Name;
+    public static string FighterName { get => FrontEndState.Current.FighterName; private set => FrontEndState.Current.FighterName = value; }
 
     public const string TX408Name = "TX 408";
     public const string DavazoName = "DAVAZO";
@@ -539,26 +538,5 @@ public sealed class WeaponSystem : Behaviour
             if ((uint)UpgradeSelection < (uint)UpgradeTabs.Count)
                 UpgradeSelectBG.WorldPosition = RectTransform.Of(UpgradeTabs[UpgradeSelection].SceneObject).WorldPosition;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        Current = null;
-        WeaponSystemMenu = null;
-        TertiaryWpnLock = null;
-        Txt_PlayerInfo = null;
-        MenuUpgrade = null;
-        Txt_UpgradeInfo = null;
-        Btn_Confirm = null;
-        Btn_Cancel = null;
-        Fighters = [];
-        Btn_UpgradeHighlight = null;
-        UpgradeMenu_Audio = null;
-        ConfirmUpgrade = false;
-        UpgradeApprove = false;
-        UpgradeOK = true;
-        UpgradeSelected.Clear();
-        CancelSelected.Clear();
-        FighterName = TX408Name;
     }
 }

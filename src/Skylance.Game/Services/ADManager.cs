@@ -30,9 +30,8 @@ public sealed class ADManager : Behaviour
     public bool Confirm { get; private set; } = true;
 
     /// <summary>Overrides the service's readiness, for tests of the offer alone.</summary>
-    public static Func<string, bool>? AdvertReady;
+    public static Func<string, bool>? AdvertReady { get => PlatformServices.Current.AdvertReady; set => PlatformServices.Current.AdvertReady = value; }
 
-    static ADManager() => EngineReset.Register(static () => AdvertReady = null);
 
     public static bool IsReady => AdvertReady?.Invoke(Placement) ?? Advertising.Service?.IsReady(Placement) ?? false;
 

@@ -24,7 +24,6 @@ public interface IAdvertService
 /// <summary>The advertising service of the running front end, published by whoever provides it.</summary>
 public static class Advertising
 {
-    public static IAdvertService? Service;
+    public static IAdvertService? Service { get => PlatformServices.Current.Advertising; set => PlatformServices.Current.Advertising = value; }
 
-    static Advertising() => EngineReset.Register(static () => Service = null);
 }

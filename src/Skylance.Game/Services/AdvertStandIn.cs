@@ -17,15 +17,10 @@ public sealed class AdvertStandIn : Behaviour, IAdvertService
     public const float MenuHoldOff = 0.35f;
 
     /// <summary>Whether a video is ready: always, unless a test says otherwise.</summary>
-    public static bool Ready = true;
+    public static bool Ready { get => PlatformServices.Current.StandInAdvertReady; set => PlatformServices.Current.StandInAdvertReady = value; }
     /// <summary>When set, the next video fails to play, as a broken download would.</summary>
-    public static bool FailToPlay;
+    public static bool FailToPlay { get => PlatformServices.Current.StandInAdvertFails; set => PlatformServices.Current.StandInAdvertFails = value; }
 
-    static AdvertStandIn() => EngineReset.Register(static () =>
-    {
-        Ready = true;
-        FailToPlay = false;
-    });
 
     public SceneObject? Clip;
     public Image? ProgressFill;

@@ -28,26 +28,17 @@ public sealed class GooglePlayPlatformManager : Behaviour
     public const string ReadFailedMessage = "ERROR PROCESSING GAME : ";
     public const string DescriptionPrefix = "SAVED AT";
 
-    public static GooglePlayPlatformManager? thisManager;
+    public static GooglePlayPlatformManager? thisManager { get => PlatformServices.Current.Cloud; set => PlatformServices.Current.Cloud = value; }
 
-    // The manager is rebuilt with every front end, but the run signs in once.
-    private static bool waitingForAuth;
-    private static bool signedIn;
     private static readonly DateTime appStarted = DateTime.UtcNow;
 
-    static GooglePlayPlatformManager() => EngineReset.Register(() =>
-    {
-        thisManager = null;
-        waitingForAuth = false;
-        signedIn = false;
-    });
 
     /// <summary>Where the cloud slots live for this run's data folder.</summary>
     public static string CloudFolder => Path.Combine(PlatformInfo.DataFolder, CloudFolderName);
 
     public static string SlotPath(string fileName) => Path.Combine(CloudFolder, fileName + SaveExtension);
 
-    public bool Authenticated => signedIn;
+    public bool Authenticated => PlatformServices.Current.CloudSignedIn;
 
     /// <summary>True while the operation in progress is a save rather than a load.</summary>
     public bool mSaving { get; private set; }
@@ -70,40 +61,40 @@ public sealed class GooglePlayPlatformManager : Behaviour
 
     public void Authenticate()
     {
-        if (signedIn || waitingForAuth) return;
+        if (PlatformServices.Current.CloudSignedIn || PlatformServices.Current.CloudWaitingForAuth) return;
         // Signing in to a folder tells the player nothing, so it goes to the debug log, not the message log.
         World.Current?.WriteLog(AuthenticatingMessage);
-        waitingForAuth = true;
-        signedIn = TryCreateCloudFolder(out var problem);
-        if (!signedIn) World.Current?.WriteLog("cloud folder: " + problem);
-        World.Current?.WriteLog(signedIn ? AuthenticatedMessage : AuthenticationFailedMessage);
+        PlatformServices.Current.CloudWaitingForAuth = true;
+        PlatformServices.Current.CloudSignedIn = TryCreateCloudFolder(out var problem);
+        if (!PlatformServices.Current.CloudSignedIn) World.Current?.WriteLog("cloud folder: " + problem);
+        World.Current?.WriteLog(PlatformServices.Current.CloudSignedIn ? AuthenticatedMessage : AuthenticationFailedMessage);
     }
 
     public void SaveToCloud(string fileName)
     {
         if (!Authenticated) return;
-        MainMenu.UpdateMessageLog(SavingMessage);
+        Campaign.Current.Messages.Add(SavingMessage);
         mSaving = true;
         if (!TryCreateCloudFolder(out var problem))
         {
             World.Current?.WriteLog("cloud save: " + problem);
-            MainMenu.UpdateMessageLog(OpenFailedMessage + "INTERNAL ERROR");
+            Campaign.Current.Messages.Add(OpenFailedMessage + "INTERNAL ERROR");
             return;
         }
         var service = SaveManager.theSaveManager;
         if (service is null || GameManager.thisGame is null)
         {
-            MainMenu.UpdateMessageLog(SaveFailedMessage);
+            Campaign.Current.Messages.Add(SaveFailedMessage);
             return;
         }
 
-        MainMenu.UpdateMessageLog(SavingToCloudMessage);
+        Campaign.Current.Messages.Add(SavingToCloudMessage);
         var payload = service.SerializeData();
         // No cover picture: the files are read by this game alone, which shows none.
         World.Current?.WriteLog("NO COVER IMAGE AVAILABLE");
         var playedMinutes = (long)(DateTime.UtcNow - appStarted).TotalMinutes;
         var description = DescriptionPrefix + DateTime.Now + "\nplayed " + playedMinutes + " min\n";
-        MainMenu.UpdateMessageLog(TryWrite(fileName, payload, description, out problem) ? SavedMessage : SaveFailedMessage);
+        Campaign.Current.Messages.Add(TryWrite(fileName, payload, description, out problem) ? SavedMessage : SaveFailedMessage);
         if (problem.Length > 0) World.Current?.WriteLog("cloud save: " + problem);
     }
 
@@ -114,26 +105,26 @@ public sealed class GooglePlayPlatformManager : Behaviour
             Authenticate();
             return;
         }
-        MainMenu.UpdateMessageLog(LoadingMessage);
+        Campaign.Current.Messages.Add(LoadingMessage);
         mSaving = false;
 
         // There is no picker on the desktop: the one slot the settings write is the one offered.
         var path = SlotPath(Settings.CloudSlot);
         if (!File.Exists(path))
         {
-            MainMenu.UpdateMessageLog(NothingSelectedMessage);
+            Campaign.Current.Messages.Add(NothingSelectedMessage);
             return;
         }
-        MainMenu.UpdateMessageLog(OpeningMessage);
+        Campaign.Current.Messages.Add(OpeningMessage);
         if (!TryRead(path, out var bytes, out var status))
         {
-            MainMenu.UpdateMessageLog(ReadFailedMessage + status);
+            Campaign.Current.Messages.Add(ReadFailedMessage + status);
             return;
         }
         var service = SaveManager.theSaveManager;
         if (service is null)
         {
-            MainMenu.UpdateMessageLog(ReadFailedMessage + "INTERNAL ERROR");
+            Campaign.Current.Messages.Add(ReadFailedMessage + "INTERNAL ERROR");
             return;
         }
         service.DeSerializeData(bytes);

@@ -17,9 +17,8 @@ public interface ILeaderboardClient
 /// </summary>
 public static class LeaderboardService
 {
-    static LeaderboardService() => EngineReset.Register(() => Client = null);
 
-    public static ILeaderboardClient? Client { get; set; }
+    public static ILeaderboardClient? Client { get => PlatformServices.Current.Leaderboard; set => PlatformServices.Current.Leaderboard = value; }
 
     public static bool SignedIn => Client is { SignedIn: true };
 

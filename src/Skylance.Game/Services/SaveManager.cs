@@ -19,27 +19,14 @@ public sealed class SaveManager : Behaviour
     public const string DamagedCloudMessage = "ERROR PROCESSING GAME : DATA DAMAGED.";
     public const string ExitCancelledMessage = "EXIT CANCELLED : PROGRESS NOT SAVED.";
 
-    public static SaveManager? theSaveManager;
-    public static float ExitTime;
-
-    private static SaveStore? store;
-    private static byte[]? lastWritten;
-
-    static SaveManager() => EngineReset.Register(ResetStatics);
+    public static SaveManager? theSaveManager { get => Campaign.Current.SaveManager; set => Campaign.Current.SaveManager = value; }
+    public static float ExitTime { get => Campaign.Current.ExitTime; set => Campaign.Current.ExitTime = value; }
 
     /// <summary>False after a <see cref="SaveGame"/> whose file could not be written.</summary>
-    public static bool LastSaveSucceeded { get; private set; } = true;
+    public static bool LastSaveSucceeded { get => Campaign.Current.LastSaveSucceeded; private set => Campaign.Current.LastSaveSucceeded = value; }
 
     /// <summary>The save file in the data folder the host chose (which may change between test runs).</summary>
-    public static SaveStore Store
-    {
-        get
-        {
-            var folder = PlatformInfo.DataFolder;
-            if (store is null || store.DataFolder != folder) store = new SaveStore(folder);
-            return store;
-        }
-    }
+    public static SaveStore Store => Campaign.Current.Store;
 
     protected override void OnStart()
     {
@@ -64,15 +51,15 @@ public sealed class SaveManager : Behaviour
         if (result.IsNew)
         {
             // Messages first: creating the game is what the player is being told about.
-            foreach (var line in result.Messages) MainMenu.UpdateMessageLog(line);
+            foreach (var line in result.Messages) Campaign.Current.Messages.Add(line);
             GameManager.CreateNewGame();
-            lastWritten = null;
+            Campaign.Current.LastWritten = null;
             return;
         }
 
         MakeLive(result.Record);
-        lastWritten = SaveFormat.Serialize(result.Record);
-        foreach (var line in result.Messages) MainMenu.UpdateMessageLog(line);
+        Campaign.Current.LastWritten = SaveFormat.Serialize(result.Record);
+        foreach (var line in result.Messages) Campaign.Current.Messages.Add(line);
     }
 
     public void SaveGame()
@@ -81,27 +68,27 @@ public sealed class SaveManager : Behaviour
         var saved = WriteLocal(out var notes);
         LastSaveSucceeded = saved;
         var frontEnd = Scenes.ActiveIndex == 0;
-        foreach (var note in notes) MainMenu.UpdateMessageLog(note);
+        foreach (var note in notes) Campaign.Current.Messages.Add(note);
         if (saved)
         {
-            if (frontEnd) MainMenu.UpdateMessageLog(SaveStore.SavedLocallyMessage);
+            if (frontEnd) Campaign.Current.Messages.Add(SaveStore.SavedLocallyMessage);
             return;
         }
 
         World.Current?.WriteLog("save: " + Store.LastProblem);
-        MainMenu.UpdateMessageLog(SaveStore.SaveFailedMessage);
+        Campaign.Current.Messages.Add(SaveStore.SaveFailedMessage);
         // Quitting now would throw the progress away; stay so that the player can try again.
         if (GameManager.ExitGame)
         {
             GameManager.ExitGame = false;
-            MainMenu.UpdateMessageLog(ExitCancelledMessage);
+            Campaign.Current.Messages.Add(ExitCancelledMessage);
         }
     }
 
     /// <summary>The record for the cloud, its length made even by toggling the filler.</summary>
     public byte[] SerializeData()
     {
-        MainMenu.UpdateMessageLog(PackingMessage);
+        Campaign.Current.Messages.Add(PackingMessage);
         var record = GameManager.thisGame ?? throw new InvalidOperationException("there is no campaign record to pack");
         return SaveFormat.SerializeEvenLength(record);
     }
@@ -109,23 +96,23 @@ public sealed class SaveManager : Behaviour
     /// <summary>Makes a cloud save the live record and restarts the front end with it.</summary>
     public void DeSerializeData(byte[] thisByteArray)
     {
-        MainMenu.UpdateMessageLog(UnpackingMessage);
+        Campaign.Current.Messages.Add(UnpackingMessage);
         if (!SaveFormat.TryDeserialize(thisByteArray, out var record, out var problem))
         {
             // A damaged download must not replace a good record.
             World.Current?.WriteLog("cloud save: " + problem);
-            MainMenu.UpdateMessageLog(DamagedCloudMessage);
+            Campaign.Current.Messages.Add(DamagedCloudMessage);
             return;
         }
 
         var corrections = SaveValidator.Validate(record);
         MakeLive(record);
         GameManager.ShowMissionMenu = false;
-        MainMenu.ReloadFrontEnd();
-        MainMenu.ClearMessageLog();
-        foreach (var line in corrections) MainMenu.UpdateMessageLog(line);
-        MainMenu.UpdateMessageLog(SaveStore.GameLoadedMessage);
-        MainMenu.UpdateMessageLog(ReplaceOnExitMessage);
+        Campaign.Current.RaiseRecordReplaced();
+        Campaign.Current.Messages.Clear();
+        foreach (var line in corrections) Campaign.Current.Messages.Add(line);
+        Campaign.Current.Messages.Add(SaveStore.GameLoadedMessage);
+        Campaign.Current.Messages.Add(ReplaceOnExitMessage);
     }
 
     private static void MakeLive(GameData record)
@@ -145,7 +132,7 @@ public sealed class SaveManager : Behaviour
             return false;
         }
         if (!Store.Save(record, notes)) return false;
-        lastWritten = SaveFormat.Serialize(record);
+        Campaign.Current.LastWritten = SaveFormat.Serialize(record);
         return true;
     }
 
@@ -153,17 +140,7 @@ public sealed class SaveManager : Behaviour
     private static void SaveOnQuit()
     {
         if (!GameManager.GameLoaded || GameManager.thisGame is not { } record) return;
-        if (lastWritten is not null && SaveFormat.Serialize(record).AsSpan().SequenceEqual(lastWritten)) return;
+        if (Campaign.Current.LastWritten is not null && SaveFormat.Serialize(record).AsSpan().SequenceEqual(Campaign.Current.LastWritten)) return;
         if (!WriteLocal(out _)) World.Current?.WriteLog("save at quit failed: " + Store.LastProblem);
-    }
-
-    internal static void ResetStatics()
-    {
-        theSaveManager = null;
-        ExitTime = 0f;
-        store = null;
-        lastWritten = null;
-        LastSaveSucceeded = true;
-        AppLifetime.Quitting -= SaveOnQuit;
     }
 }

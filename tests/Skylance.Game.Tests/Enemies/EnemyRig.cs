@@ -34,7 +34,6 @@ internal sealed class EnemyRig
 
     public EnemyRig(int missionLevel = 1)
     {
-        GameStatics.Register();
         EngineReset.All();
         World = new World { CatchBehaviourErrors = false };
 

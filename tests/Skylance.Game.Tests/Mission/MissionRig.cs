@@ -73,7 +73,6 @@ internal sealed class MissionRig
     /// <summary>Resets everything and registers the templates the controller and the pools load by path.</summary>
     public static void ResetEngine()
     {
-        GameStatics.Register();
         EngineReset.All();
         foreach (var weapon in new[] { GameManager.Weapon.Plasma, GameManager.Weapon.Seeker, GameManager.Weapon.Wave, GameManager.Weapon.Blaze, GameManager.Weapon.Strike })
         {

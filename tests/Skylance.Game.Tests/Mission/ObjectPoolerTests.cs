@@ -22,7 +22,6 @@ public class ObjectPoolerTests
     [Fact]
     public void Missing_templates_leave_the_pools_empty_until_they_appear()
     {
-        GameStatics.Register();
         EngineReset.All();
         Templates.Register(ObjectPooler.WavePath, () => MissionRig.Shot("wave"));
         var rig = MissionRig.Start(reset: false);

@@ -16,7 +16,6 @@ public class EndPanelSceneTests
     [Fact]
     public void In_a_real_mission_the_development_key_ends_it_and_the_panel_lines_up_labels_values_and_record_notes()
     {
-        GameStatics.Register();
         EngineReset.All();
         var folder = Path.Combine(Path.GetTempPath(), "skylance-endscene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

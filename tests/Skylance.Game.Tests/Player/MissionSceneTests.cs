@@ -11,7 +11,6 @@ public class MissionSceneTests
     [Fact]
     public void A_mission_scene_flies_the_players_fighter_with_two_drones_and_the_loadout_from_the_command_line()
     {
-        GameStatics.Register();
         EngineReset.All();
         PlayerLaunchOptions.Declare();
         LaunchOptions.Current = LaunchOptions.Parse(["--weapons", "strike,Wave"]);

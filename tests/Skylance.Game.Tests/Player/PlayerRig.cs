@@ -46,7 +46,6 @@ internal sealed class PlayerRig
         Vector3? fighterAt = null,
         Action<SceneBuilder, PlayerRig>? extra = null)
     {
-        GameStatics.Register();
         EngineReset.All();
         GameManager.CreateNewGame();
         GameManager.CurrentMissionIndex = 1;

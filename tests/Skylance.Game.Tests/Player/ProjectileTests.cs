@@ -13,7 +13,6 @@ public class ProjectileTests
 
     private static (World World, PlayerAttack_Projectile Shot) Fly(bool homing, params SceneObject[] scene)
     {
-        GameStatics.Register();
         EngineReset.All();
         var world = new World { CatchBehaviourErrors = false };
         foreach (var obj in scene) world.Add(obj);
@@ -125,7 +124,6 @@ public class ProjectileTests
     [Fact]
     public void Every_weapon_and_overload_form_has_its_own_look_and_the_wave_pierces()
     {
-        GameStatics.Register();
         EngineReset.All();
         var world = new World();
         PlayerContent.Register(world);

@@ -15,7 +15,6 @@ internal sealed class SceneryRig
 
     public static SceneryRig Start(Action<SceneBuilder> build, int quality = 1, int seed = 1)
     {
-        GameStatics.Register();
         EngineReset.All();
         Rand.SetSeed(seed);
         var rig = new SceneryRig();
