@@ -24,7 +24,7 @@ public static class MissionScene
     public static readonly Vector3 FighterStart = new(-6f, 1.5f, 0f);
 
     /// <summary>The fighter template the scene places; the player's own fighter replaces the stand-in.</summary>
-    public static string FighterTemplatePath { get; set; } = PlaceholderCraft.FighterPath;
+    public static string FighterTemplatePath => PlaceholderCraft.FighterPath;
 
     public const int ExplosionSources = 4;
     public const int EnemyAttackSources = 4;

@@ -10,7 +10,7 @@ internal sealed class Spinner : Behaviour
     public Vector3 DegreesPerSecond;
 
     /// <summary>Shared speed factor the panel's slider sets (1 = as placed).</summary>
-    public static float SpeedFactor = 1f;
+    public static float SpeedFactor { get => SandboxState.Current.SpinSpeedFactor; set => SandboxState.Current.SpinSpeedFactor = value; }
 
     protected override void OnFrame() => Transform.Rotate(DegreesPerSecond * (Clock.DeltaTime * SpeedFactor));
 }
@@ -80,4 +80,13 @@ internal sealed class WaveLine : Behaviour
             line.SetPoint(i, new Vector3(x, Y + MathF.Sin(x * WaveNumber + Clock.Time * Speed) * Amplitude, Z));
         }
     }
+}
+
+/// <summary>The sandbox's settings for this thread's world: the benchmark load and the spin slider.</summary>
+public sealed class SandboxState
+{
+    public static SandboxState Current => Ambient.Current.Services.GetOrAdd<SandboxState>();
+
+    public SandboxLoad Load = SandboxLoad.None;
+    public float SpinSpeedFactor = 1f;
 }

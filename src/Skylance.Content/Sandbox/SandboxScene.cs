@@ -28,7 +28,7 @@ public static class SandboxScene
     public const string Title = "Renderer sandbox";
 
     /// <summary>Set before the scene loads to add benchmark load.</summary>
-    public static SandboxLoad Load { get; set; } = SandboxLoad.None;
+    public static SandboxLoad Load { get => SandboxState.Current.Load; set => SandboxState.Current.Load = value; }
 
     public static readonly Color FogColor = new(0.36f, 0.45f, 0.62f);
 
