@@ -21,7 +21,11 @@ public static class MineDroneTumblerTemplates
     public const string S06AIVerticalPath = "Prefabs/Enemies/Enemy_S06AI_Vertical";
     public const string S06AIPatrolPath = "Prefabs/Enemies/Enemy_S06AI_Patrol";
     public const string S06BPath = "Prefabs/Enemies/Enemy_S06B";
+    public const string S06BDiagonalPath = "Prefabs/Enemies/Enemy_S06B_Diagonal";
+    public const string S06BChargePath = "Prefabs/Enemies/Enemy_S06B_Charge";
+    public const string S06BDiagonalChargePath = "Prefabs/Enemies/Enemy_S06B_DiagonalCharge";
     public const string S06CPath = "Prefabs/Enemies/Enemy_S06C";
+    public const string S06CPersistentPath = "Prefabs/Enemies/Enemy_S06C_Persistent";
     public const string MineBlastPath = "Prefabs/Enemies/Projectiles/EnemyMineBlast";
     public const string AimedShotPath = "Prefabs/Enemies/Projectiles/EnemyShot_Aimed";
 
@@ -32,19 +36,71 @@ public static class MineDroneTumblerTemplates
     public const float ColumnLength = 24f;
 
     public static IReadOnlyList<string> Paths { get; } =
-        [S06APath, S06AIPath, S06AIVerticalPath, S06AIPatrolPath, S06BPath, S06CPath, MineBlastPath, AimedShotPath];
+        [S06APath, S06AIPath, S06AIVerticalPath, S06AIPatrolPath, S06BPath, S06BDiagonalPath, S06BChargePath, S06BDiagonalChargePath,
+            S06CPath, S06CPersistentPath, MineBlastPath, AimedShotPath];
 
     public static void Register()
     {
         Templates.Register(MineBlastPath, MineBlast);
         Templates.Register(AimedShotPath, AimedShot);
-        Templates.Register(S06APath, S06A);
         Templates.Register(S06AIPath, () => S06AI(vertical: false, patrol: false));
         Templates.Register(S06AIVerticalPath, () => S06AI(vertical: true, patrol: false));
         Templates.Register(S06AIPatrolPath, () => S06AI(vertical: false, patrol: true));
-        Templates.Register(S06BPath, S06B);
-        Templates.Register(S06CPath, S06C);
+        CraftBuilder.Register(Rows());
     }
+
+    /// <summary>The mine, the tumblers by manoeuvre and the rocks by how they hunt.</summary>
+    private static IEnumerable<CraftRow> Rows()
+    {
+        yield return new CraftRow(S06APath, "Enemy_S06A", CraftFlight.Of<Enemy_S06A, Enemy_S06AInfo>(
+            new() { Speed = 2f, Tumble = SpinAxes.Z | SpinAxes.Y, TumbleRate = 200f, TriggerDistance = 5f, SeekDelay = 6f, DashSpeed = 9 },
+            static (mine, parts) =>
+            {
+                var warning = new SceneObject("Warning", parts.Root);
+                EnemyKit.Model(warning, "Enemy_S06A_Warning", Quaternion.Identity, sharedMaterial: true);
+                warning.SetActive(false);
+                Sound(parts.Root, SoundBank.LaserCharge, 1.8f);
+                mine.Warning = warning;
+                mine.ExplosionDamage = Templates.Get(MineBlastPath);
+            }))
+        {
+            Radius = 0.5f,
+            Hitpoints = 6,
+        };
+
+        var tumbler = new Enemy_S06BInfo { Tumble = SpinAxes.Z, TumbleRate = 180f, Speed = 3f, ChargeDelay = 2.5f, ShotInterval = 2.2f };
+        // A charger runs in fast enough that its charge, at half speed on the first level, still carries it through.
+        var charger = tumbler with { Charge = true, Speed = 4f };
+        yield return Tumbler(S06BPath, tumbler);
+        yield return Tumbler(S06BDiagonalPath, tumbler with { Diagonal = true });
+        yield return Tumbler(S06BChargePath, charger);
+        yield return Tumbler(S06BDiagonalChargePath, charger with { Diagonal = true });
+
+        // Slow and short-lived on the first level: it closes in on the fighter a few times, then gives up.
+        var rock = new Enemy_S06CInfo
+        {
+            Tumble = SpinAxes.X | SpinAxes.Z, TumbleRate = 90f, Speed = 2f, ReAimInterval = 3f, DisengageTime = 5f,
+            AngleRange = new Vector2(-30f, 30f), ShotInterval = 2.6f, FirstShot = 1.5f,
+        };
+        yield return Rock(S06CPath, rock);
+        yield return Rock(S06CPersistentPath, rock with { Persistent = true });
+    }
+
+    private static CraftRow Tumbler(string path, Enemy_S06BInfo info) =>
+        new(path, "Enemy_S06B", CraftFlight.Of<Enemy_S06B, Enemy_S06BInfo>(info, static (t, _) => t.Projectile = AimedShot_))
+        {
+            Radius = 0.55f,
+            Hitpoints = 8,
+            Explosion = ExplosionSize.Small,
+        };
+
+    private static CraftRow Rock(string path, Enemy_S06CInfo info) =>
+        new(path, "Enemy_S06C", CraftFlight.Of<Enemy_S06C, Enemy_S06CInfo>(info, static (r, _) => r.Projectile = AimedShot_))
+        {
+            Scale = 0.9f,
+            Radius = 0.55f,
+            Hitpoints = 10,
+        };
 
     /// <summary>The formations: mines in a row, drones by flavour, tumblers by manoeuvre, rocks by how they hunt.</summary>
     public static void RegisterGroups()
@@ -55,22 +111,16 @@ public static class MineDroneTumblerTemplates
             s => s.Boolean("vertical") ? S06AIVerticalPath : s.Boolean("patrol") ? S06AIPatrolPath : S06AIPath,
             (craft, s) => craft.GetBehaviour<Enemy_S06AI>()!.StopOnTrigger = s.Boolean("stop"));
         EnemyGroups.Formation("Enemy_S06B", 3, 1.8f, 0f,
-            [GroupSetting.Boolean("diagonal", false), GroupSetting.Boolean("charge", false)], _ => S06BPath,
-            (craft, s) =>
+            [GroupSetting.Boolean("diagonal", false), GroupSetting.Boolean("charge", false)],
+            s => (s.Boolean("diagonal"), s.Boolean("charge")) switch
             {
-                var tumbler = craft.GetBehaviour<Enemy_S06B>()!;
-                tumbler.Diagonal = s.Boolean("diagonal");
-                tumbler.TargetPlayer = s.Boolean("charge");
-                // A charger runs in fast enough that its charge, at half speed on the first level, still carries it through.
-                if (tumbler.TargetPlayer) tumbler.MoveSpeed = 4f;
+                (false, false) => S06BPath,
+                (true, false) => S06BDiagonalPath,
+                (false, true) => S06BChargePath,
+                _ => S06BDiagonalChargePath,
             });
-        EnemyGroups.Formation("Enemy_S06C", 2, 2.5f, 2f, [GroupSetting.Boolean("persistent", false)], _ => S06CPath,
-            (craft, s) =>
-            {
-                var rock = craft.GetBehaviour<Enemy_S06C>()!;
-                rock.Persistent = s.Boolean("persistent");
-                rock.TargetPlayer = rock.Persistent;
-            });
+        EnemyGroups.Formation("Enemy_S06C", 2, 2.5f, 2f, [GroupSetting.Boolean("persistent", false)],
+            s => s.Boolean("persistent") ? S06CPersistentPath : S06CPath);
     }
 
     private static Template AimedShot_ => Templates.Get(AimedShotPath);
@@ -113,31 +163,6 @@ public static class MineDroneTumblerTemplates
         source.Clip = SoundBank.Get(clip);
         source.Pitch = pitch;
         return source;
-    }
-
-    public static SceneObject S06A()
-    {
-        const string model = "Enemy_S06A";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.5f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 6, renderer);
-        core.ExplosionSize = ExplosionSize.Normal;
-        var warning = new SceneObject("Warning", root);
-        EnemyKit.Model(warning, "Enemy_S06A_Warning", Quaternion.Identity, sharedMaterial: true);
-        warning.SetActive(false);
-        Sound(root, SoundBank.LaserCharge, 1.8f);
-        var mine = root.AddBehaviour<Enemy_S06A>();
-        mine.thisEnemy = core;
-        mine.Warning = warning;
-        mine.ExplosionDamage = Templates.Get(MineBlastPath);
-        mine.Tumble = SpinAxes.Z | SpinAxes.Y;
-        mine.RotateSpeed = 200;
-        mine.Distance = 5f;
-        mine.SeekDelay = 6f;
-        mine.SeekSpeed = 9;
-        mine.MoveSpeed = 2f;
-        return root;
     }
 
     public static SceneObject S06AI(bool vertical, bool patrol)
@@ -196,46 +221,5 @@ public static class MineDroneTumblerTemplates
         look.SceneObject.Transform.LocalPosition = centre;
         look.SceneObject.Transform.LocalScale = new Vector3(length, width, width);
         return obj;
-    }
-
-    public static SceneObject S06B()
-    {
-        const string model = "Enemy_S06B";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.55f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 8, renderer);
-        core.ExplosionSize = ExplosionSize.Small;
-        var tumbler = root.AddBehaviour<Enemy_S06B>();
-        tumbler.thisEnemy = core;
-        tumbler.Tumble = SpinAxes.Z;
-        tumbler.RotateSpeed = 180f;
-        tumbler.MoveSpeed = 3f;
-        tumbler.Delay = 2.5f;
-        tumbler.Interval = 2.2f;
-        tumbler.Projectile = AimedShot_;
-        return root;
-    }
-
-    public static SceneObject S06C()
-    {
-        const string model = "Enemy_S06C";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity, 0.9f);
-        EnemyKit.Sphere(root, 0.55f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 10, renderer);
-        var rock = root.AddBehaviour<Enemy_S06C>();
-        rock.thisEnemy = core;
-        rock.Tumble = SpinAxes.X | SpinAxes.Z;
-        rock.RotateSpeed = 90;
-        // Slow and short-lived on the first level: it closes in on the fighter a few times, then gives up.
-        rock.MoveSpeed = 2f;
-        rock.Interval = 3f;
-        rock.DisengageTime = 5f;
-        rock.AngleRange = new Vector2(-30f, 30f);
-        rock.Projectile = AimedShot_;
-        rock.AttackInterval = 2.6f;
-        rock.NextAttack = 1.5f;
-        return root;
     }
 }

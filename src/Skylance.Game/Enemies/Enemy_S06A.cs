@@ -4,13 +4,35 @@ using Skylance.Engine.Audio;
 
 namespace Skylance.Game;
 
+/// <summary>The seeker mine's tunables.</summary>
+public sealed record Enemy_S06AInfo : CraftInfo
+{
+    public float Speed { get; init; } = 2f;
+    public SpinAxes Tumble { get; init; }
+    public float TumbleRate { get; init; } = 360f;
+    /// <summary>How near the fighter sets it off on the first mission level.</summary>
+    public float TriggerDistance { get; init; } = 7f;
+    /// <summary>Seconds after it goes live that it locks on anyway, on the first mission level.</summary>
+    public float SeekDelay { get; init; } = 15f;
+    /// <summary>Dash speed on the first mission level, in whole units a second.</summary>
+    public int DashSpeed { get; init; } = 15;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequireNotNegative(problems, TriggerDistance, nameof(TriggerDistance));
+        RequireNotNegative(problems, SeekDelay, nameof(SeekDelay));
+        Require(problems, DashSpeed > 0, $"{nameof(DashSpeed)} must be above 0 (is {DashSpeed})");
+    }
+}
+
 /// <summary>
 /// Tumbling seeker mine. It drifts in, and once the fighter comes near (or it has waited long
 /// enough) it stops tumbling, shows its warning, turns on the fighter and dashes along its nose,
 /// blowing up half a second into the dash and leaving a blast that hurts. Touching the fighter or a
 /// drone sets it off at once.
 /// </summary>
-public sealed class Enemy_S06A : EnemyFlight
+public sealed class Enemy_S06A : EnemyFlight<Enemy_S06AInfo>
 {
     public const float ActivationLine = 11f;
     public const float ReadyDelay = 1f;
@@ -18,67 +40,70 @@ public sealed class Enemy_S06A : EnemyFlight
     public const float FuseTime = 0.5f;
 
     public SceneObject? Warning;
-    public bool Triggered;
-    public AudioSource? thisAudio;
-    public float Distance = 7f;
-    public float SeekDelay = 15f;
-    public int SeekSpeed = 15;
-    public SpinAxes Tumble;
-    public int RotateSpeed = 360;
     public Template? ExplosionDamage;
-    public bool Ready;
 
-    public Enemy_S06A() : base(ActivationLine) => MoveSpeed = 2f;
+    private AudioSource? thisAudio;
+    private float distance;
+    private float seekDelay;
+    private int seekSpeed;
+    private float tumbleRate;
+    private bool ready;
+
+    /// <summary>Set once it has locked on and dashes.</summary>
+    public bool Triggered { get; private set; }
+
+    /// <summary>Still tumbling; it stops for good when it locks on.</summary>
+    public bool Tumbling => tumbleRate != 0f;
+
+    public Enemy_S06A() : base(ActivationLine) { }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = info.Speed;
+        tumbleRate = info.TumbleRate;
         thisAudio = GetBehaviour<AudioSource>();
         if (thisAudio is not null) SoundManger.DynamicAudioSources.Add(thisAudio);
         Transform.EulerAngles = new Vector3(Rand.Range(0, 360), Rand.Range(0, 360), Rand.Range(0, 360));
         EnterFromSide();
-        ManageDifficulty();
-    }
-
-    private void ManageDifficulty()
-    {
         var level = GameController.MissionLevel;
-        Distance += level / 3;
-        SeekDelay += level * -0.5f;
-        SeekSpeed += level / 2;
+        distance = info.TriggerDistance + level / 3;
+        seekDelay = info.SeekDelay + level * -0.5f;
+        seekSpeed = info.DashSpeed + level / 2;
     }
 
     protected override void OnActivated() => StartRoutine(ReadyAttack());
 
     protected override void OnFrame()
     {
-        Turn(Tumble, RotateSpeed);
+        Turn(Info.Tumble, tumbleRate);
         FlyTowardTarget();
-        if (!PassedIntro() || !Ready) return;
+        if (!PassedIntro() || !ready) return;
 
         if (Triggered)
         {
-            Transform.Position += Transform.Forward * (Clock.DeltaTime * SeekSpeed);
+            Transform.Position += Transform.Forward * (Clock.DeltaTime * seekSpeed);
             return;
         }
         // Locked on and pausing before the dash.
         if (Warning is null || Warning.ActiveSelf) return;
         if (GameController.Player is not { } player) return;
         var target = player.Transform.Position;
-        if (Vector3.Distance(Transform.Position, target) > Distance && Clock.Time < SeekDelay) return;
+        if (Vector3.Distance(Transform.Position, target) > distance && Clock.Time < seekDelay) return;
 
         thisAudio?.Play();
         Transform.LookAt(target);
         Warning.SetActive(true);
         Hold();
-        RotateSpeed = 0;
+        tumbleRate = 0f;
         StartRoutine(SeekPlayer());
     }
 
     private IEnumerator<Wait> ReadyAttack()
     {
-        SeekDelay = Clock.Time + SeekDelay;
+        seekDelay = Clock.Time + seekDelay;
         yield return Wait.Seconds(ReadyDelay);
-        Ready = true;
+        ready = true;
     }
 
     private IEnumerator<Wait> SeekPlayer()

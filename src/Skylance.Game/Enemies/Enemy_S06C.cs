@@ -3,102 +3,123 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The hunter rock's tunables.</summary>
+public sealed record Enemy_S06CInfo : CraftInfo
+{
+    /// <summary>Hunting speed on the first mission level, less one (a unit a second more per level; half for a persistent one).</summary>
+    public float Speed { get; init; } = 10f;
+    public SpinAxes Tumble { get; init; }
+    public float TumbleRate { get; init; } = 1f;
+    /// <summary>Homes on the fighter all the time instead of snapping a fresh fix every re-aim interval.</summary>
+    public bool Persistent { get; init; }
+    public float ReAimInterval { get; init; } = 3f;
+    /// <summary>Seconds after it goes live that it breaks off, on the first mission level (one more per level).</summary>
+    public float DisengageTime { get; init; }
+    /// <summary>The range its placed pitch is drawn from, in degrees.</summary>
+    public Vector2 AngleRange { get; init; }
+    public float ShotInterval { get; init; } = 2f;
+    /// <summary>Seconds after it goes live to its first shot.</summary>
+    public float FirstShot { get; init; } = 2f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ReAimInterval, nameof(ReAimInterval));
+        RequireNotNegative(problems, DisengageTime, nameof(DisengageTime));
+        Require(problems, AngleRange.X <= AngleRange.Y, $"{nameof(AngleRange)} must run from low to high (is {AngleRange})");
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, FirstShot, nameof(FirstShot));
+    }
+}
+
 /// <summary>
 /// Tumbling rock-like hunter. It drifts in at a fifth of its speed, then either snaps a fix on the
 /// fighter every interval and flies at it or, persistent, homes on it all the time; it fires as it
 /// goes, grows with the mission level, and breaks off after its disengage time. Ramming the fighter
 /// throws it back toward the middle of the screen for a second before it hunts again.
 /// </summary>
-public sealed class Enemy_S06C : EnemyFlight
+public sealed class Enemy_S06C : EnemyFlight<Enemy_S06CInfo>
 {
     public const float ActivationLine = 11f;
     public const float EntrySlowdown = 5f;
     public const float Never = 999999f;
     public static readonly Vector3 FallBackPoint = new(0f, 1.5f, 0f);
 
-    public int RotateSpeed = 1;
-    public SpinAxes Tumble;
-    public bool TargetPlayer;
-    public bool Persistent;
-    public float DisengageTime;
-    public float Interval = 3f;
-    public float NextTarget;
-    public Vector2 AngleRange;
     public Template? Projectile;
-    public float AttackInterval = 2f;
-    public float NextAttack = 2f;
 
+    private bool targetPlayer;
+    private float disengageAt;
+    private float nextTarget;
+    private float nextAttack;
     private bool brokenOff;
 
-    public Enemy_S06C() : base(ActivationLine) => MoveSpeed = 10f;
+    public Enemy_S06C() : base(ActivationLine) { }
 
     protected override void OnStart()
     {
-        Transform.EulerAngles = new Vector3(Rand.Range(AngleRange.X, AngleRange.Y), 0f, 0f);
-        ManageDifficulty();
-        MoveSpeed /= EntrySlowdown;
-        EnterFromSide();
-    }
-
-    private void ManageDifficulty()
-    {
+        var info = Info;
+        targetPlayer = info.Persistent;
+        nextAttack = info.FirstShot;
+        Transform.EulerAngles = new Vector3(Rand.Range(info.AngleRange.X, info.AngleRange.Y), 0f, 0f);
         var level = GameController.MissionLevel;
         Transform.LocalScale += new Vector3(level / 10f);
-        MoveSpeed += level;
-        if (Persistent) MoveSpeed *= 0.5f;
-        DisengageTime += level;
+        MoveSpeed = info.Speed + level;
+        if (info.Persistent) MoveSpeed *= 0.5f;
+        disengageAt = info.DisengageTime + level;
+        MoveSpeed /= EntrySlowdown;
+        EnterFromSide();
     }
 
     protected override void OnActivated()
     {
         MoveSpeed *= EntrySlowdown;
-        DisengageTime += Clock.Time;
-        NextAttack += Clock.Time;
+        disengageAt += Clock.Time;
+        nextAttack += Clock.Time;
     }
 
     protected override void OnFrame()
     {
-        Turn(Tumble, RotateSpeed);
+        Turn(Info.Tumble, Info.TumbleRate);
         FlyTowardTarget();
         if (!PassedIntro()) return;
 
         var now = Clock.Time;
-
-        if (TargetPlayer)
+        var persistent = Info.Persistent;
+        if (targetPlayer)
         {
             if (GameController.Player is { } player) TargetPos = player.Transform.Position;
-            if (!Persistent)
+            if (!persistent)
             {
-                TargetPlayer = false;
+                targetPlayer = false;
                 ReAim(now);
             }
         }
-        else if (!Persistent)
+        else if (!persistent)
         {
             ReAim(now);
         }
 
-        if (now >= DisengageTime)
+        if (now >= disengageAt)
         {
             brokenOff = true;
-            DisengageTime = now + Never;
-            NextTarget = now + Never;
-            TargetPlayer = false;
+            disengageAt = now + Never;
+            nextTarget = now + Never;
+            targetPlayer = false;
             LeaveOnward();
         }
 
-        if (Projectile is not null && now >= NextAttack)
+        if (Projectile is not null && now >= nextAttack)
         {
-            NextAttack = now + AttackInterval;
+            nextAttack = now + Info.ShotInterval;
             Projectile.Spawn(Transform.Position, Quaternion.Identity);
         }
     }
 
     private void ReAim(float now)
     {
-        if (now < NextTarget) return;
-        TargetPlayer = true;
-        NextTarget = now + Interval;
+        if (now < nextTarget) return;
+        targetPlayer = true;
+        nextTarget = now + Info.ReAimInterval;
     }
 
     protected override void OnContactEnter(Collider other)
@@ -106,7 +127,7 @@ public sealed class Enemy_S06C : EnemyFlight
         // Once it has broken off it keeps going: turning on the fighter again would keep it on
         // screen for good and hold the level up.
         if (brokenOff || other.SceneObject.Tag != Enemy_Basic.PlayerTag) return;
-        TargetPlayer = false;
+        targetPlayer = false;
         StartRoutine(DelayMove());
     }
 
@@ -114,6 +135,6 @@ public sealed class Enemy_S06C : EnemyFlight
     {
         TargetPos = FallBackPoint;
         yield return Wait.Seconds(1f);
-        TargetPlayer = true;
+        targetPlayer = true;
     }
 }

@@ -11,10 +11,7 @@ public class HunterRockTests
         var (root, core) = RosterRig.Hull(at);
         var rock = root.AddBehaviour<Enemy_S06C>();
         rock.thisEnemy = core;
-        rock.Persistent = persistent;
-        rock.TargetPlayer = true;
-        rock.MoveSpeed = 2f;
-        rock.DisengageTime = disengage;
+        rock.Info = new Enemy_S06CInfo { Persistent = persistent, Speed = 2f, DisengageTime = disengage };
         rig.World.Add(root);
         return rock;
     }

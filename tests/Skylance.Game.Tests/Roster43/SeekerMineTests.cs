@@ -6,15 +6,14 @@ namespace Skylance.Game.Tests.Roster43;
 
 public class SeekerMineTests
 {
-    private static Enemy_S06A Mine(EnemyRig rig, Vector3 at, float seekDelay = 15f, int hitpoints = 1000)
+    private static Enemy_S06A Mine(EnemyRig rig, Vector3 at, float seekDelay = 15f, int hitpoints = 1000, int dashSpeed = 15)
     {
         var (root, core) = RosterRig.Hull(at, hitpoints);
         var mine = root.AddBehaviour<Enemy_S06A>();
         mine.thisEnemy = core;
         mine.Warning = RosterRig.Hidden(root, "Warning");
         mine.ExplosionDamage = rig.Shot;
-        mine.MoveSpeed = 0f;
-        mine.SeekDelay = seekDelay;
+        mine.Info = new Enemy_S06AInfo { Speed = 0f, SeekDelay = seekDelay, DashSpeed = dashSpeed };
         rig.World.Add(root);
         return mine;
     }
@@ -37,7 +36,7 @@ public class SeekerMineTests
         var locked = RosterRig.TimeWhen(rig, () => mine.Warning!.ActiveSelf, 1200);
         Assert.InRange(locked - activated, expected - 2.5f * EnemyRig.FrameTime, expected + 2.5f * EnemyRig.FrameTime);
         Assert.Equal(0f, mine.MoveSpeed);
-        Assert.Equal(0, mine.RotateSpeed);
+        Assert.False(mine.Tumbling);
         // Facing the fighter: the dash goes along the nose.
         Assert.True(Vector3.Dot(mine.Transform.Forward, -Vector3.UnitX) > 0.99f);
     }
@@ -54,9 +53,8 @@ public class SeekerMineTests
         var rig = new EnemyRig(1);
         LevelManager.EnemyCount = 5;
         RosterRig.Player(rig, new Vector3(-8f, 0f, 0f));
-        var mine = Mine(rig, new Vector3(-2f, 0f, 0f), hitpoints: 3);
         // Slow enough that the fuse runs out before the dash reaches the fighter.
-        mine.SeekSpeed = 4;
+        var mine = Mine(rig, new Vector3(-2f, 0f, 0f), hitpoints: 3, dashSpeed: 4);
         rig.StepUntil(() => mine.Triggered, 200);
         var start = mine.Transform.Position.X;
         rig.Step(3);

@@ -6,16 +6,16 @@ namespace Skylance.Game.Tests.Roster43;
 
 public class TumblerTests
 {
-    private static Enemy_S06B Tumbler(EnemyRig rig, Vector3 at, float speed = 2f)
+    private static Enemy_S06B Tumbler(EnemyRig rig, Vector3 at, float speed = 2f, bool charge = false, bool diagonal = false)
     {
         var (root, core) = RosterRig.Hull(at);
         var craft = root.AddBehaviour<Enemy_S06B>();
         craft.thisEnemy = core;
-        craft.MoveSpeed = speed;
-        craft.Tumble = SpinAxes.Z;
-        craft.RotateSpeed = 90f;
+        craft.Info = new Enemy_S06BInfo
+        {
+            Speed = speed, Tumble = SpinAxes.Z, TumbleRate = 90f, ShotInterval = 0.5f, Charge = charge, ChargeDelay = 2f, Diagonal = diagonal,
+        };
         craft.Projectile = rig.Shot;
-        craft.Interval = 0.5f;
         rig.World.Add(root);
         return craft;
     }
@@ -40,9 +40,7 @@ public class TumblerTests
     {
         var rig = new EnemyRig(level);
         var player = RosterRig.Player(rig, new Vector3(-4f, 0f, 0f));
-        var craft = Tumbler(rig, new Vector3(10f, 3f, 0f), speed: 4f);
-        craft.TargetPlayer = true;
-        craft.Delay = 2f;
+        var craft = Tumbler(rig, new Vector3(10f, 3f, 0f), speed: 4f, charge: true);
         rig.StepSeconds(1.5f);
         var halted = craft.Transform.Position;
         rig.StepSeconds(0.3f);
@@ -63,9 +61,8 @@ public class TumblerTests
         var rig = new EnemyRig(1);
         LevelManager.EnemyCount = 1;
         RosterRig.Player(rig, new Vector3(-6f, 0f, 0f));
-        var craft = Tumbler(rig, new Vector3(10f, 4f, 0f), speed: 3f);
-        craft.Diagonal = true;
-        rig.StepUntil(() => craft.CheckDirection, 1200);
+        var craft = Tumbler(rig, new Vector3(10f, 4f, 0f), speed: 3f, diagonal: true);
+        rig.StepUntil(() => craft.Leaving, 1200);
         Assert.Equal(GameController.MinY, craft.Transform.Position.Y, 3);
         rig.StepUntil(() => craft.SceneObject.IsDestroyed, 3000);
         Assert.Equal(0, LevelManager.EnemyCount);
