@@ -79,6 +79,21 @@ internal static class EffectPatches
             new Tone { Wave = Waveform.Noise, Frequency = 48000f, Hold = 0.5f, Envelope = Envelope.Gate(0.1f, 0.05f),
                        Filter = FilterSweep.BandPass(1000f, 6000f, 0.5f, 3f), Gain = 0.25f }),
 
+        // A walking machine's footfall: a deep sine drop under a short clank of metal on stone.
+        new(SoundBank.EnemyStomp,
+            new Tone { Wave = Waveform.Sine, Frequency = 70f, FrequencyEnd = 30f, SweepTime = 0.2f, SweepCurve = 2f, Hold = 0.12f,
+                       Envelope = Envelope.Hit(0.3f), Drive = 1.2f, Gain = 1f },
+            new Tone { Wave = Waveform.Noise, Frequency = 48000f, Hold = 0.08f, Envelope = Envelope.Hit(0.12f),
+                       Filter = FilterSweep.LowPass(1500f, 300f, 0.1f), Gain = 0.6f },
+            new Tone { Wave = Waveform.Triangle, Frequency = 820f, FrequencyEnd = 760f, Hold = 0.02f, Envelope = Envelope.Hit(0.09f, 0.0005f), Gain = 0.25f }),
+
+        // Fire breath: a rushing roar that swells and gutters for the length of one breath.
+        new(SoundBank.EnemyFireBreath,
+            new Tone { Wave = Waveform.Noise, Frequency = 48000f, Hold = 1.8f, Envelope = new(0.15f, 0.4f, 0.7f, 0.3f),
+                       Filter = FilterSweep.BandPass(500f, 1400f, 1.8f, 0.8f), TremoloRate = 9f, TremoloDepth = 0.35f, Drive = 1.5f, Gain = 1f },
+            new Tone { Wave = Waveform.Saw, Voices = 3, Detune = 40f, Frequency = 65f, FrequencyEnd = 90f, SweepTime = 1.8f, Hold = 1.8f,
+                       Envelope = new(0.2f, 0.4f, 0.6f, 0.3f), Filter = FilterSweep.LowPass(500f), Gain = 0.35f }),
+
         // Explosions: a sine thump for the weight, a closing noise wash for the blast, grainy crackle for the debris.
         new(SoundBank.ExplosionLarge,
             new Tone { Wave = Waveform.Sine, Frequency = 110f, FrequencyEnd = 32f, SweepTime = 0.35f, SweepCurve = 2.5f, Hold = 0.25f,

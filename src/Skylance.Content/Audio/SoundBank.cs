@@ -24,6 +24,8 @@ public static class SoundBank
     public const string EnemyMissile = "Enemy_Missile";
     public const string EnemyLaser = "Enemy_Laser";
     public const string LaserCharge = "Laser_Charge";
+    public const string EnemyStomp = "Enemy_Stomp";
+    public const string EnemyFireBreath = "Enemy_FireBreath";
     public const string ExplosionLarge = "Explosion_Large";
     public const string ExplosionNormal = "Explosion_Normal";
     public const string ExplosionSmall = "Explosion_Small";

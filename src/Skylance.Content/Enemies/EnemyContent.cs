@@ -22,6 +22,8 @@ public static class EnemyContent
         GroundArtilleryTemplates.Register();
         SerpentTemplate.Register();
         RingBossTemplates.Register();
+        BomberWingTemplates.Register();
+        LSeriesTemplates.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

@@ -18,7 +18,10 @@ public static class EnemyGroups
 
     /// <summary>Every group kind that can end a mission as its boss.</summary>
     public static IReadOnlyList<string> BossGroups { get; } =
-        [BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup, SerpentTemplate.BossGroup];
+    [
+        BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup, SerpentTemplate.BossGroup,
+        BomberWingTemplates.M06AGroup, LSeriesTemplates.L01Group, LSeriesTemplates.L02Group, LSeriesTemplates.L03Group,
+    ];
 
     public static void Register()
     {
@@ -43,6 +46,8 @@ public static class EnemyGroups
         GroundArtilleryTemplates.RegisterGroups();
         SerpentTemplate.RegisterGroups();
         RingBossTemplates.RegisterGroups();
+        BomberWingTemplates.RegisterGroups();
+        LSeriesTemplates.RegisterGroups();
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

@@ -114,6 +114,8 @@ public static class ModelLibrary
             DiversCarriersTurretsChargers.Entries(),
             HeavyMCraft.Entries(),
             RingBoss.Entries(),
+            BomberWing.Entries(),
+            LSeriesBosses.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)

@@ -173,12 +173,15 @@ public abstract class EnemyFlight : Behaviour
         TargetPos = new Vector3(p.X, y, 0f);
     }
 
-    /// <summary>Fires from a gun pivot, along the pivot's heading.</summary>
-    protected static void FireFrom(Template? projectile, SceneObject? pivot)
+    /// <summary>
+    /// Fires from a gun pivot, along the pivot's heading; the copy, or null when the shot or the
+    /// pivot is missing or gone. Bosses that fly on their own animation fire through it too.
+    /// </summary>
+    public static SceneObject? FireFrom(Template? projectile, SceneObject? pivot)
     {
-        if (projectile is null || pivot is null || pivot.IsDestroyed) return;
+        if (projectile is null || pivot is null || pivot.IsDestroyed) return null;
         var t = pivot.Transform;
-        projectile.Spawn(t.Position, t.Rotation);
+        return projectile.Spawn(t.Position, t.Rotation);
     }
 
     /// <summary>Fires from the craft's own position along a pivot's heading.</summary>

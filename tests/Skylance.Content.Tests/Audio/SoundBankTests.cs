@@ -8,7 +8,7 @@ public class SoundBankTests
     private static readonly string[] Effects =
     [
         "Shot_Plasma", "Shot_Seeker", "Shot_Vulcan", "Shot_Wave", "Shot_Blaze", "Enemy_Shot", "Enemy_Missile", "Enemy_Laser",
-        "Laser_Charge", "Explosion_Large", "Explosion_Normal", "Explosion_Small", "Deflect", "UI_Navigate", "UI_Confirm",
+        "Laser_Charge", "Enemy_Stomp", "Enemy_FireBreath", "Explosion_Large", "Explosion_Normal", "Explosion_Small", "Deflect", "UI_Navigate", "UI_Confirm",
         "UI_Cancel", "UI_Exit", "Pause", "Warning_Siren", "Reward", "Strike_Bolt", "Typing", "Upgrade", "Start_Mission",
     ];
 

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Skylance.Engine;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// Missile gunship: flies in from either side, stops two seconds after it crosses its line and
+/// from then on fires three-missile bursts. One that comes in high flies turned over, its
+/// launcher underneath.
+/// </summary>
+public sealed class Enemy_M04A : EnemyFlight
+{
+    public const float RightLine = 12f;
+    // From the left it goes live half a unit sooner than the mirrored right-hand line.
+    public const float LeftLine = 12.5f;
+    public const float TurnOverHeight = 1.5f;
+    public const float SettleTime = 2f;
+    public const float BurstSpacing = 0.1f;
+    public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
+    public static readonly Vector3 TurnedOverEuler = new(0f, 180f, 0f);
+
+    public SceneObject? RotatePivot;
+    public SceneObject? WeaponPivot;
+    public Template? Projectile;
+    public float AttackInterval = 1f;
+    public float NextAttack = 999f;
+    public bool Activated;
+
+    public Enemy_M04A() : base(RightLine, LeftLine) => MoveSpeed = 3f;
+
+    protected override void OnStart()
+    {
+        EnterFromSide(LeftEntryEuler);
+        if (Transform.Position.Y >= TurnOverHeight && RotatePivot is not null) RotatePivot.Transform.LocalEulerAngles = TurnedOverEuler;
+    }
+
+    protected override void OnActivated() => StartRoutine(Settle());
+
+    protected override void OnFrame()
+    {
+        FlyTowardTarget();
+        if (!PassedIntro() || !Activated || Clock.Time < NextAttack) return;
+        NextAttack = Clock.Time + AttackInterval;
+        StartRoutine(MissileVolley());
+    }
+
+    private IEnumerator<Wait> Settle()
+    {
+        yield return Wait.Seconds(SettleTime);
+        Activated = true;
+        Hold();
+        NextAttack = Clock.Time + AttackInterval;
+    }
+
+    private IEnumerator<Wait> MissileVolley()
+    {
+        FireFrom(Projectile, WeaponPivot);
+        yield return Wait.Seconds(BurstSpacing);
+        FireFrom(Projectile, WeaponPivot);
+        yield return Wait.Seconds(BurstSpacing);
+        FireFrom(Projectile, WeaponPivot);
+    }
+}
