@@ -12,7 +12,12 @@ switch (which)
         return Skylance.Bench.BalanceBench.Worker();
     case "startup":
         return Skylance.Bench.StartupBench.Run(args[1..]);
+    case "missions":
+        return Skylance.Bench.MissionsBench.Run(args[1..]);
+    case "crowd":
+        Skylance.Bench.CrowdCurve.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup");
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|missions|crowd");
         return 2;
 }

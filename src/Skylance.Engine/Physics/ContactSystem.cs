@@ -5,7 +5,7 @@ namespace Skylance.Engine;
 /// <summary>
 /// Finds overlapping colliders once per frame. Broad phase: colliders sorted by the left edge of
 /// their world bounds (insertion sort, cheap because the order barely changes between frames),
-/// swept along x. A pair touches when at least one side is a trigger.
+/// swept along x within horizontal bands. A pair touches when at least one side is a trigger.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -13,6 +13,8 @@ public sealed class ContactSystem
     private readonly List<Collider> colliders = new();
     private Collider[] sorted = new Collider[64];
     private int sortedCount;
+    private (float Left, int Place)[] sortKeys = [];
+    private Collider[] sortScratch = [];
     private HashSet<long> previous = new();
     private HashSet<long> current = new();
     private readonly Dictionary<long, (Collider A, Collider B)> pairs = new();
@@ -70,10 +72,12 @@ public sealed class ContactSystem
 
     internal void Step()
     {
-        if (sortedDirty) Rebuild();
+        var rebuilt = sortedDirty;
+        if (rebuilt) Rebuild();
         for (var i = 0; i < sortedCount; i++) sorted[i].UpdateBounds();
+        if (rebuilt) SortFromScratch();
         // Insertion sort by left edge: objects barely change order between frames, so this is about one pass.
-        for (var i = 1; i < sortedCount; i++)
+        else for (var i = 1; i < sortedCount; i++)
         {
             var c = sorted[i];
             var key = c.BoundsMin.X;
@@ -89,25 +93,20 @@ public sealed class ContactSystem
         (previous, current) = (current, previous);
         current.Clear();
         events.Clear();
-        for (var i = 0; i < sortedCount; i++)
+        var candidates = FindCandidates();
+        for (var c = 0; c < candidates; c++)
         {
-            var a = sorted[i];
-            var maxX = a.BoundsMax.X;
-            for (var j = i + 1; j < sortedCount; j++)
-            {
-                var b = sorted[j];
-                if (b.BoundsMin.X > maxX) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (b.BoundsMin.Y > a.BoundsMax.Y || b.BoundsMax.Y < a.BoundsMin.Y) continue;
-                if (b.BoundsMin.Z > a.BoundsMax.Z || b.BoundsMax.Z < a.BoundsMin.Z) continue;
-                if (a.Receiver == b.Receiver) continue;
-                if (!Overlap(a, b)) continue;
-                var k = Key(a, b);
-                current.Add(k);
-                var enter = !previous.Contains(k);
-                if (enter) pairs[k] = (a, b);
-                events.Add((a, b, enter));
-            }
+            var a = sorted[(int)(candidateKeys[c] >> 32)];
+            var b = sorted[(int)(uint)candidateKeys[c]];
+            if (!a.IsTrigger && !b.IsTrigger) continue;
+            if (b.BoundsMin.Z > a.BoundsMax.Z || b.BoundsMax.Z < a.BoundsMin.Z) continue;
+            if (a.Receiver == b.Receiver) continue;
+            if (!Overlap(a, b)) continue;
+            var k = Key(a, b);
+            current.Add(k);
+            var enter = !previous.Contains(k);
+            if (enter) pairs[k] = (a, b);
+            events.Add((a, b, enter));
         }
         ended.Clear();
         foreach (var k in previous)
@@ -161,6 +160,108 @@ public sealed class ContactSystem
         for (var i = colliders.Count; i < sortedCount; i++) sorted[i] = null!;
         sortedCount = colliders.Count;
         sortedDirty = false;
+    }
+
+    /// <summary>
+    /// Pairs whose bounds overlap in x and y, as (place of the left one in x order, place of the
+    /// right one), sorted: the order a plain sweep along x would meet them, so contacts are delivered
+    /// in the same order however crowded the screen. The sweep runs within horizontal bands about
+    /// twice the average collider's height, which keeps its cost in line with the number of
+    /// colliders where one sweep over the whole screen grows with its square. A pair is taken in the
+    /// band of the higher of its two bottoms only, the one band both are sure to share.
+    /// </summary>
+    private int FindCandidates()
+    {
+        var count = 0;
+        if (sortedCount < 2) return 0;
+        float bottom = float.MaxValue, top = float.MinValue, heights = 0f;
+        for (var i = 0; i < sortedCount; i++)
+        {
+            var c = sorted[i];
+            bottom = MathF.Min(bottom, c.BoundsMin.Y);
+            top = MathF.Max(top, c.BoundsMax.Y);
+            heights += c.BoundsMax.Y - c.BoundsMin.Y;
+        }
+        var bandHeight = MathF.Max(2f * heights / sortedCount, (top - bottom) / MaxBands);
+        var bands = float.IsFinite(bandHeight) && bandHeight > 0f ? Math.Clamp((int)((top - bottom) / bandHeight) + 1, 1, MaxBands) : 1;
+        var scale = bands > 1 ? 1f / bandHeight : 0f;
+
+        Array.Clear(bandStarts, 0, bands + 1);
+        for (var i = 0; i < sortedCount; i++)
+        {
+            var (low, high) = BandsOf(sorted[i], bottom, scale, bands);
+            for (var band = low; band <= high; band++) bandStarts[band + 1]++;
+        }
+        for (var band = 0; band < bands; band++) bandStarts[band + 1] += bandStarts[band];
+        var entries = bandStarts[bands];
+        if (bandItems.Length < entries) bandItems = new int[Math.Max(entries, bandItems.Length * 2)];
+        Array.Copy(bandStarts, bandFill, bands);
+        for (var i = 0; i < sortedCount; i++)
+        {
+            var (low, high) = BandsOf(sorted[i], bottom, scale, bands);
+            for (var band = low; band <= high; band++) bandItems[bandFill[band]++] = i;
+        }
+
+        for (var band = 0; band < bands; band++)
+        {
+            var end = bandStarts[band + 1];
+            for (var p = bandStarts[band]; p < end; p++)
+            {
+                var i = bandItems[p];
+                var a = sorted[i];
+                var maxX = a.BoundsMax.X;
+                for (var q = p + 1; q < end; q++)
+                {
+                    var j = bandItems[q];
+                    var b = sorted[j];
+                    if (b.BoundsMin.X > maxX) break;
+                    if (b.BoundsMin.Y > a.BoundsMax.Y || b.BoundsMax.Y < a.BoundsMin.Y) continue;
+                    if (Band(MathF.Max(a.BoundsMin.Y, b.BoundsMin.Y), bottom, scale, bands) != band) continue;
+                    if (count == candidateKeys.Length) Array.Resize(ref candidateKeys, candidateKeys.Length * 2);
+                    candidateKeys[count++] = ((long)i << 32) | (uint)j;
+                }
+            }
+        }
+        Array.Sort(candidateKeys, 0, count);
+        return count;
+    }
+
+    private const int MaxBands = 256;
+    private readonly int[] bandStarts = new int[MaxBands + 1];
+    private readonly int[] bandFill = new int[MaxBands];
+    private int[] bandItems = new int[256];
+    private long[] candidateKeys = new long[256];
+
+    private static int Band(float y, float bottom, float scale, int bands) => Math.Clamp((int)((y - bottom) * scale), 0, bands - 1);
+
+    private static (int Low, int High) BandsOf(Collider c, float bottom, float scale, int bands) =>
+        (Band(c.BoundsMin.Y, bottom, scale, bands), Band(c.BoundsMax.Y, bottom, scale, bands));
+
+    /// <summary>
+    /// After colliders came or went the list is back in registration order, where an insertion sort
+    /// costs the square of the count. Sorting by (left edge, place in that order) gives exactly the
+    /// order the insertion sort would, ties included, in n log n.
+    /// </summary>
+    private void SortFromScratch()
+    {
+        if (sortKeys.Length < sortedCount) sortKeys = new (float, int)[sorted.Length];
+        if (sortScratch.Length < sortedCount) sortScratch = new Collider[sorted.Length];
+        for (var i = 0; i < sortedCount; i++)
+        {
+            sortKeys[i] = (sorted[i].BoundsMin.X, i);
+            sortScratch[i] = sorted[i];
+        }
+        Array.Sort(sortKeys, 0, sortedCount, LeftEdgeThenPlace.Instance);
+        for (var i = 0; i < sortedCount; i++) sorted[i] = sortScratch[sortKeys[i].Place];
+        Array.Clear(sortScratch, 0, sortedCount);
+    }
+
+    private sealed class LeftEdgeThenPlace : IComparer<(float Left, int Place)>
+    {
+        public static readonly LeftEdgeThenPlace Instance = new();
+
+        public int Compare((float Left, int Place) a, (float Left, int Place) b) =>
+            a.Left < b.Left ? -1 : a.Left > b.Left ? 1 : a.Place.CompareTo(b.Place);
     }
 
     // ---------- narrow phase ----------

@@ -105,4 +105,63 @@ public class ContactTests
         Assert.Equal(2, log.Count(l => l == "a.enter:b"));
         Assert.Contains("a.exit:b", log);
     }
+
+    [Fact]
+    public void A_crowded_screen_finds_every_touching_pair_and_enters_them_in_left_to_right_order()
+    {
+        // Small shots, mirrored boxes and a few tall walls that span many bands.
+        var world = TestWorld.Create();
+        var random = new Random(5);
+        var colliders = new List<Collider>();
+        var entered = new List<(Collider, Collider)>();
+        for (var i = 0; i < 600; i++)
+        {
+            var obj = new SceneObject("c" + i);
+            obj.Transform.Position = new Vector3(random.NextSingle() * 24f - 12f, random.NextSingle() * 12f - 6f, 0f);
+            Collider c;
+            if (i % 50 == 0)
+            {
+                var wall = obj.AddBehaviour<BoxCollider>();
+                wall.Size = new Vector3(0.3f, 11f, 1f);
+                c = wall;
+            }
+            else if (i % 7 == 0)
+            {
+                var box = obj.AddBehaviour<BoxCollider>();
+                box.Size = new Vector3(0.6f, 0.4f, 1f);
+                obj.Transform.LocalScale = new Vector3(-1f, -1f, 1f);
+                c = box;
+            }
+            else
+            {
+                var sphere = obj.AddBehaviour<SphereCollider>();
+                sphere.Radius = 0.15f + random.NextSingle() * 0.2f;
+                c = sphere;
+            }
+            obj.AddBehaviour<EnterLog>().Into = entered;
+            colliders.Add(c);
+            world.Add(obj);
+        }
+        world.Step(TestWorld.Dt);
+
+        var expected = 0;
+        for (var i = 0; i < colliders.Count; i++)
+            for (var j = i + 1; j < colliders.Count; j++)
+                if (ContactSystem.Overlap(colliders[i], colliders[j])) expected++;
+        Assert.True(expected > 100, $"only {expected} pairs: the crowd is too thin to test anything");
+        Assert.Equal(expected, world.Contacts.TouchingPairs);
+
+        // Each pair is delivered to its left member first (from the left edge of its bounds), leftmost pairs first.
+        static float Left(Collider c) => c.Transform.Position.X - (c is SphereCollider s ? s.Radius : ((BoxCollider)c).Size.X / 2f);
+        var firsts = entered.Where((_, k) => k % 2 == 0).ToList();
+        Assert.All(firsts, p => Assert.True(Left(p.Item1) <= Left(p.Item2)));
+        Assert.Equal(firsts.Select(p => Left(p.Item1)).Order(), firsts.Select(p => Left(p.Item1)));
+    }
+
+    private sealed class EnterLog : Behaviour
+    {
+        public List<(Collider, Collider)> Into = new();
+
+        protected override void OnContactEnter(Collider other) => Into.Add((GetBehaviour<Collider>()!, other));
+    }
 }

@@ -1,0 +1,46 @@
+using System.Text.Json;
+using static Skylance.Bench.GameRuns;
+
+namespace Skylance.Bench;
+
+/// <summary>
+/// Flies missions 1 to 14 headless with the autopilot (seed 1, invincible), each in a fresh
+/// process one after another, and reads each run's frame cost, allocation per frame and peak
+/// memory; then prints the frame-cost curve against the crowd size. The last line quotes the
+/// worst mission.
+/// </summary>
+public static class MissionsBench
+{
+    public const int Missions = 14;
+
+    public static int Run(string[] args)
+    {
+        var runs = FlyAll(headless: true);
+        if (runs.Count == 0) return 1;
+        CrowdCurve.Run();
+        var worst = runs.Max(r => r.Report.GetProperty("msPerFrameMedian").GetDouble()) * 1000.0;
+        var alloc = runs.Max(r => r.Report.GetProperty("allocBytesPerFrame").GetDouble());
+        var realtime = 1_000_000.0 / 30.0 / worst;
+        Console.WriteLine($"missions: worst_us_per_frame={Invariant(worst, "F0")} alloc_bytes_per_frame={Invariant(alloc, "F0")} realtime_x={Invariant(realtime, "F0")}");
+        return runs.Count == Missions ? 0 : 1;
+    }
+
+    /// <summary>Every mission once, headless or in a window at a fixed 1/60 s step; the runs that finished.</summary>
+    public static List<(int Mission, JsonElement Report)> FlyAll(bool headless, params string[] more)
+    {
+        var runs = new List<(int, JsonElement)>();
+        for (var mission = 1; mission <= Missions; mission++)
+        {
+            var load = Load();
+            string[] args = ["--scene", mission.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--dev", "--invincible", "--seed", "1", .. more];
+            if (headless) args = ["--headless", .. args];
+            if (GameRuns.Run(args, underDisplay: !headless) is not { } report) continue;
+            runs.Add((mission, report));
+            Console.WriteLine($"mission {mission} (load {load}): frames={report.GetProperty("frames").GetInt32()} " +
+                $"us_per_frame={Invariant(report.GetProperty("msPerFrameMedian").GetDouble() * 1000.0, "F0")} " +
+                $"alloc_bytes_per_frame={report.GetProperty("allocBytesPerFrame").GetInt64()} " +
+                $"worst_10s_p99_ms={Invariant(Figure(report, "worstStretchP99Ms"), "F2")} peak_mb={Invariant(Figure(report, "peakMb"))} cpu_s={Invariant(Figure(report, "cpuSeconds"), "F2")}");
+        }
+        return runs;
+    }
+}
