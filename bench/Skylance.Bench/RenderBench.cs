@@ -33,7 +33,7 @@ public static class RenderBench
         SandboxScene.Register(world);
         var data = Path.Combine(Path.GetTempPath(), "skylance-render-bench");
         var options = LaunchOptions.Parse(["--scene", "sandbox", "--fixed-dt", "0.0166667", "--frames", (frames + warmup).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data]);
-        using var session = new HostSession(world, options, SandboxScene.BuildIndex, hostPlaysAudio: true, Console.Out, Console.Error);
+        using var session = new HostSession(world, options, SandboxScene.BuildIndex, hostPlaysAudio: true, Console.Out, Console.Error, "skylance-bench");
         var host = new DesktopHost(session, Console.Error);
         var samples = new List<double>(frames + warmup);
         var drawCalls = 0;

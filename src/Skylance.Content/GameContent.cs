@@ -7,6 +7,7 @@ public static class GameContent
 {
     public static void Register(World world)
     {
+        world.Input.Bindings = Game.Controls.GameActions.DefaultBindings();
         Sandbox.SandboxScene.Register(world);
         Prefabs.EffectTemplates.Register();
         Prefabs.PlaceholderCraft.Register();

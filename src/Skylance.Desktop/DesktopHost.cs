@@ -116,7 +116,8 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer(cache);
         var fonts = new FontSet();
         var ui = new UiRenderer(cache, fonts);
-        var input = new DesktopInput(keyboardCountsAsPad: !options.Touch);
+        var input = new DesktopInput(keyboardCountsAsPad: session.KeyboardInUse);
+        session.Gamepads = input;
         LitShader = renderer.CustomShader;
         if (!renderer.CustomShader) stderr.WriteLine("skylance: the lit shader did not compile on this driver; drawing unlit");
         if (fonts.IsBuiltIn) stderr.WriteLine($"skylance: DejaVu Sans was not found in {FontSet.DejaVuFolder}; texts use the built-in font");
@@ -164,7 +165,7 @@ public sealed class DesktopHost
                 Screen.Width = Math.Max(1, (int)picture.Width);
                 Screen.Height = Math.Max(1, (int)picture.Height);
 
-                input.Poll(world.Input, session.Actions, picture);
+                input.Poll(world.Input, picture);
                 var frame = session.Frame;
                 session.Step(dt);
                 audio?.Update();

@@ -10,15 +10,12 @@ namespace Skylance.Desktop;
 
 /// <summary>
 /// Reads the keyboard, gamepads, mouse and touch from the window each frame and hands them to the
-/// engine: named axes and buttons through the binding table, raw keys, the connected-pad list and
-/// UI pointer events in the 1280 × 720 reference space.
+/// engine: raw keys, the connected-pad list and UI pointer events in the 1280 × 720 reference
+/// space; the host session reads the pads through the binding table.
 /// </summary>
-internal sealed class DesktopInput : IInputDevices
+internal sealed class DesktopInput : IGamepads
 {
     public const int MaxGamepads = 4;
-
-    /// <summary>The name the keyboard goes by in the connected-pad list, so that keyboard-only play counts as pad play.</summary>
-    public const string KeyboardPadName = "Keyboard";
 
     private static readonly Key[] AllKeys = BuildKeyList();
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
@@ -40,24 +37,17 @@ internal sealed class DesktopInput : IInputDevices
 
     public int GamepadSlots => MaxGamepads;
 
-    public bool IsKeyDown(Key key)
-    {
-        var i = (int)key;
-        return (uint)i < (uint)keyHeld.Length && keyHeld[i];
-    }
-
     public bool IsGamepadConnected(int slot) => (uint)slot < MaxGamepads && padConnected[slot];
 
     public bool IsGamepadButtonDown(int slot, EngineButton button) => Raylib.IsGamepadButtonDown(slot, ToRaylib(button));
 
     public float GetGamepadAxis(int slot, EngineAxis axis) => Raylib.GetGamepadAxisMovement(slot, ToRaylib(axis));
 
-    /// <summary>Reads every device for the coming frame into the world's input and the session's actions.</summary>
-    public void Poll(InputState state, InputActions actions, PictureLayout picture)
+    /// <summary>Reads the keys, the pad list and the pointers for the coming frame into the world's input; the session reads the pads through the bindings.</summary>
+    public void Poll(InputState state, PictureLayout picture)
     {
         PollKeys(state);
         PollPads(state);
-        InputBindings.Current.Evaluate(this, actions);
         PollPointers(state, picture);
     }
 
@@ -94,7 +84,7 @@ internal sealed class DesktopInput : IInputDevices
         padList.Clear();
         for (var slot = 0; slot < MaxGamepads; slot++)
             if (padNames[slot] is { } name) padList.Add(name);
-        if (keyboardCountsAsPad) padList.Add(KeyboardPadName);
+        if (keyboardCountsAsPad) padList.Add(Engine.Hosting.HostSession.KeyboardPadName);
         state.SetGamepads(padList);
     }
 

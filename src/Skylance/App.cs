@@ -16,6 +16,9 @@ public static class App
     /// <summary>Exit code for a command line that cannot be run.</summary>
     public const int UsageError = 2;
 
+    /// <summary>The game's folder in the per-user data folder (saves, preferences, caches) when --data-dir is not given.</summary>
+    public const string DataFolderName = "skylance";
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         GameFlags.Declare();
@@ -50,7 +53,7 @@ public static class App
         {
             Content.GameContent.Register(world);
             session = new HostSession(world, options, SandboxScene.BuildIndex,
-                hostPlaysAudio: !options.Headless && options.RecordAudio is null, stdout, stderr);
+                hostPlaysAudio: !options.Headless && options.RecordAudio is null, stdout, stderr, DataFolderName);
             // Synthesized clips are kept beside the saves, so the next start reads them back.
             Content.Audio.SoundBank.CacheFolder = Path.Combine(PlatformInfo.DataFolder, "sounds");
         }

@@ -173,7 +173,7 @@ public sealed class HostSessionTests
         using var temp = new TempFolder();
         var world = WorldWithCounter();
         var options = LaunchOptions.Parse(["--headless", "--frames", "4", "--data-dir", temp.Path]);
-        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null, App.DataFolderName);
         var framesAtQuit = new List<int>();
         AppLifetime.Quitting += () => framesAtQuit.Add(Counter.Frames);
         Assert.Equal(0, session.RunHeadless());
@@ -191,7 +191,7 @@ public sealed class HostSessionTests
         var script = temp.File("quit.txt");
         File.WriteAllText(script, "2 quit\n");
         var options = LaunchOptions.Parse(["--headless", "--seconds", "10", "--input-script", script, "--data-dir", temp.Path]);
-        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null, App.DataFolderName);
         session.RunHeadless();
         Assert.Equal(3, Counter.Frames);
         Assert.True(Counter.SawQuit);
@@ -203,7 +203,7 @@ public sealed class HostSessionTests
         using var temp = new TempFolder();
         var world = WorldWithCounter();
         var options = LaunchOptions.Parse(["--headless", "--seconds", "1", "--fixed-dt", "0.05", "--data-dir", temp.Path]);
-        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null, App.DataFolderName);
         Clock.TimeScale = 0f;
         session.RunHeadless();
         Assert.Equal(20, Counter.Frames);
@@ -216,7 +216,7 @@ public sealed class HostSessionTests
         using var temp = new TempFolder();
         var world = WorldWithCounter();
         var options = LaunchOptions.Parse(["--headless", "--frames", "230", "--fixed-dt", "0.1", "--data-dir", temp.Path]);
-        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null, App.DataFolderName);
         session.Start();
         // Stretch 1 (frames 0-99): two 40 ms spikes lift its 99th percentile; stretch 2: 2 ms; the
         // 3-second tail: 3 ms. The spikes decide; without them the tail would.

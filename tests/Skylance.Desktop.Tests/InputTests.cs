@@ -1,19 +1,19 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
+using Skylance.Game.Controls;
 
 namespace Skylance.Desktop.Tests;
 
 public sealed class InputTests
 {
-    private sealed class FakeDevices : IInputDevices
+    private sealed class FakeDevices : IGamepads
     {
         public readonly HashSet<Key> Keys = new();
         public readonly bool[] Connected = new bool[2];
         public readonly Dictionary<(int, GamepadButton), bool> Buttons = new();
         public readonly Dictionary<(int, GamepadAxis), float> Axes = new();
 
-        public bool IsKeyDown(Key key) => Keys.Contains(key);
         public int GamepadSlots => Connected.Length;
         public bool IsGamepadConnected(int slot) => Connected[slot];
         public bool IsGamepadButtonDown(int slot, GamepadButton button) => Buttons.GetValueOrDefault((slot, button));
@@ -23,7 +23,9 @@ public sealed class InputTests
     private static InputActions Evaluate(FakeDevices devices)
     {
         var actions = new InputActions();
-        InputBindings.CreateDefault().Evaluate(devices, actions);
+        var keys = new InputState();
+        foreach (var key in devices.Keys) keys.SetKey(key, true);
+        GameActions.DefaultBindings().Evaluate(keys, devices, actions);
         return actions;
     }
 
@@ -32,13 +34,13 @@ public sealed class InputTests
     {
         var d = new FakeDevices();
         d.Keys.Add(Key.Left);
-        Assert.Equal(-1f, Evaluate(d).Axis(InputBindings.Horizontal));
+        Assert.Equal(-1f, Evaluate(d).Axis(GameActions.Horizontal.Name));
         d.Keys.Add(Key.D);
-        Assert.Equal(0f, Evaluate(d).Axis(InputBindings.Horizontal));
+        Assert.Equal(0f, Evaluate(d).Axis(GameActions.Horizontal.Name));
         d.Keys.Add(Key.Right);
-        Assert.Equal(1f, Evaluate(d).Axis(InputBindings.Horizontal));
+        Assert.Equal(1f, Evaluate(d).Axis(GameActions.Horizontal.Name));
         d.Keys.Add(Key.W);
-        Assert.Equal(1f, Evaluate(d).Axis(InputBindings.Vertical));
+        Assert.Equal(1f, Evaluate(d).Axis(GameActions.Vertical.Name));
     }
 
     [Theory]
@@ -54,8 +56,8 @@ public sealed class InputTests
         // Pads report down as positive; the game's vertical axis points up.
         d.Axes[(1, GamepadAxis.LeftY)] = stick;
         var a = Evaluate(d);
-        Assert.Equal(expected, a.Axis(InputBindings.Horizontal), 4);
-        Assert.Equal(-expected, a.Axis(InputBindings.Vertical), 4);
+        Assert.Equal(expected, a.Axis(GameActions.Horizontal.Name), 4);
+        Assert.Equal(-expected, a.Axis(GameActions.Vertical.Name), 4);
     }
 
     [Fact]
@@ -65,22 +67,22 @@ public sealed class InputTests
         d.Buttons[(0, GamepadButton.FaceDown)] = true;
         d.Buttons[(0, GamepadButton.Start)] = true;
         d.Buttons[(0, GamepadButton.DpadLeft)] = true;
-        Assert.False(Evaluate(d).IsHeld(InputBindings.Overload));
+        Assert.False(Evaluate(d).IsHeld(GameActions.Overload.Name));
 
         d.Connected[0] = true;
         var a = Evaluate(d);
-        Assert.True(a.IsHeld(InputBindings.Overload));
-        Assert.True(a.IsHeld(InputBindings.Pause));
-        Assert.False(a.IsHeld(InputBindings.Primary));
-        Assert.Equal(-1f, a.Axis(InputBindings.Horizontal));
+        Assert.True(a.IsHeld(GameActions.Overload.Name));
+        Assert.True(a.IsHeld(GameActions.Pause.Name));
+        Assert.False(a.IsHeld(GameActions.Primary.Name));
+        Assert.Equal(-1f, a.Axis(GameActions.Horizontal.Name));
     }
 
     [Fact]
     public void EveryNamedButtonHasAKeyAndLIsLeftFree()
     {
-        var table = InputBindings.CreateDefault();
-        foreach (var name in new[] { InputBindings.Primary, InputBindings.Secondary, InputBindings.Tertiary, InputBindings.Overload, InputBindings.Pause })
-            Assert.Contains(table.Entries, b => b.Name == name && b.Device == InputDevice.Key);
+        var table = GameActions.DefaultBindings();
+        foreach (var button in new[] { GameActions.Primary, GameActions.Secondary, GameActions.Tertiary, GameActions.Overload, GameActions.Pause })
+            Assert.Contains(table.Entries, b => b.Name == button.Name && b.Device == InputDevice.Key);
         Assert.DoesNotContain(table.Entries, b => b.Device == InputDevice.Key && b.Code == (int)Key.L);
     }
 
@@ -94,17 +96,17 @@ public sealed class InputTests
         var downs = 0;
         for (var frame = 0; frame < 5; frame++)
         {
-            actions.Hold(InputBindings.Primary);
-            actions.Hold(InputBindings.Primary);
+            actions.Hold(GameActions.Primary.Name);
+            actions.Hold(GameActions.Primary.Name);
             actions.Commit(state);
             actions.Clear();
             StepInput(world);
-            if (state.GetButtonDown(InputBindings.Primary)) downs++;
+            if (state.GetButtonDown(GameActions.Primary)) downs++;
         }
         Assert.Equal(1, downs);
         actions.Commit(state);
         StepInput(world);
-        Assert.True(state.GetButtonUp(InputBindings.Primary));
+        Assert.True(state.GetButtonUp(GameActions.Primary));
     }
 
     [Fact]
@@ -135,7 +137,7 @@ public sealed class InputTests
             actions.Commit(state);
             actions.Clear();
             StepInput(world);
-            log.Add($"{frame}: h={state.GetAxisRaw("Horizontal")} fire={state.GetButton("Primary")} over={state.GetButtonDown("Overload")}"
+            log.Add($"{frame}: h={state.GetAxisRaw(GameActions.Horizontal)} fire={state.GetButton(GameActions.Primary)} over={state.GetButtonDown(GameActions.Overload)}"
                 + $" L={state.GetKey(Key.L)} pointers={string.Join(",", state.PointerEvents.Select(p => $"{p.Phase}#{p.PointerId}@{p.Position.X}"))} quit={quit}");
         }
         Assert.Equal(

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game;
 using static Skylance.Content.Frontend.FrontEndStyle;
+using Skylance.Game.Controls;
 
 namespace Skylance.Content.Frontend;
 
@@ -15,6 +16,8 @@ public sealed class PlaceholderPanel : Behaviour
     public const float ClosePace = 0.35f;
 
     public MainMenu? thisMainMenu;
+
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(OpenPace, ClosePace, ClosePace), new FocusList(0, 0, wraps: false));
 
     private bool closing;
 
@@ -37,21 +40,20 @@ public sealed class PlaceholderPanel : Behaviour
     {
         closing = false;
         MainMenu.MainMenuDisabled = true;
-        MainMenu.ReactTime = Clock.Time + OpenPace;
+        Navigator.Opened();
     }
 
     protected override void OnFrame()
     {
-        if (closing || Clock.Time < MainMenu.ReactTime) return;
-        if (GameInput.GetButtonDown("Pause") || GameInput.GetButton("Overload")) Close();
+        if (closing || !Navigator.Ready) return;
+        if (Navigator.Back() || Navigator.Confirmed()) Close();
     }
 
     public void Close()
     {
         if (closing || thisMainMenu is null) return;
         closing = true;
-        MainMenu.ReactTime = Clock.Time + ClosePace;
-        MainMenu.MainMenuDisabled = false;
+        thisMainMenu.TakeInputBack(ClosePace);
         thisMainMenu.DisableMenu(SceneObject);
     }
 }

@@ -5,6 +5,7 @@ using Skylance.Engine;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
+using Skylance.Game.Controls;
 
 namespace Skylance.Content.Missions;
 
@@ -87,7 +88,7 @@ public sealed class MissionHud
             new Vector2(420f, 420f), new Vector2(1f, 0f));
         ButtonGroup = group.SceneObject;
 
-        PrimaryButton = Player.WeaponButtons.WeaponButton("Button_WeaponPrimary", "Icon_Plasma", InputBindings.Primary);
+        PrimaryButton = Player.WeaponButtons.WeaponButton("Button_WeaponPrimary", "Icon_Plasma", GameActions.Primary);
         Place(PrimaryButton, new Vector2(-100f, 100f));
 
         SecondaryOffset = UiFactory.Element(ButtonGroup, "SecondaryOffset", Anchors.BottomRight, Anchors.BottomRight,

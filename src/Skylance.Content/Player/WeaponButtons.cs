@@ -3,6 +3,7 @@ using Skylance.Content.Icons;
 using Skylance.Engine;
 using Skylance.Engine.UI;
 using Skylance.Game;
+using Skylance.Game.Controls;
 
 namespace Skylance.Content.Player;
 
@@ -33,7 +34,7 @@ public static class WeaponButtons
         {
             var path = GameController.WeaponButtonPath(weapon)!;
             var name = path[(path.LastIndexOf('/') + 1)..];
-            Templates.Register(path, () => WeaponButton(name, icon, ""));
+            Templates.Register(path, () => WeaponButton(name, icon));
         }
     }
 
@@ -41,7 +42,7 @@ public static class WeaponButtons
     /// A weapon button: a round tinted plate with the weapon's icon. <paramref name="inputButton"/>
     /// is the named input that mirrors it; the mission controller sets it on spawned buttons.
     /// </summary>
-    public static SceneObject WeaponButton(string name, string icon, string inputButton)
+    public static SceneObject WeaponButton(string name, string icon, InputButton? inputButton = null)
     {
         var root = new SceneObject(name);
         var rect = RectTransform.Of(root);
@@ -55,14 +56,14 @@ public static class WeaponButtons
         Icon(root, icon, ButtonSize * IconShare);
 
         var change = root.AddBehaviour<UI_WeaponChange>();
-        if (inputButton.Length > 0) change.thisButton = inputButton;
+        if (inputButton is { } mirrored) change.thisButton = mirrored;
         return root;
     }
 
     /// <summary>The Plasma button of the mission scene, mirrored by the "Primary" input.</summary>
     public static SceneObject BuildPrimaryButton(SceneObject parent, Vector2 anchoredPosition, Vector2 anchor)
     {
-        var button = WeaponButton("Button_WeaponPrimary", "Icon_Plasma", InputBindings.Primary);
+        var button = WeaponButton("Button_WeaponPrimary", "Icon_Plasma", GameActions.Primary);
         button.Transform.SetParent(parent.Transform, keepWorld: false);
         var rect = RectTransform.Of(button);
         rect.Anchor = anchor;

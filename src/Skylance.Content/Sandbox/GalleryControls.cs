@@ -3,6 +3,7 @@ using Skylance.Content.Audio;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Content.Sandbox;
 
@@ -28,14 +29,14 @@ internal sealed class GalleryControls : Behaviour
 
     protected override void OnFrame()
     {
-        var tilt = GameInput.GetAxis("Vertical");
+        var tilt = GameInput.GetAxis(GameActions.Vertical);
         if (tilt != 0f)
             foreach (var model in Models) model.Rotate(Vector3.UnitX, tilt * TiltSpeed * Clock.DeltaTime, Space.World);
 
         var names = SoundBank.Names;
         if (GameInput.GetKeyDown(Key.Right) || GameInput.GetKeyDown(Key.D)) { clip = (clip + 1) % names.Count; ShowCaption(); }
         if (GameInput.GetKeyDown(Key.Left) || GameInput.GetKeyDown(Key.A)) { clip = (clip + names.Count - 1) % names.Count; ShowCaption(); }
-        if (GameInput.GetButtonDown("Overload") && speaker is not null)
+        if (GameInput.GetButtonDown(GameActions.Overload) && speaker is not null)
         {
             speaker.Stop();
             speaker.Clip = SoundBank.Get(names[clip]);

@@ -68,12 +68,5 @@ public sealed class Ambient
     internal Preferences Preferences = Preferences.InMemory();
     internal Rendering.Camera? MainCamera;
     internal readonly List<Canvas> Canvases = new();
-    private InputBindings? inputBindings;
     internal Func<string, float, System.Numerics.Vector2> MeasureText = UiText.Estimate;
-
-    internal InputBindings InputBindings
-    {
-        get => inputBindings ??= InputBindings.CreateDefault();
-        set => inputBindings = value;
-    }
 }

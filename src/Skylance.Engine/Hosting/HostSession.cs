@@ -15,6 +15,9 @@ public sealed class HostSession : IDisposable
     /// <summary>Frames left out of the allocation figure while scenes settle and pools fill.</summary>
     public const int WarmupFrames = 60;
 
+    /// <summary>The name the keyboard goes by in the connected-pad list, so that keyboard play counts as pad play.</summary>
+    public const string KeyboardPadName = "Keyboard";
+
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
     private readonly InputScript? script;
@@ -35,7 +38,8 @@ public sealed class HostSession : IDisposable
     /// </summary>
     /// <param name="fallbackScene">Opened when neither --scene nor a build index 0 is there.</param>
     /// <param name="hostPlaysAudio">True when the host will hand over its sound device with <see cref="UseAudioOutput"/>; otherwise the mix goes nowhere. Either way the session mixes by game time.</param>
-    public HostSession(World world, LaunchOptions options, int fallbackScene, bool hostPlaysAudio, TextWriter stdout, TextWriter stderr)
+    /// <param name="dataFolderName">The game's folder inside the per-user data folder, used without --data-dir.</param>
+    public HostSession(World world, LaunchOptions options, int fallbackScene, bool hostPlaysAudio, TextWriter stdout, TextWriter stderr, string dataFolderName)
     {
         World = world;
         Options = options;
@@ -48,7 +52,7 @@ public sealed class HostSession : IDisposable
 
         if (options.Seed is { } seed) Rand.SetSeed(seed);
         DevSwitches.Enabled = options.Dev;
-        PlatformInfo.DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DefaultDataFolder();
+        PlatformInfo.DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : UserDataFolder(dataFolderName);
         Preferences.Open(PlatformInfo.DataFolder, Warn);
 
         World.Log += Warn;
@@ -138,13 +142,24 @@ public sealed class HostSession : IDisposable
         pump = new MixerPump(World.Mixer!, output);
     }
 
-    /// <summary>The per-user folder for preferences and saves, created if missing.</summary>
-    public static string DefaultDataFolder() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "skylance");
+    /// <summary>The per-user folder for preferences and saves of the named game, created if missing.</summary>
+    public static string UserDataFolder(string name) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), name);
+
+    /// <summary>
+    /// Whether the keyboard plays: in a window unless --touch asks for touch play, and in a headless
+    /// run that has an input script, which stands in for a player at the keyboard.
+    /// </summary>
+    public bool KeyboardInUse => !Options.Touch && (!Options.Headless || script is not null);
+
+    /// <summary>The host's gamepads, read through the binding table each frame; null without any.</summary>
+    public IGamepads? Gamepads { get; set; }
 
     /// <summary>Loads the start scene and starts the clocks.</summary>
     public void Start()
     {
+        // The window host reports its own pads and the keyboard; without one the keyboard is all there is.
+        if (Options.Headless && KeyboardInUse) World.Input.SetGamepads([KeyboardPadName]);
         loadStartedAt = Stopwatch.GetTimestamp();
         World.LoadNow(StartScene);
         loadEndedAt = Stopwatch.GetTimestamp();
@@ -160,12 +175,14 @@ public sealed class HostSession : IDisposable
 
     /// <summary>
     /// One frame: the input script's commands for this frame are merged into <see cref="Actions"/>,
+    /// the binding table turns the held keys (real and scripted) and the pads into axes and buttons,
     /// the result goes to the input model, the world steps by <paramref name="frameTime"/> and the
     /// session's audio pump (if any) follows it. <see cref="Actions"/> is cleared afterwards.
     /// </summary>
     public void Step(float frameTime)
     {
         if (script is not null && script.Apply(Frame, Actions, World.Input)) World.QuitRequested = true;
+        World.Input.Bindings.Evaluate(World.Input, Gamepads, Actions);
         Actions.Commit(World.Input);
         Actions.Clear();
         World.Input.SetFrameTime(frameTime);

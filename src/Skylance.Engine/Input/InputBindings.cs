@@ -25,19 +25,17 @@ public enum GamepadAxis : byte { LeftX, LeftY, RightX, RightY, LeftTrigger, Righ
 /// </summary>
 public readonly record struct InputBinding(string Name, InputTarget Target, InputDevice Device, int Code, float Scale = 1f)
 {
-    public static InputBinding KeyAxis(string axis, Key key, float scale) => new(axis, InputTarget.Axis, InputDevice.Key, (int)key, scale);
-    public static InputBinding KeyButton(string button, Key key) => new(button, InputTarget.Button, InputDevice.Key, (int)key);
-    public static InputBinding PadAxis(string axis, GamepadAxis padAxis, float scale) => new(axis, InputTarget.Axis, InputDevice.GamepadAxis, (int)padAxis, scale);
-    public static InputBinding PadButtonAxis(string axis, GamepadButton button, float scale) => new(axis, InputTarget.Axis, InputDevice.GamepadButton, (int)button, scale);
-    public static InputBinding PadButton(string button, GamepadButton padButton) => new(button, InputTarget.Button, InputDevice.GamepadButton, (int)padButton);
-    public static InputBinding PadAxisButton(string button, GamepadAxis padAxis, float scale = 1f) => new(button, InputTarget.Button, InputDevice.GamepadAxis, (int)padAxis, scale);
+    public static InputBinding KeyAxis(InputAxis axis, Key key, float scale) => new(axis.Name, InputTarget.Axis, InputDevice.Key, (int)key, scale);
+    public static InputBinding KeyButton(InputButton button, Key key) => new(button.Name, InputTarget.Button, InputDevice.Key, (int)key);
+    public static InputBinding PadAxis(InputAxis axis, GamepadAxis padAxis, float scale) => new(axis.Name, InputTarget.Axis, InputDevice.GamepadAxis, (int)padAxis, scale);
+    public static InputBinding PadButtonAxis(InputAxis axis, GamepadButton button, float scale) => new(axis.Name, InputTarget.Axis, InputDevice.GamepadButton, (int)button, scale);
+    public static InputBinding PadButton(InputButton button, GamepadButton padButton) => new(button.Name, InputTarget.Button, InputDevice.GamepadButton, (int)padButton);
+    public static InputBinding PadAxisButton(InputButton button, GamepadAxis padAxis, float scale = 1f) => new(button.Name, InputTarget.Button, InputDevice.GamepadAxis, (int)padAxis, scale);
 }
 
-/// <summary>The raw devices a host can read. The desktop host reads them from its window library; tests fake them.</summary>
-public interface IInputDevices
+/// <summary>The gamepads a host can read. The desktop host reads them from its window library; tests fake them.</summary>
+public interface IGamepads
 {
-    bool IsKeyDown(Key key);
-
     /// <summary>Highest pad slot to look at, plus one; slots without a pad report nothing.</summary>
     int GamepadSlots { get; }
 
@@ -47,19 +45,13 @@ public interface IInputDevices
 }
 
 /// <summary>
-/// The table that turns keys and pad controls into the named axes and buttons the game reads.
-/// One table for every host; a settings page edits <see cref="Entries"/> of <see cref="Current"/>.
+/// The table that turns keys and pad controls into the named axes and buttons the game reads. The
+/// game supplies the rows (its default key map and the player's changes); the host session
+/// evaluates the world's table once per frame for every host, so keys from an input script bind
+/// exactly like keys from the keyboard.
 /// </summary>
 public sealed class InputBindings
 {
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
-    public const string Primary = "Primary";
-    public const string Secondary = "Secondary";
-    public const string Tertiary = "Tertiary";
-    public const string Overload = "Overload";
-    public const string Pause = "Pause";
-
     /// <summary>Stick travel ignored around the centre, so a worn stick does not drift the fighter.</summary>
     public const float StickDeadZone = 0.2f;
 
@@ -67,71 +59,22 @@ public sealed class InputBindings
 
     public List<InputBinding> Entries { get; }
 
-    /// <summary>The table the hosts evaluate each frame.</summary>
-    public static InputBindings Current { get => Ambient.Current.InputBindings; set => Ambient.Current.InputBindings = value; }
-
-    /// <summary>
-    /// Arrows and WASD steer; Z/J fire the primary weapon, X/K the secondary, C/I the tertiary;
-    /// Space and Enter overload (and confirm in menus); Escape and P pause. On a pad the left stick
-    /// and d-pad steer, A overloads and confirms, X and the right shoulder fire the primary, B and the
-    /// left shoulder the secondary, Y and the left trigger the tertiary, the right trigger overloads,
-    /// Start pauses. L stays free: it is the development key for the next scene.
-    /// </summary>
-    public static InputBindings CreateDefault() => new(
-    [
-        InputBinding.KeyAxis(Horizontal, Key.Left, -1f),
-        InputBinding.KeyAxis(Horizontal, Key.A, -1f),
-        InputBinding.KeyAxis(Horizontal, Key.Right, 1f),
-        InputBinding.KeyAxis(Horizontal, Key.D, 1f),
-        InputBinding.KeyAxis(Vertical, Key.Down, -1f),
-        InputBinding.KeyAxis(Vertical, Key.S, -1f),
-        InputBinding.KeyAxis(Vertical, Key.Up, 1f),
-        InputBinding.KeyAxis(Vertical, Key.W, 1f),
-        InputBinding.PadAxis(Horizontal, GamepadAxis.LeftX, 1f),
-        InputBinding.PadAxis(Vertical, GamepadAxis.LeftY, -1f),
-        InputBinding.PadButtonAxis(Horizontal, GamepadButton.DpadLeft, -1f),
-        InputBinding.PadButtonAxis(Horizontal, GamepadButton.DpadRight, 1f),
-        InputBinding.PadButtonAxis(Vertical, GamepadButton.DpadDown, -1f),
-        InputBinding.PadButtonAxis(Vertical, GamepadButton.DpadUp, 1f),
-
-        InputBinding.KeyButton(Primary, Key.Z),
-        InputBinding.KeyButton(Primary, Key.J),
-        InputBinding.KeyButton(Secondary, Key.X),
-        InputBinding.KeyButton(Secondary, Key.K),
-        InputBinding.KeyButton(Tertiary, Key.C),
-        InputBinding.KeyButton(Tertiary, Key.I),
-        InputBinding.KeyButton(Overload, Key.Space),
-        InputBinding.KeyButton(Overload, Key.Enter),
-        InputBinding.KeyButton(Pause, Key.Escape),
-        InputBinding.KeyButton(Pause, Key.P),
-
-        InputBinding.PadButton(Overload, GamepadButton.FaceDown),
-        InputBinding.PadButton(Primary, GamepadButton.FaceLeft),
-        InputBinding.PadButton(Secondary, GamepadButton.FaceRight),
-        InputBinding.PadButton(Tertiary, GamepadButton.FaceUp),
-        InputBinding.PadButton(Primary, GamepadButton.RightShoulder),
-        InputBinding.PadButton(Secondary, GamepadButton.LeftShoulder),
-        InputBinding.PadButton(Tertiary, GamepadButton.LeftTrigger),
-        InputBinding.PadButton(Overload, GamepadButton.RightTrigger),
-        InputBinding.PadButton(Pause, GamepadButton.Start),
-    ]);
-
-    /// <summary>Reads every row against the devices and adds the result to <paramref name="into"/>.</summary>
-    public void Evaluate(IInputDevices devices, InputActions into)
+    /// <summary>Reads every row (keys from <paramref name="keys"/>, pads from <paramref name="pads"/> if any) and adds the result to <paramref name="into"/>.</summary>
+    public void Evaluate(InputState keys, IGamepads? pads, InputActions into)
     {
         var entries = Entries;
-        var slots = devices.GamepadSlots;
+        var slots = pads?.GamepadSlots ?? 0;
         for (var i = 0; i < entries.Count; i++)
         {
             var b = entries[i];
             switch (b.Device)
             {
                 case InputDevice.Key:
-                    if (devices.IsKeyDown((Key)b.Code)) Apply(into, b, b.Scale);
+                    if (keys.IsKeyHeldNext((Key)b.Code)) Apply(into, b, b.Scale);
                     break;
                 case InputDevice.GamepadButton:
                     for (var pad = 0; pad < slots; pad++)
-                        if (devices.IsGamepadConnected(pad) && devices.IsGamepadButtonDown(pad, (GamepadButton)b.Code))
+                        if (pads!.IsGamepadConnected(pad) && pads.IsGamepadButtonDown(pad, (GamepadButton)b.Code))
                         {
                             Apply(into, b, b.Scale);
                             break;
@@ -140,8 +83,8 @@ public sealed class InputBindings
                 case InputDevice.GamepadAxis:
                     for (var pad = 0; pad < slots; pad++)
                     {
-                        if (!devices.IsGamepadConnected(pad)) continue;
-                        var v = devices.GetGamepadAxis(pad, (GamepadAxis)b.Code) * b.Scale;
+                        if (!pads!.IsGamepadConnected(pad)) continue;
+                        var v = pads.GetGamepadAxis(pad, (GamepadAxis)b.Code) * b.Scale;
                         if (b.Target == InputTarget.Button)
                         {
                             if (v > 0.5f) into.Hold(b.Name);

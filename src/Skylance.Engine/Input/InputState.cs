@@ -46,12 +46,17 @@ public sealed class InputState
     public float AxisSensitivity { get; set; } = 8f;
 
     public IReadOnlyList<string> ConnectedGamepads => gamepads;
+
+    /// <summary>The keys and pad controls behind the named axes and buttons; the game fills it, the host session evaluates it each frame.</summary>
+    public InputBindings Bindings { get; set; } = new([]);
     public IReadOnlyList<PointerEvent> PointerEvents => framePointer;
     public Vector2 PointerPosition { get; private set; }
 
     // ---- host side ----
 
     public void SetAxis(string name, float value) => Axis(name).Pending = Math.Clamp(value, -1f, 1f);
+    public void SetAxis(InputAxis axis, float value) => SetAxis(axis.Name, value);
+    public void SetButton(InputButton button, bool held) => SetButton(button.Name, held);
 
     public void SetButton(string name, bool held)
     {
@@ -66,6 +71,9 @@ public sealed class InputState
         if (held) { if (keysPending.Add(key)) keysTapped.Add(key); }
         else keysPending.Remove(key);
     }
+
+    /// <summary>Whether a host has reported the key held for the coming frame (the binding table reads this, so scripted keys bind like real ones).</summary>
+    public bool IsKeyHeldNext(Key key) => keysPending.Contains(key);
 
     /// <summary>A press and release that both happened between two frames still counts as "went down".</summary>
     public void TapKey(Key key) => keysTapped.Add(key);
@@ -132,14 +140,14 @@ public sealed class InputState
     // ---- game side ----
 
     /// <summary>Smoothed axis value in [-1, 1].</summary>
-    public float GetAxis(string name) => axes.TryGetValue(name, out var a) ? a.Smoothed : 0f;
+    public float GetAxis(InputAxis axis) => axes.TryGetValue(axis.Name, out var a) ? a.Smoothed : 0f;
 
     /// <summary>Unsmoothed axis value in [-1, 1].</summary>
-    public float GetAxisRaw(string name) => axes.TryGetValue(name, out var a) ? a.Raw : 0f;
+    public float GetAxisRaw(InputAxis axis) => axes.TryGetValue(axis.Name, out var a) ? a.Raw : 0f;
 
-    public bool GetButton(string name) => buttons.TryGetValue(name, out var b) && b.Held;
-    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var b) && b.Down;
-    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && b.Up;
+    public bool GetButton(InputButton button) => buttons.TryGetValue(button.Name, out var b) && b.Held;
+    public bool GetButtonDown(InputButton button) => buttons.TryGetValue(button.Name, out var b) && b.Down;
+    public bool GetButtonUp(InputButton button) => buttons.TryGetValue(button.Name, out var b) && b.Up;
 
     public bool GetKey(Key key) => keysHeld.Contains(key);
     public bool GetKeyDown(Key key) => keysDownThisFrame.Contains(key);
@@ -166,11 +174,11 @@ public static class GameInput
     private static InputState State => World.Current?.Input ?? Empty;
     private static readonly InputState Empty = new();
 
-    public static float GetAxis(string name) => State.GetAxis(name);
-    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
-    public static bool GetButton(string name) => State.GetButton(name);
-    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
-    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+    public static float GetAxis(InputAxis axis) => State.GetAxis(axis);
+    public static float GetAxisRaw(InputAxis axis) => State.GetAxisRaw(axis);
+    public static bool GetButton(InputButton button) => State.GetButton(button);
+    public static bool GetButtonDown(InputButton button) => State.GetButtonDown(button);
+    public static bool GetButtonUp(InputButton button) => State.GetButtonUp(button);
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static IReadOnlyList<string> ConnectedGamepads => State.ConnectedGamepads;

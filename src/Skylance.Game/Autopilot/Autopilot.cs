@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylance.Engine;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -117,16 +118,16 @@ public sealed class Autopilot : Behaviour
             Steer(input, me, target, now);
             nextDecision = now + model.DecisionInterval * (0.7f + 0.6f * random.NextSingle());
         }
-        input.SetAxis(InputBindings.Horizontal, commandX);
-        input.SetAxis(InputBindings.Vertical, commandY);
+        input.SetAxis(GameActions.Horizontal, commandX);
+        input.SetAxis(GameActions.Vertical, commandY);
 
         var shooting = target is not null;
-        input.SetButton(InputBindings.Primary, shooting);
+        input.SetButton(GameActions.Primary, shooting);
 
         // Overload is a toggle: a press starts it once the bar is full, and it runs until the energy is spent.
         var press = shooting && !GameController.Overload && GameController.Energy >= GameManager.Energy && !overloadHeld;
         overloadHeld = press;
-        input.SetButton(InputBindings.Overload, press);
+        input.SetButton(GameActions.Overload, press);
 
         frame++;
         if (frame % 120 == 0) ForgetVanished();
@@ -136,10 +137,10 @@ public sealed class Autopilot : Behaviour
     {
         commandX = commandY = 0f;
         nextDecision = 0f;
-        input.SetAxis(InputBindings.Horizontal, 0f);
-        input.SetAxis(InputBindings.Vertical, 0f);
-        input.SetButton(InputBindings.Primary, false);
-        input.SetButton(InputBindings.Overload, false);
+        input.SetAxis(GameActions.Horizontal, 0f);
+        input.SetAxis(GameActions.Vertical, 0f);
+        input.SetButton(GameActions.Primary, false);
+        input.SetButton(GameActions.Overload, false);
         overloadHeld = false;
     }
 
@@ -227,8 +228,8 @@ public sealed class Autopilot : Behaviour
 
     private void Steer(InputState input, Vector3 me, Vector3? target, float now)
     {
-        var smoothedX = input.GetAxis(InputBindings.Horizontal);
-        var smoothedY = input.GetAxis(InputBindings.Vertical);
+        var smoothedX = input.GetAxis(GameActions.Horizontal);
+        var smoothedY = input.GetAxis(GameActions.Vertical);
         var sensitivity = input.AxisSensitivity;
 
         if (now >= nextAimDrift)

@@ -5,8 +5,8 @@ using Skylance.Engine.UI;
 namespace Skylance.Game;
 
 /// <summary>
-/// The front end's own state: which menu is up, the menu pacing, the mission highlighted, the
-/// armory's pending upgrade, the gallery picture shown. Lives as long as the world, so the chosen
+/// The front end's own state: which menu is up, the mission highlighted, the armory's pending
+/// upgrade, the gallery picture shown. Lives as long as the world, so the chosen
 /// mission and the open menu survive a trip into a mission and back; the menus' statics forward
 /// to it.
 /// </summary>
@@ -15,7 +15,6 @@ public sealed class FrontEndState
     public static FrontEndState Current => Ambient.Current.Services.GetOrAdd<FrontEndState>();
 
     public bool MainMenuDisabled;
-    public float ReactTime = Game.MainMenu.DefaultReactTime;
     public MainMenu? MainMenu;
     public int SelectLevelIndex = 1;
     public bool MissionMenuUp;
@@ -35,9 +34,6 @@ public sealed class FrontEndState
     public SceneObject?[] Fighters = [];
     public RectTransform? Btn_UpgradeHighlight;
     public AudioClip? UpgradeMenu_Audio;
-    public bool ConfirmUpgrade;
-    public bool UpgradeApprove;
-    public bool UpgradeOK = true;
     public WeaponSystem? Armory;
     public string FighterName = WeaponSystem.TX408Name;
     public SceneObject? ImageDisplay;

@@ -3,6 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -163,7 +164,7 @@ public sealed class GameEnd : Behaviour
             Ready = true;
         }
 
-        if (Ready && GameInput.GetButton("Overload")) ReturnMain();
+        if (Ready && GameInput.GetButton(GameActions.Overload)) ReturnMain();
 
         if (Exit)
         {

@@ -2,14 +2,15 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 using Skylance.Game.Services;
 
 namespace Skylance.Game;
 
 /// <summary>
 /// The root of the front end: the five entries (missions, armory, settings, extras, exit), the
-/// message log the services write to, the background picture, and the input pacing that every
-/// front-end menu shares through <see cref="ReactTime"/> and <see cref="MainMenuDisabled"/>.
+/// message log the services write to, the background picture, and the hand-over of the input:
+/// while <see cref="MainMenuDisabled"/> is set a sub-menu has it. Each menu paces its own input.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
@@ -48,10 +49,14 @@ public sealed class MainMenu : Behaviour
     public Sprite?[] Backgrounds = [];
 
     private bool GameStarted;
-    private int SelectionIndex;
+
+    /// <summary>The five entries: up and down wrap round, and the first reaction waits for the scene to settle.</summary>
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(DefaultReactTime, NavigatePace, ChoosePace),
+        new FocusList(MissionsEntry, ExitEntry, wraps: true)) { ReadyAt = DefaultReactTime };
+
+    private int SelectionIndex { get => Navigator.Focus.Index; set => Navigator.Focus.Index = value; }
 
     public static bool MainMenuDisabled { get => FrontEndState.Current.MainMenuDisabled; set => FrontEndState.Current.MainMenuDisabled = value; }
-    public static float ReactTime { get => FrontEndState.Current.ReactTime; set => FrontEndState.Current.ReactTime = value; }
 
 
 
@@ -75,9 +80,6 @@ public sealed class MainMenu : Behaviour
         SetBG(Preferences.Current.GetInt("MainBG"));
 
         MainMenuDisabled = false;
-        // The game clock restarts with every scene, so a pacing time left by the previous scene
-        // would block the menu for as long as that scene had run.
-        ReactTime = DefaultReactTime;
         Clock.TimeScale = 1f;
 
         if (StartButton is not null) StartButton.Interactable = false;
@@ -101,17 +103,23 @@ public sealed class MainMenu : Behaviour
             return;
         }
 
-        if (MainMenuDisabled || GameManager.ExitGame || Clock.Time < ReactTime) return;
+        if (MainMenuDisabled || GameManager.ExitGame || !Navigator.Ready) return;
 
-        var vertical = GameInput.GetAxis("Vertical");
-        if (vertical < 0f) Navigate(1);
-        else if (vertical > 0f) Navigate(-1);
-
-        if (GameInput.GetButton("Overload"))
+        // Down the screen is on through the list.
+        if (Navigator.Move(-Navigator.Direction(GameActions.Vertical)))
         {
-            ReactTime = Clock.Time + ChoosePace;
-            Choose(SelectionIndex);
+            SoundManger.UISounds(Sound_Navigate, 1f);
+            MoveSelection();
         }
+
+        if (Navigator.Confirmed()) Choose(SelectionIndex);
+    }
+
+    /// <summary>A sub-menu gives the input back: the main menu waits a moment, so the confirm that closed the sub-menu does not choose here too.</summary>
+    public void TakeInputBack(float pace)
+    {
+        MainMenuDisabled = false;
+        Navigator.Hold(pace);
     }
 
     protected override void OnDestroyed()
@@ -122,14 +130,6 @@ public sealed class MainMenu : Behaviour
         campaign.Messages.Changed -= ShowMessages;
         // Leaving the front end wipes the log, unless the front end is only reloading itself.
         if (!campaign.Messages.KeepThroughReload) campaign.Messages.Clear();
-    }
-
-    private void Navigate(int step)
-    {
-        SelectionIndex = Wrap(SelectionIndex + step, EntryCount);
-        SoundManger.UISounds(Sound_Navigate, 1f);
-        ReactTime = Clock.Time + NavigatePace;
-        MoveSelection();
     }
 
     private void MoveSelection()

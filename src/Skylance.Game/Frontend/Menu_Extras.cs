@@ -1,6 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -36,7 +37,12 @@ public sealed class Menu_Extras : Behaviour
     /// <summary>The page the link entry opens.</summary>
     public string StorePage = GamePage.Address;
 
-    private int CurrentMenuIndex;
+    /// <summary>Up and down walk the four entries; in the gallery left and right walk the pictures.</summary>
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(OpenPace, MenuPace, MenuPace), new FocusList(AboutEntry, BackEntry, wraps: true));
+
+    private readonly FocusList pictures = new(0, ImageCount - 1, wraps: true);
+
+    private int CurrentMenuIndex { get => Navigator.Focus.Index; set => Navigator.Focus.Index = value; }
     private bool ImageDisplayOption;
     private bool closing;
 
@@ -76,7 +82,7 @@ public sealed class Menu_Extras : Behaviour
         closing = false;
         MainMenu.MainMenuDisabled = true;
         // The confirm that opened the panel may still be held: give it time to be let go.
-        MainMenu.ReactTime = Clock.Time + OpenPace;
+        Navigator.Opened();
         if (ImageDisplayIsUp) HideDisplay();
         ShowMenu(AboutEntry);
         UpdateImageSelectionPos(CurrentImageIndex);
@@ -89,53 +95,51 @@ public sealed class Menu_Extras : Behaviour
 
     protected override void OnFrame()
     {
-        if (!MainMenu.MainMenuDisabled || closing || Clock.Time < MainMenu.ReactTime) return;
+        if (!MainMenu.MainMenuDisabled || closing || !Navigator.Ready) return;
 
         if (ImageDisplayIsUp)
         {
-            if (GameInput.GetAxis("Horizontal") != 0f)
+            if (Navigator.Direction(GameActions.Horizontal) != 0)
             {
-                MainMenu.ReactTime = Clock.Time + MenuPace;
+                Navigator.Hold(MenuPace);
                 Navigate(2f);
                 ImageDisplayOption = !ImageDisplayOption;
                 MoveDisplayMarker();
             }
-            if (GameInput.GetButton("Overload"))
+            if (Navigator.Confirmed(ImagePace))
             {
-                MainMenu.ReactTime = Clock.Time + ImagePace;
                 if (ImageDisplayOption) SetBG();
                 else DismissDisplay();
             }
-            else if (GameInput.GetButtonDown("Pause"))
+            else if (Navigator.Back())
             {
-                MainMenu.ReactTime = Clock.Time + ImagePace;
+                Navigator.Hold(ImagePace);
                 DismissDisplay();
             }
             return;
         }
 
-        var vertical = GameInput.GetAxis("Vertical");
-        if (vertical != 0f)
+        // Down the screen is on through the entries.
+        if (Navigator.Move(-Navigator.Direction(GameActions.Vertical)))
         {
             Navigate(2f);
-            MainMenu.ReactTime = Clock.Time + MenuPace;
-            ShowMenu(MainMenu.Wrap(CurrentMenuIndex + (vertical < 0f ? 1 : -1), EntryCount));
+            ShowMenu(CurrentMenuIndex);
         }
 
         if (CurrentMenuIndex == GalleryEntry)
         {
-            var horizontal = GameInput.GetAxis("Horizontal");
-            if (horizontal != 0f)
+            pictures.Index = CurrentImageIndex;
+            if (Navigator.Step(pictures, Navigator.Direction(GameActions.Horizontal)))
             {
+                Navigator.Hold(ImagePace);
                 Navigate(2f);
-                MainMenu.ReactTime = Clock.Time + ImagePace;
-                CurrentImageIndex = MainMenu.Wrap(CurrentImageIndex + (horizontal > 0f ? 1 : -1), ImageCount);
+                CurrentImageIndex = pictures.Index;
                 UpdateImageSelectionPos(CurrentImageIndex);
             }
         }
 
-        if (GameInput.GetButton("Overload")) Choose(CurrentMenuIndex);
-        else if (GameInput.GetButtonDown("Pause")) Close();
+        if (GameInput.GetButton(GameActions.Overload)) Choose(CurrentMenuIndex);
+        else if (Navigator.Back()) Close();
     }
 
     private void Choose(int entry)
@@ -143,17 +147,17 @@ public sealed class Menu_Extras : Behaviour
         switch (entry)
         {
             case BackEntry:
-                MainMenu.ReactTime = Clock.Time + MenuPace;
+                Navigator.Hold(MenuPace);
                 Close();
                 break;
             case LinkEntry:
-                MainMenu.ReactTime = Clock.Time + MenuPace;
+                Navigator.Hold(MenuPace);
                 RateUs();
                 break;
             case GalleryEntry:
                 if ((uint)CurrentImageIndex < (uint)ImagesMissions.Length && ImagesMissions[CurrentImageIndex] is { } picture && picture.ButtonClicked())
                 {
-                    MainMenu.ReactTime = Clock.Time + MenuPace;
+                    Navigator.Hold(MenuPace);
                     ImageDisplayOption = false;
                     MoveDisplayMarker();
                 }
@@ -192,11 +196,18 @@ public sealed class Menu_Extras : Behaviour
     {
         if (closing) return;
         closing = true;
-        MainMenu.ReactTime = Clock.Time + MenuPace;
+        Navigator.Hold(MenuPace);
         // The main menu takes the input back at once; the panel itself goes after the menu delay.
-        MainMenu.MainMenuDisabled = false;
-        if (thisMainMenu is not null) thisMainMenu.DisableMenu(SceneObject);
-        else SceneObject.SetActive(false);
+        if (thisMainMenu is not null)
+        {
+            thisMainMenu.TakeInputBack(MenuPace);
+            thisMainMenu.DisableMenu(SceneObject);
+        }
+        else
+        {
+            MainMenu.MainMenuDisabled = false;
+            SceneObject.SetActive(false);
+        }
     }
 
     public void ShowMenu(int thisIndex)

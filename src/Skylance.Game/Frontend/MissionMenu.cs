@@ -3,6 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 using Skylance.Game.Services;
 
 namespace Skylance.Game;
@@ -52,9 +53,14 @@ public sealed class MissionMenu : Behaviour
     public ADManager? ADManager;
     public SceneObject? ADMenu;
 
-    private int SelectionIndex;
+    /// <summary>The stops run from the return stop through the tabs to the armory stop and wrap round.</summary>
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(OpenPace, NavigatePace, ChoosePace), new FocusList(ReturnStop, 0, wraps: true));
+
+    private readonly FocusList startButtons = new(BackButton, StartButton, wraps: true) { Index = StartButton };
+
+    private int SelectionIndex { get => Navigator.Focus.Index; set => Navigator.Focus.Index = value; }
     private int PreviousSelection;
-    private int MenuStartSelection = StartButton;
+    private int MenuStartSelection { get => startButtons.Index; set => startButtons.Index = value; }
     private bool StartingMission;
 
     public static int SelectLevelIndex { get => FrontEndState.Current.SelectLevelIndex; set => FrontEndState.Current.SelectLevelIndex = value; }
@@ -110,9 +116,10 @@ public sealed class MissionMenu : Behaviour
     {
         foreach (var tab in MissionTabs)
             if (tab?.Frame is { } frame) frame.Color = MissionTab.Grey;
+        Navigator.Focus.Last = MissionTabs.Length;
         SelectionIndex = 0;
         Highlight();
-        MainMenu.ReactTime = Clock.Time + OpenPace;
+        Navigator.Opened();
         MainMenu.MainMenuDisabled = true;
     }
 
@@ -283,46 +290,42 @@ public sealed class MissionMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (!MainMenu.MainMenuDisabled || StartingMission || OfferShown || Clock.Time < MainMenu.ReactTime) return;
+        if (!MainMenu.MainMenuDisabled || StartingMission) return;
+        // The advert offer and its video have the screen; once they are gone the menu waits a moment
+        // so the press that ended them does nothing here.
+        if (OfferShown || ADManager is { AwaitingResult: true })
+        {
+            Navigator.Hold(ChoosePace);
+            return;
+        }
+        if (!Navigator.Ready) return;
 
         if (NoticeShown)
         {
-            if (GameInput.GetButton("Overload"))
-            {
-                MainMenu.ReactTime = Clock.Time + ChoosePace;
-                DismissMissionClearMenu();
-            }
+            if (Navigator.Confirmed()) DismissMissionClearMenu();
             return;
         }
 
-        var horizontal = GameInput.GetAxis("Horizontal");
+        var horizontal = Navigator.Direction(GameActions.Horizontal);
         if (MenuUp)
         {
-            if (horizontal != 0f)
+            if (Navigator.Step(startButtons, horizontal))
             {
-                MenuStartSelection = MainMenu.Wrap(MenuStartSelection + (horizontal > 0f ? 1 : -1), 3);
                 SoundManger.UISounds(NavigateSound, 1f);
-                MainMenu.ReactTime = Clock.Time + NavigatePace;
                 PlaceStartMarker();
             }
-            if (GameInput.GetButton("Overload"))
-            {
-                MainMenu.ReactTime = Clock.Time + ChoosePace;
-                ChooseStartButton(MenuStartSelection);
-            }
+            if (Navigator.Confirmed()) ChooseStartButton(MenuStartSelection);
             return;
         }
 
-        if (horizontal != 0f)
+        var previous = SelectionIndex;
+        if (Navigator.Move(horizontal))
         {
-            PreviousSelection = SelectionIndex;
-            SelectionIndex += horizontal > 0f ? 1 : -1;
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
+            PreviousSelection = previous;
             Highlight();
         }
-        if (GameInput.GetButton("Overload"))
+        if (Navigator.Confirmed())
         {
-            MainMenu.ReactTime = Clock.Time + ChoosePace;
             if (SelectionIndex == MissionTabs.Length) OpenArmory();
             else if (SelectionIndex == ReturnStop) ReturnToMainMenu();
             else if (MissionTabs[SelectionIndex] is { Locked: false } tab) tab.ButtonClick();
@@ -334,9 +337,6 @@ public sealed class MissionMenu : Behaviour
         SoundManger.UISounds(NavigateSound, 1f);
         var tabs = MissionTabs.Length;
         if ((uint)PreviousSelection < (uint)tabs && MissionTabs[PreviousSelection]?.Frame is { } previous) previous.Color = MissionTab.Grey;
-
-        if (SelectionIndex > tabs) SelectionIndex = ReturnStop;
-        else if (SelectionIndex < ReturnStop) SelectionIndex = tabs;
 
         if (SelectionIndex == tabs) MoveMarker(Armory);
         else if (SelectionIndex == ReturnStop) MoveMarker(ReturnToMain);
@@ -366,7 +366,7 @@ public sealed class MissionMenu : Behaviour
     public void ReturnToMainMenu()
     {
         if (StartingMission || MenuUp || thisMainMenu is null) return;
-        MainMenu.MainMenuDisabled = false;
+        thisMainMenu.TakeInputBack(ChoosePace);
         thisMainMenu.DisableMenu(SceneObject);
     }
 }

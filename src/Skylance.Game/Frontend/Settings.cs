@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 using Skylance.Game.Services;
 
 namespace Skylance.Game;
@@ -62,11 +63,23 @@ public sealed class Settings : Behaviour
     public Text? Txt_MessageLog;
     public int MessageLogLines = 6;
 
-    public int CurrentSelection;
-    public bool MenuNewGameUp;
-    public bool StartNewGame;
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(OpenPace, NavigatePace, ConfirmPace), new FocusList(BackItem, BackItem, wraps: true));
+
+    public int CurrentSelection { get => Navigator.Focus.Index; set => Navigator.Focus.Index = value; }
+    public bool MenuNewGameUp => NewGameDialog.IsOpen;
+    public bool StartNewGame => NewGameDialog.OnConfirm;
 
     private string shownLog = "";
+    private ConfirmDialog? newGameDialog;
+
+    // Built on first use: the scene fills the fields after the panel is made.
+    private ConfirmDialog NewGameDialog => newGameDialog ??= new ConfirmDialog
+    {
+        Panel = Menu_NewGame,
+        Marker = Menu_NewGameSelection?.RectTransform,
+        ConfirmButton = Menu_NewGame_BtnConfirm is null ? null : RectTransform.Of(Menu_NewGame_BtnConfirm.SceneObject),
+        CancelButton = Menu_NewGame_BtnCancel is null ? null : RectTransform.Of(Menu_NewGame_BtnCancel.SceneObject),
+    };
 
     protected override void OnActivate()
     {
@@ -74,11 +87,10 @@ public sealed class Settings : Behaviour
         ShowQuality();
         ShowVibration();
 
-        MenuNewGameUp = false;
-        StartNewGame = false;
-        Menu_NewGame?.SetActive(false);
+        NewGameDialog.Close();
+        Navigator.Focus.Last = InteractiveComponents.Count - 1;
 
-        MainMenu.ReactTime = Clock.Time + OpenPace;
+        Navigator.Opened();
         StartRoutine(PruneHiddenItems());
         ShowLog();
         Highlight();
@@ -128,75 +140,61 @@ public sealed class Settings : Behaviour
             InteractiveComponents.RemoveAt(i);
             if (CurrentSelection >= i && CurrentSelection > 0) CurrentSelection--;
         }
+        Navigator.Focus.Last = InteractiveComponents.Count - 1;
         Highlight();
     }
 
     protected override void OnFrame()
     {
         ShowLog();
-        if (!MainMenu.MainMenuDisabled || Clock.Time < MainMenu.ReactTime) return;
+        if (!MainMenu.MainMenuDisabled || !Navigator.Ready) return;
 
         if (MenuNewGameUp)
         {
-            ConfirmationInput();
+            switch (NewGameDialog.HandleInput(Navigator))
+            {
+                case DialogAnswer.Confirm:
+                    thisMainMenu?.NewGame();
+                    break;
+                case DialogAnswer.Cancel:
+                    DismissNewGameMenu();
+                    break;
+            }
             return;
         }
 
-        var vertical = GameInput.GetAxis("Vertical");
-        if (vertical != 0f)
+        // The items run up the panel: up is on through the list.
+        var vertical = Navigator.Direction(GameActions.Vertical);
+        if (vertical != 0)
         {
-            CurrentSelection += vertical > 0f ? 1 : -1;
+            Navigator.Move(vertical);
             SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 1f);
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
             Highlight();
             return;
         }
 
-        if (GameInput.GetButton("Overload"))
+        if (Navigator.Confirmed())
         {
-            MainMenu.ReactTime = Clock.Time + ConfirmPace;
             Act(CurrentSelection);
             return;
         }
 
         // Escape is the way back everywhere else on a desktop.
-        if (GameInput.GetButtonDown("Pause"))
+        if (Navigator.Back())
         {
-            MainMenu.ReactTime = Clock.Time + ConfirmPace;
             CloseSettings();
             return;
         }
 
-        var horizontal = GameInput.GetAxis("Horizontal");
-        if (horizontal != 0f && (CurrentSelection == EffectsItem || CurrentSelection == MusicItem))
+        var horizontal = Navigator.Direction(GameActions.Horizontal);
+        if (horizontal != 0 && (CurrentSelection == EffectsItem || CurrentSelection == MusicItem))
         {
             if (SliderAt(CurrentSelection) is { } slider)
             {
-                slider.SetValueWithoutNotify(slider.Value + (horizontal > 0f ? 1f : -1f));
+                slider.SetValueWithoutNotify(slider.Value + horizontal);
                 ApplyVolume(CurrentSelection);
             }
-            MainMenu.ReactTime = Clock.Time + ConfirmPace;
-        }
-    }
-
-    private void ConfirmationInput()
-    {
-        if (GameInput.GetAxis("Horizontal") != 0f)
-        {
-            MainMenu.ReactTime = Clock.Time + ConfirmPace;
-            StartNewGame = !StartNewGame;
-            MoveNewGameMarker();
-        }
-        if (GameInput.GetButton("Overload"))
-        {
-            MainMenu.ReactTime = Clock.Time + ConfirmPace;
-            if (StartNewGame) thisMainMenu?.NewGame();
-            else DismissNewGameMenu();
-        }
-        else if (GameInput.GetButtonDown("Pause"))
-        {
-            MainMenu.ReactTime = Clock.Time + ConfirmPace;
-            DismissNewGameMenu();
+            Navigator.Hold(ConfirmPace);
         }
     }
 
@@ -252,8 +250,7 @@ public sealed class Settings : Behaviour
     {
         var count = InteractiveComponents.Count;
         if (count == 0) return;
-        if (CurrentSelection < 0) CurrentSelection = count - 1;
-        else if (CurrentSelection >= count) CurrentSelection = 0;
+        CurrentSelection = Math.Clamp(CurrentSelection, 0, count - 1);
 
         var target = RectTransform.Of(InteractiveComponents[CurrentSelection].SceneObject).WorldPosition;
         Image? marker = CurrentSelection switch
@@ -305,7 +302,7 @@ public sealed class Settings : Behaviour
     {
         if (!MainMenu.MainMenuDisabled || thisMainMenu is null) return;
         thisMainMenu.DisableMenu(SceneObject);
-        MainMenu.MainMenuDisabled = false;
+        thisMainMenu.TakeInputBack(ConfirmPace);
     }
 
     public void SaveGame() => GooglePlayPlatformManager.thisManager?.SaveToCloud(CloudSlot);
@@ -315,32 +312,20 @@ public sealed class Settings : Behaviour
     public void DisplayNewGameMenu()
     {
         if (MenuNewGameUp) return;
-        MenuNewGameUp = true;
-        // The confirmation opens on cancel, so a second press by accident keeps the campaign.
-        StartNewGame = false;
         SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 0.5f);
-        Menu_NewGame?.SetActive(true);
-        MoveNewGameMarker();
+        NewGameDialog.Open();
     }
 
     public void DismissNewGameMenu()
     {
-        MenuNewGameUp = false;
         SoundManger.UISounds(thisMainMenu?.Sound_Navigate, 0.5f);
-        Menu_NewGame?.SetActive(false);
+        NewGameDialog.Close();
     }
 
     /// <summary>The confirmation's confirm button.</summary>
     public void ConfirmNewGame()
     {
         if (MenuNewGameUp) thisMainMenu?.NewGame();
-    }
-
-    private void MoveNewGameMarker()
-    {
-        var button = StartNewGame ? Menu_NewGame_BtnConfirm : Menu_NewGame_BtnCancel;
-        if (Menu_NewGameSelection is null || button is null) return;
-        Menu_NewGameSelection.RectTransform.WorldPosition = RectTransform.Of(button.SceneObject).WorldPosition;
     }
 
     public void ToggleGamePadSelection()

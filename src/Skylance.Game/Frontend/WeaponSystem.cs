@@ -3,14 +3,14 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
 /// <summary>
 /// The armory: player information with the chosen fighter, the weapon list and the upgrade list,
 /// and the one confirmation dialog every purchase goes through. Keyboard and gamepad move over four
-/// stops (main-menu button, weapon list, upgrade list, missions button), paced by
-/// <see cref="MainMenu.ReactTime"/> like the rest of the front end.
+/// stops (main-menu button, weapon list, upgrade list, missions button) at the armory's own pace.
 /// </summary>
 public sealed class WeaponSystem : Behaviour
 {
@@ -68,9 +68,27 @@ public sealed class WeaponSystem : Behaviour
     /// <summary>The upgrade list is a column of entries this far apart; hidden entries close up.</summary>
     public float UpgradeTabPitch = 100f;
 
-    public int Selection = WeaponListStop;
-    public int WeaponSelection;
-    public int UpgradeSelection;
+    /// <summary>Left and right walk the four stops round; up and down walk the list of the stop.</summary>
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(OpenPace, NavigatePace, ChoosePace),
+        new FocusList(MainMenuStop, MissionsStop, wraps: true) { Index = WeaponListStop });
+
+    private readonly FocusList weapons = new(0, LastWeaponEntry, wraps: false);
+    private readonly FocusList upgrades = new(0, 0, wraps: false);
+    private ConfirmDialog? dialog;
+
+    public int Selection { get => Navigator.Focus.Index; set => Navigator.Focus.Index = value; }
+    public int WeaponSelection { get => weapons.Index; set => weapons.Index = value; }
+    public int UpgradeSelection { get => upgrades.Index; set => upgrades.Index = value; }
+
+    // Built on first use: the scene fills the fields after the armory is made.
+    private ConfirmDialog Dialog => dialog ??= new ConfirmDialog
+    {
+        Panel = UpgradeMenu,
+        Marker = UpgradeBTNSelect,
+        ConfirmButton = ConfirmButton is null ? null : RectTransform.Of(ConfirmButton.SceneObject),
+        CancelButton = CancelButton is null ? null : RectTransform.Of(CancelButton.SceneObject),
+        MoveSound = thisMainMenu?.Sound_Navigate,
+    };
 
     // Set while this menu is handing over to another one, so that a held confirm cannot hand over twice.
     private bool closing;
@@ -86,9 +104,14 @@ public sealed class WeaponSystem : Behaviour
     public static RectTransform? Btn_UpgradeHighlight { get => FrontEndState.Current.Btn_UpgradeHighlight; set => FrontEndState.Current.Btn_UpgradeHighlight = value; }
     public static AudioClip? UpgradeMenu_Audio { get => FrontEndState.Current.UpgradeMenu_Audio; set => FrontEndState.Current.UpgradeMenu_Audio = value; }
 
-    public static bool ConfirmUpgrade { get => FrontEndState.Current.ConfirmUpgrade; set => FrontEndState.Current.ConfirmUpgrade = value; }
-    public static bool UpgradeApprove { get => FrontEndState.Current.UpgradeApprove; set => FrontEndState.Current.UpgradeApprove = value; }
-    public static bool UpgradeOK { get => FrontEndState.Current.UpgradeOK; set => FrontEndState.Current.UpgradeOK = value; }
+    /// <summary>The armory's confirmation dialog is shown.</summary>
+    public static bool ConfirmUpgrade => Current?.Dialog.IsOpen ?? false;
+
+    /// <summary>The dialog offers a confirm button.</summary>
+    public static bool UpgradeApprove => Current?.Dialog.CanConfirm ?? false;
+
+    /// <summary>The dialog's keyboard highlight is on confirm.</summary>
+    public static bool UpgradeOK => Current?.Dialog.OnConfirm ?? true;
     public static List<UpgradeItem> UpgradeSelected => FrontEndState.Current.UpgradeSelected;
     public static List<CancelUpgrade> CancelSelected => FrontEndState.Current.CancelSelected;
 
@@ -123,10 +146,7 @@ public sealed class WeaponSystem : Behaviour
         // for upgrades of entries that no longer exist.
         UpgradeSelected.Clear();
         CancelSelected.Clear();
-        ConfirmUpgrade = false;
-        UpgradeApprove = false;
-        UpgradeOK = true;
-        UpgradeMenu?.SetActive(false);
+        Dialog.Close();
         UpdatePlayerInfo();
     }
 
@@ -139,7 +159,7 @@ public sealed class WeaponSystem : Behaviour
         closing = false;
         Selection = WeaponListStop;
         Highlight();
-        MainMenu.ReactTime = Clock.Time + OpenPace;
+        Navigator.Opened();
         MainMenu.MainMenuDisabled = true;
         UpdatePlayerInfo();
     }
@@ -207,13 +227,8 @@ public sealed class WeaponSystem : Behaviour
     public static void DisplayUpgradeMenu(string message, bool displayConfirm)
     {
         SoundManger.UISounds(UpgradeMenu_Audio, DialogPitch);
-        ConfirmUpgrade = true;
-        MenuUpgrade?.SetActive(true);
         if (Txt_UpgradeInfo is not null) Txt_UpgradeInfo.Content = message;
-        Btn_Confirm?.SceneObject.SetActive(displayConfirm);
-        UpgradeApprove = displayConfirm;
-        UpgradeOK = false;
-        MoveDialogHighlight();
+        Current?.Dialog.Open(displayConfirm);
     }
 
     public void Upgrade()
@@ -222,9 +237,8 @@ public sealed class WeaponSystem : Behaviour
         SoundManger.UISounds(Audio_UpgradeConfirm, 1f);
         // Each action unsubscribes itself while the list is being run.
         foreach (var action in UpgradeSelected.ToArray()) action();
-        UpgradeMenu?.SetActive(false);
+        Dialog.Close();
         UpdatePlayerInfo();
-        ConfirmUpgrade = false;
     }
 
     public void Cancel()
@@ -232,21 +246,13 @@ public sealed class WeaponSystem : Behaviour
         if (!ConfirmUpgrade) return;
         SoundManger.UISounds(Audio_UpgradeCancel, 1f);
         foreach (var handler in CancelSelected.ToArray()) handler();
-        UpgradeMenu?.SetActive(false);
-        ConfirmUpgrade = false;
+        Dialog.Close();
     }
 
     public static void SubscribeUpgrade(UpgradeItem action) => UpgradeSelected.Add(action);
     public static void UnsubscribeUpgrade(UpgradeItem action) => UpgradeSelected.Remove(action);
     public static void SubscribeCancel(CancelUpgrade handler) => CancelSelected.Add(handler);
     public static void UnsubscribeCancel(CancelUpgrade handler) => CancelSelected.Remove(handler);
-
-    private static void MoveDialogHighlight()
-    {
-        var target = UpgradeOK ? Btn_Confirm : Btn_Cancel;
-        if (Btn_UpgradeHighlight is null || target is null) return;
-        Btn_UpgradeHighlight.WorldPosition = RectTransform.Of(target.SceneObject).WorldPosition;
-    }
 
     // ---------- lists ----------
 
@@ -340,8 +346,7 @@ public sealed class WeaponSystem : Behaviour
     {
         if (closing || ConfirmUpgrade || thisMainMenu is null) return;
         closing = true;
-        MainMenu.ReactTime = Clock.Time + ChoosePace;
-        MainMenu.MainMenuDisabled = false;
+        thisMainMenu.TakeInputBack(ChoosePace);
         thisMainMenu.DisableMenu(SceneObject);
     }
 
@@ -350,7 +355,6 @@ public sealed class WeaponSystem : Behaviour
         if (closing || ConfirmUpgrade || thisMainMenu is null) return;
         closing = true;
         MainMenu.MainMenuDisabled = true;
-        MainMenu.ReactTime = Clock.Time + ChoosePace;
         if (MissionMenu is not null) thisMainMenu.EnableMenu(MissionMenu);
         thisMainMenu.DisableMenu(SceneObject);
     }
@@ -378,42 +382,32 @@ public sealed class WeaponSystem : Behaviour
 
     protected override void OnFrame()
     {
-        if (!MainMenu.MainMenuDisabled || closing || Clock.Time < MainMenu.ReactTime) return;
+        if (!MainMenu.MainMenuDisabled || closing || !Navigator.Ready) return;
 
-        var horizontal = GameInput.GetAxis("Horizontal");
         if (ConfirmUpgrade)
         {
-            if (horizontal != 0f)
+            switch (Dialog.HandleInput(Navigator))
             {
-                MainMenu.ReactTime = Clock.Time + NavigatePace;
-                NavigateSound();
-                if (UpgradeApprove)
-                {
-                    UpgradeOK = !UpgradeOK;
-                    MoveDialogHighlight();
-                }
-            }
-            if (GameInput.GetButton("Overload"))
-            {
-                MainMenu.ReactTime = Clock.Time + ChoosePace;
-                if (UpgradeOK) Upgrade();
-                else Cancel();
+                case DialogAnswer.Confirm:
+                    Upgrade();
+                    break;
+                case DialogAnswer.Cancel:
+                    Cancel();
+                    break;
             }
             return;
         }
 
-        if (horizontal != 0f)
+        if (Navigator.Move(Navigator.Direction(GameActions.Horizontal)))
         {
-            Selection += horizontal > 0f ? 1 : -1;
             NavigateSound();
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
             Highlight();
         }
 
         switch (Selection)
         {
             case MainMenuStop:
-                if (GameInput.GetButton("Overload")) ReturnToMainMenu();
+                if (Navigator.Confirmed()) ReturnToMainMenu();
                 break;
             case WeaponListStop:
                 WeaponListInput();
@@ -422,29 +416,17 @@ public sealed class WeaponSystem : Behaviour
                 UpgradeListInput();
                 break;
             case MissionsStop:
-                if (GameInput.GetButton("Overload")) OpenMissions();
+                if (Navigator.Confirmed()) OpenMissions();
                 break;
         }
     }
 
     private void WeaponListInput()
     {
-        var vertical = GameInput.GetAxis("Vertical");
-        var moved = false;
-        if (vertical > 0f && WeaponSelection >= 1)
-        {
-            WeaponSelection--;
-            moved = true;
-        }
-        else if (vertical < 0f && WeaponSelection <= LastWeaponEntry - 1)
-        {
-            WeaponSelection++;
-            moved = true;
-        }
-        if (moved)
+        // Up the screen is back through the list.
+        if (Navigator.Step(weapons, -Navigator.Direction(GameActions.Vertical)))
         {
             NavigateSound();
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
             if (WeaponScrollRect is not null)
             {
                 if (WeaponSelection == 0) WeaponScrollRect.ContentOffset = WeaponListTop;
@@ -455,56 +437,44 @@ public sealed class WeaponSystem : Behaviour
 
         if ((uint)WeaponSelection >= (uint)WeaponTabs.Length || WeaponTabs[WeaponSelection] is not { Locked: false } tab) return;
         var record = GameManager.thisGame;
-        if (GameInput.GetButton("Overload"))
+        if (Navigator.Confirmed())
         {
-            MainMenu.ReactTime = Clock.Time + ChoosePace;
             if (tab.UpgradeButton is { ActiveSelf: true }) tab.UpgradeButtonClick();
         }
-        else if (GameInput.GetButton("Secondary"))
+        else if (Navigator.Pressed(GameActions.Secondary))
         {
-            MainMenu.ReactTime = Clock.Time + ChoosePace;
             EquipWeapon(true, SecondaryWeapon, tab.Icon, TertiartyWeapon);
         }
-        else if (GameInput.GetButton("Tertiary"))
+        else if (Navigator.Pressed(GameActions.Tertiary))
         {
-            MainMenu.ReactTime = Clock.Time + ChoosePace;
             if (record is { TertiaryWeaponSlot: true }) EquipWeapon(false, TertiartyWeapon, tab.Icon, SecondaryWeapon);
         }
     }
 
     private void UpgradeListInput()
     {
-        var vertical = GameInput.GetAxis("Vertical");
-        var last = UpgradeTabs.Count - 1;
-        var moved = false;
-        if (vertical < 0f && UpgradeSelection < last)
+        upgrades.Last = UpgradeTabs.Count - 1;
+        var step = -Navigator.Direction(GameActions.Vertical);
+        if (Navigator.Step(upgrades, step))
         {
-            var n = UpgradeSelection + 1;
+            var n = UpgradeSelection;
             if (UpgradeScrollRect is not null)
             {
-                if (n <= 1) UpgradeScrollRect.ContentOffset = UpgradeListTop;
-                else if (n >= 4) UpgradeScrollRect.ContentOffset = new Vector2(0f, (n - 1) * 100f - 215f);
+                // Going down the list scrolls only once the highlight nears the bottom of the view;
+                // going up, only near the top.
+                if (step > 0)
+                {
+                    if (n <= 1) UpgradeScrollRect.ContentOffset = UpgradeListTop;
+                    else if (n >= 4) UpgradeScrollRect.ContentOffset = new Vector2(0f, (n - 1) * 100f - 215f);
+                }
+                else if (n <= 2) UpgradeScrollRect.ContentOffset = UpgradeListTop;
             }
-            UpgradeSelection = n;
-            moved = true;
-        }
-        else if (vertical > 0f && UpgradeSelection >= 1)
-        {
-            var n = UpgradeSelection - 1;
-            if (n <= 2 && UpgradeScrollRect is not null) UpgradeScrollRect.ContentOffset = UpgradeListTop;
-            UpgradeSelection = n;
-            moved = true;
-        }
-        if (moved)
-        {
             NavigateSound();
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
             Highlight();
         }
 
-        if (GameInput.GetButton("Overload") && (uint)UpgradeSelection < (uint)UpgradeTabs.Count)
+        if ((uint)UpgradeSelection < (uint)UpgradeTabs.Count && Navigator.Confirmed(UpgradeChoosePace))
         {
-            MainMenu.ReactTime = Clock.Time + UpgradeChoosePace;
             var tab = UpgradeTabs[UpgradeSelection];
             if (tab.Btn_Upgrade is { } button && button.SceneObject.ActiveSelf && button.Interactable) tab.UpgradeButtonClicked();
         }
@@ -514,9 +484,6 @@ public sealed class WeaponSystem : Behaviour
 
     public void Highlight()
     {
-        if (Selection < MainMenuStop) Selection = MissionsStop;
-        else if (Selection > MissionsStop) Selection = MainMenuStop;
-
         var onButton = Selection is MainMenuStop or MissionsStop;
         if (ButtonSelection is not null)
         {

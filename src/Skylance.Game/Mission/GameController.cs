@@ -3,6 +3,7 @@ using System.Text;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -14,8 +15,6 @@ namespace Skylance.Game;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-    public const string SecondaryInputButton = "Secondary";
-    public const string TertiaryInputButton = "Tertiary";
 
     private static readonly Color ModuleFittedTint = new(1f, 0.5f, 0f, 1f);
     private static readonly Color ModuleUsedTint = Color.Red;
@@ -115,12 +114,12 @@ public sealed partial class GameController : Behaviour
         ObjectPooler.WeaponTertiary = default;
         if (record.WeaponSecondary != GameManager.Weapon.NA)
         {
-            Button_WeaponSecondary = CreateWeaponButton(record.WeaponSecondary, SecondaryOffset, SecondaryInputButton, out var secondary);
+            Button_WeaponSecondary = CreateWeaponButton(record.WeaponSecondary, SecondaryOffset, GameActions.Secondary, out var secondary);
             ObjectPooler.WeaponSecondary = secondary;
         }
         if (record.TertiaryWeaponSlot && record.WeaponTertiary != GameManager.Weapon.NA)
         {
-            Button_WeaponTertiary = CreateWeaponButton(record.WeaponTertiary, TertiaryOffset, TertiaryInputButton, out var tertiary);
+            Button_WeaponTertiary = CreateWeaponButton(record.WeaponTertiary, TertiaryOffset, GameActions.Tertiary, out var tertiary);
             ObjectPooler.WeaponTertiary = tertiary;
         }
 
@@ -184,7 +183,7 @@ public sealed partial class GameController : Behaviour
         ThePoolManager = PoolManager;
     }
 
-    private SceneObject? CreateWeaponButton(GameManager.Weapon weapon, SceneObject? offset, string inputButton, out ObjectPooler.Weapon selection)
+    private SceneObject? CreateWeaponButton(GameManager.Weapon weapon, SceneObject? offset, InputButton inputButton, out ObjectPooler.Weapon selection)
     {
         SceneObject? button = null;
         var path = WeaponButtonPath(weapon);
@@ -377,10 +376,10 @@ public sealed partial class GameController : Behaviour
             if (Clock.Time >= EndTime)
             {
                 OnEndTimeReached();
-                if (MenuMissionEnd is { ActiveInHierarchy: true } && GameInput.GetButton("Overload")) ReturnToMain();
+                if (MenuMissionEnd is { ActiveInHierarchy: true } && GameInput.GetButton(GameActions.Overload)) ReturnToMain();
             }
         }
-        else if (GameInput.GetButton("Pause"))
+        else if (GameInput.GetButton(GameActions.Pause))
         {
             PauseGame();
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -54,14 +55,30 @@ public sealed class UI_PauseMenu : Behaviour
     public AudioClip? UI_Sounds_Confirm;
     public AudioClip? UI_Sounds_Cancel;
 
+    private readonly MenuNavigator navigator = new(new MenuPacing(NavigatePace, NavigatePace, NavigatePace),
+        new FocusList(MusicEntry, LastEntry, wraps: true) { Index = MainMenuEntry }, unscaled: true);
+
+    private ConfirmDialog? dialog;
+
     /// <summary>Unscaled-clock time before which keyboard and gamepad input is ignored.</summary>
-    public float ReactTime;
-    public int Selection = MainMenuEntry;
+    public float ReactTime { get => navigator.ReadyAt; set => navigator.ReadyAt = value; }
+
+    public int Selection { get => navigator.Focus.Index; set => navigator.Focus.Index = value; }
 
     /// <summary>The dialog's highlight is on Confirm.</summary>
-    public bool ReturnMain;
+    public bool ReturnMain => Dialog.OnConfirm;
 
     private GameController? Controller => thisGameController ?? GameController.thisControl;
+
+    // Built on first use: the scene fills the fields after the panel is made.
+    private ConfirmDialog Dialog => dialog ??= new ConfirmDialog
+    {
+        Panel = ReturnMainMenu,
+        Marker = ReturnMainButtonSelection?.RectTransform,
+        ConfirmButton = Btn_Confirm is null ? null : RectTransform.Of(Btn_Confirm.SceneObject),
+        CancelButton = Btn_Cancel is null ? null : RectTransform.Of(Btn_Cancel.SceneObject),
+        MoveSound = UI_Sounds_Navigate,
+    };
 
     public bool DialogShown => ReturnMainMenu is { ActiveSelf: true };
 
@@ -74,70 +91,52 @@ public sealed class UI_PauseMenu : Behaviour
         TouchMultiplier?.SetValueWithoutNotify(preferences.GetFloat(SimpleTouchPad.TouchPreference, 1f) * TouchSteps);
 
         // The confirm button doubles as overload: held through the pause it must not open the dialog at once.
-        ReactTime = Clock.UnscaledTime + NavigatePace;
+        navigator.Opened();
         Highlight();
     }
 
     protected override void OnFrame()
     {
-        if (!GameController.GamePaused || GameController.ExitingGame) return;
-        var now = Clock.UnscaledTime;
-        if (now < ReactTime) return;
+        if (!GameController.GamePaused || GameController.ExitingGame || !navigator.Ready) return;
 
-        if (DialogShown) DialogInput(now);
-        else PanelInput(now);
+        if (DialogShown) DialogInput();
+        else PanelInput();
     }
 
-    private void PanelInput(float now)
+    private void PanelInput()
     {
-        var vertical = GameInput.GetAxisRaw("Vertical");
-        if (vertical != 0f)
+        // Down the screen is on through the list.
+        if (navigator.Move(-navigator.Direction(GameActions.Vertical)))
         {
-            Selection += vertical < 0f ? 1 : -1;
             SoundManger.UISounds(UI_Sounds_Navigate, 1f);
-            ReactTime = now + NavigatePace;
             Highlight();
             return;
         }
 
-        if (GameInput.GetButton("Overload"))
+        if (navigator.Confirmed())
         {
-            ReactTime = now + NavigatePace;
             if (Selection == MainMenuEntry) ShowReturnMainMenu();
             else if (Selection == ResumeEntry) ResumeGame();
             return;
         }
 
-        var horizontal = GameInput.GetAxisRaw("Horizontal");
-        if (horizontal == 0f || Selection < MusicEntry || Selection > LastSliderEntry) return;
-        ReactTime = now + NavigatePace;
-        var step = horizontal > 0f ? 1f : -1f;
-        if (SliderOf(Selection) is { } slider) slider.SetValueWithoutNotify(slider.Value + step);
+        var horizontal = navigator.Direction(GameActions.Horizontal);
+        if (horizontal == 0 || Selection < MusicEntry || Selection > LastSliderEntry) return;
+        navigator.Hold(NavigatePace);
+        if (SliderOf(Selection) is { } slider) slider.SetValueWithoutNotify(slider.Value + horizontal);
         Apply(Selection);
     }
 
-    private void DialogInput(float now)
+    private void DialogInput()
     {
-        var horizontal = GameInput.GetAxisRaw("Horizontal");
-        if (horizontal < 0f && ReturnMain)
+        switch (Dialog.HandleInput(navigator))
         {
-            SoundManger.UISounds(UI_Sounds_Navigate, 1f);
-            ReactTime = now + NavigatePace;
-            ReturnMain = false;
-            MoveTo(ReturnMainButtonSelection, Btn_Cancel);
-        }
-        else if (horizontal > 0f && !ReturnMain)
-        {
-            SoundManger.UISounds(UI_Sounds_Navigate, 1f);
-            ReactTime = now + NavigatePace;
-            ReturnMain = true;
-            MoveTo(ReturnMainButtonSelection, Btn_Confirm);
-        }
-        else if (GameInput.GetButton("Overload"))
-        {
-            ReactTime = now + NavigatePace;
-            if (ReturnMain) Controller?.ReturnToMain();
-            else DismissReturnMainMenu();
+            case DialogAnswer.Confirm:
+                Controller?.ReturnToMain();
+                break;
+            case DialogAnswer.Cancel:
+                DismissReturnMainMenu();
+                break;
         }
     }
 
@@ -174,18 +173,15 @@ public sealed class UI_PauseMenu : Behaviour
     {
         if (GameController.ExitingGame) return;
         SoundManger.UISounds(UI_Sounds_Confirm, 1f);
-        ReturnMain = false;
-        // The frame may still sit on Confirm from the last time; it must agree with ReturnMain.
-        MoveTo(ReturnMainButtonSelection, Btn_Cancel);
-        ReactTime = Clock.UnscaledTime + DialogOpenPace;
-        ReturnMainMenu?.SetActive(true);
+        Dialog.Open();
+        navigator.Hold(DialogOpenPace);
     }
 
     public void DismissReturnMainMenu()
     {
         if (GameController.ExitingGame) return;
         SoundManger.UISounds(UI_Sounds_Cancel, 1f);
-        ReturnMainMenu?.SetActive(false);
+        Dialog.Close();
     }
 
     public void ReturnToMainMenu()
@@ -217,15 +213,8 @@ public sealed class UI_PauseMenu : Behaviour
         Preferences.Current.SetFloat(SimpleTouchPad.TouchPreference, x);
     }
 
-    /// <summary>Wraps <see cref="Selection"/> and puts the matching frame on the entry, the other out of sight.</summary>
+    /// <summary>Puts the matching frame on the entry, the other out of sight.</summary>
     private void Highlight()
-    {
-        if (Selection > LastEntry) Selection = MusicEntry;
-        else if (Selection < MusicEntry) Selection = LastEntry;
-        PlaceHighlight();
-    }
-
-    private void PlaceHighlight()
     {
         if (Selection <= LastSliderEntry)
         {

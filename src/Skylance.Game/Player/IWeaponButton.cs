@@ -1,8 +1,10 @@
+using Skylance.Engine;
+
 namespace Skylance.Game;
 
 /// <summary>An on-screen weapon button: the input button that mirrors it and the weapon record it selects.</summary>
 public interface IWeaponButton
 {
-    string thisButton { get; set; }
+    InputButton thisButton { get; set; }
     ObjectPooler.Weapon thisSelection { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -85,8 +86,8 @@ public sealed class Player_Control : Behaviour
         steeredByGamepad = GameInput.ConnectedGamepads.Count > 0;
         if (steeredByGamepad)
         {
-            h = GameInput.GetAxis("Horizontal");
-            v = GameInput.GetAxis("Vertical");
+            h = GameInput.GetAxis(GameActions.Horizontal);
+            v = GameInput.GetAxis(GameActions.Vertical);
         }
         else if (touchPad is not null)
         {

@@ -1,5 +1,6 @@
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -10,7 +11,7 @@ namespace Skylance.Game;
 /// </summary>
 public sealed class UI_WeaponChange : Behaviour, IWeaponButton, IPointerDownHandler, IPointerUpHandler
 {
-    public string thisButton { get; set; } = "Primary";
+    public InputButton thisButton { get; set; } = GameActions.Primary;
     public ObjectPooler.Weapon thisSelection { get; set; }
 
     internal bool buttonPressed;

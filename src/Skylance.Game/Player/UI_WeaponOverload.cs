@@ -1,5 +1,6 @@
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game;
 
@@ -9,7 +10,6 @@ namespace Skylance.Game;
 /// </summary>
 public sealed class UI_WeaponOverload : Behaviour, IPointerDownHandler
 {
-    public const string OverloadButton = "Overload";
 
     public Color originColor = Color.Gray;
 
@@ -30,7 +30,7 @@ public sealed class UI_WeaponOverload : Behaviour, IPointerDownHandler
     protected override void OnFrame()
     {
         if (GameController.GamePaused || GameController.MissionEnd) return;
-        if (GameInput.GetButtonDown(OverloadButton)) ToggleOverload();
+        if (GameInput.GetButtonDown(GameActions.Overload)) ToggleOverload();
     }
 
     private void ToggleOverload()

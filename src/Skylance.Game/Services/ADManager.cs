@@ -1,6 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game.Services;
 
@@ -26,8 +27,22 @@ public sealed class ADManager : Behaviour
     public AudioClip? audio_Cancel;
     public SceneObject? ArmoryMenu;
 
+    public MenuNavigator Navigator { get; } = new(new MenuPacing(NavigatePace, NavigatePace, NavigatePace), new FocusList(0, 0, wraps: false));
+    private ConfirmDialog? dialog;
+    // The offer opens where the player left it last time in this front end, on watching at first.
+    private bool lastOnConfirm = true;
+
+    // Built on first use: the scene fills the fields after the offer is made.
+    private ConfirmDialog Dialog => dialog ??= new ConfirmDialog
+    {
+        Panel = ADMenu,
+        Marker = Btn_Selection,
+        ConfirmButton = Btn_Confirm is null ? null : RectTransform.Of(Btn_Confirm.SceneObject),
+        CancelButton = Btn_Cancel is null ? null : RectTransform.Of(Btn_Cancel.SceneObject),
+    };
+
     /// <summary>Whether the highlight is on the confirm button; kept between offers of one front end.</summary>
-    public bool Confirm { get; private set; } = true;
+    public bool Confirm => Dialog.IsOpen ? Dialog.OnConfirm : lastOnConfirm;
 
     /// <summary>Overrides the service's readiness, for tests of the offer alone.</summary>
     public static Func<string, bool>? AdvertReady { get => PlatformServices.Current.AdvertReady; set => PlatformServices.Current.AdvertReady = value; }
@@ -47,14 +62,14 @@ public sealed class ADManager : Behaviour
     public void DisplayADMenu()
     {
         if (!GameManager.GameLoaded || !IsReady) return;
-        ADMenu?.SetActive(true);
-        PlaceSelection();
+        Dialog.Open(onConfirm: lastOnConfirm);
+        Navigator.Opened();
     }
 
     public void DismissADMenu()
     {
         SoundManger.UISounds(audio_Cancel, 1f);
-        ADMenu?.SetActive(false);
+        CloseOffer();
     }
 
     public void ShowRewardedAd()
@@ -63,7 +78,7 @@ public sealed class ADManager : Behaviour
         awaitingResult = true;
         resultCallback ??= HandleShowResult;
         service.Show(Placement, resultCallback);
-        ADMenu?.SetActive(false);
+        CloseOffer();
     }
 
     public void HandleShowResult(AdvertResult result)
@@ -76,7 +91,7 @@ public sealed class ADManager : Behaviour
                 World.Current?.WriteLog(FinishedLog);
                 SoundManger.UISounds(audio_Rewarded, 1f);
                 if (GameManager.thisGame is { } record) record.RCore = GameRules.AddCurrency(record.RCore, 1);
-                ADMenu?.SetActive(false);
+                CloseOffer();
                 if (ArmoryMenu is { ActiveInHierarchy: true } armory && armory.GetBehaviour<WeaponSystem>() is { Enabled: true })
                     WeaponSystem.UpdatePlayerInfo();
                 break;
@@ -91,27 +106,24 @@ public sealed class ADManager : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    private void CloseOffer()
     {
-        if (ADMenu is not { ActiveInHierarchy: true } || !MainMenu.MainMenuDisabled || Clock.Time < MainMenu.ReactTime) return;
-
-        if (GameInput.GetAxis("Horizontal") != 0f)
-        {
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
-            Confirm = !Confirm;
-            PlaceSelection();
-        }
-        if (GameInput.GetButton("Overload"))
-        {
-            MainMenu.ReactTime = Clock.Time + NavigatePace;
-            if (Confirm) ShowRewardedAd();
-            else DismissADMenu();
-        }
+        if (Dialog.IsOpen) lastOnConfirm = Dialog.OnConfirm;
+        Dialog.Close();
     }
 
-    private void PlaceSelection()
+    protected override void OnFrame()
     {
-        if (Btn_Selection is null || (Confirm ? Btn_Confirm : Btn_Cancel) is not { } button) return;
-        Btn_Selection.WorldPosition = RectTransform.Of(button.SceneObject).WorldPosition;
+        if (ADMenu is not { ActiveInHierarchy: true } || !MainMenu.MainMenuDisabled || !Navigator.Ready) return;
+
+        switch (Dialog.HandleInput(Navigator))
+        {
+            case DialogAnswer.Confirm:
+                ShowRewardedAd();
+                break;
+            case DialogAnswer.Cancel:
+                DismissADMenu();
+                break;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game.Services;
 
@@ -13,8 +14,6 @@ namespace Skylance.Game.Services;
 public sealed class AdvertStandIn : Behaviour, IAdvertService
 {
     public const float DefaultDuration = 5f;
-    /// <summary>Keeps the front-end menus from reacting to the key that ended the clip.</summary>
-    public const float MenuHoldOff = 0.35f;
 
     /// <summary>Whether a video is ready: always, unless a test says otherwise.</summary>
     public static bool Ready { get => PlatformServices.Current.StandInAdvertReady; set => PlatformServices.Current.StandInAdvertReady = value; }
@@ -90,9 +89,7 @@ public sealed class AdvertStandIn : Behaviour, IAdvertService
         }
         if (!Playing) return;
 
-        // Nothing behind the clip may react while it plays.
-        MainMenu.ReactTime = Clock.Time + MenuHoldOff;
-        if (GameInput.GetButtonDown("Pause"))
+        if (GameInput.GetButtonDown(GameActions.Pause))
         {
             End(AdvertResult.Skipped);
             return;
@@ -106,7 +103,6 @@ public sealed class AdvertStandIn : Behaviour, IAdvertService
     {
         Playing = false;
         Clip?.SetActive(false);
-        MainMenu.ReactTime = Clock.Time + MenuHoldOff;
         pending = result;
     }
 }

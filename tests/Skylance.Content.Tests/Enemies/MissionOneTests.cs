@@ -44,7 +44,7 @@ public class MissionOneTests
         var output = new StringWriter();
         try
         {
-            using var session = new HostSession(world, options, 1, hostPlaysAudio: false, output, TextWriter.Null);
+            using var session = new HostSession(world, options, 1, hostPlaysAudio: false, output, TextWriter.Null, "skylance-tests");
             Assert.Equal(0, session.RunHeadless());
         }
         finally

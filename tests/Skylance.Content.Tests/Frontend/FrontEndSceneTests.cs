@@ -17,7 +17,7 @@ public class FrontEndSceneTests
         GameContent.Register(world);
         world.LoadNow(FrontEndScene.BuildIndex);
         var run = new HeadlessRunner(world);
-        run.StepUntil(() => MainMenu.Current is { Started: true } && Clock.Time >= MainMenu.ReactTime, 90);
+        run.StepUntil(() => MainMenu.Current is { Started: true } && MainMenu.Current!.Navigator.Ready, 90);
         return (world, run);
     }
 
@@ -46,10 +46,10 @@ public class FrontEndSceneTests
 
             // Each panel has a way back that a click finds too.
             var back = panel.GetBehavioursInChildren<Button>().First(b => b.Label?.Content == "BACK");
-            run.StepUntil(() => Clock.Time >= MainMenu.ReactTime, 30);
+            run.StepUntil(() => MainMenu.Current!.Navigator.Ready, 30);
             Click(world, run, back);
             Assert.True(run.StepUntil(() => !panel.ActiveSelf && !MainMenu.MainMenuDisabled, 20), $"{panels[entry]} did not close");
-            run.StepUntil(() => Clock.Time >= MainMenu.ReactTime, 30);
+            run.StepUntil(() => MainMenu.Current!.Navigator.Ready, 30);
         }
 
         Click(world, run, menu.Positions[MainMenu.ExitEntry]!.SceneObject.GetBehaviour<Button>()!);
@@ -84,7 +84,7 @@ public class FrontEndSceneTests
         Assert.Equal(14, MissionTabData.All.Select(d => d.Color).Distinct().Count());
         for (var i = 0; i < 3; i++) Assert.Equal(MissionTabData.All[i].Color, missions.MissionTabs[i].tabColor);
 
-        run.StepUntil(() => Clock.Time >= MainMenu.ReactTime, 30);
+        run.StepUntil(() => missions.Navigator.Ready, 30);
         Click(world, run, missions.MissionTabs[2].Btn_Mission!);
         Assert.True(missions.StartMenu!.ActiveSelf);
         Assert.Equal("DUNES LEVEL 1", missions.StartMenu_Text_Mission!.Content);

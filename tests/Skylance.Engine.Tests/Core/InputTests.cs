@@ -26,12 +26,13 @@ public class InputTests
     public void A_tap_between_frames_still_counts_and_buttons_report_edges()
     {
         var world = TestWorld.Create();
-        world.Input.SetButton("Overload", true);
-        world.Input.SetButton("Overload", false);
+        var overload = new InputButton("Overload");
+        world.Input.SetButton(overload, true);
+        world.Input.SetButton(overload, false);
         world.Step(TestWorld.Dt);
-        Assert.True(world.Input.GetButtonDown("Overload"));
-        Assert.False(world.Input.GetButton("Overload"));
+        Assert.True(world.Input.GetButtonDown(overload));
+        Assert.False(world.Input.GetButton(overload));
         world.Step(TestWorld.Dt);
-        Assert.False(world.Input.GetButtonDown("Overload"));
+        Assert.False(world.Input.GetButtonDown(overload));
     }
 }

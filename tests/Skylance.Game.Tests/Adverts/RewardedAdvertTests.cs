@@ -23,7 +23,7 @@ public class RewardedAdvertTests
 
     private static AdvertStandIn StandIn => (AdvertStandIn)Advertising.Service!;
 
-    private static void WaitForInput(FrontEndRig rig) => rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+    private static void WaitForInput(FrontEndRig rig) => rig.StepUntil(() => FrontEndRig.MenusReady());
 
     [Theory]
     [InlineData(true, true, true)]
@@ -116,14 +116,18 @@ public class RewardedAdvertTests
     }
 
     [Fact]
-    public void The_highlight_flips_with_the_stick_and_keeps_its_place_for_the_next_offer()
+    public void The_highlight_follows_the_stick_to_the_button_on_that_side_and_keeps_its_place_for_the_next_offer()
     {
         using var rig = ReturnFromMission(true);
         var offer = Offer(rig);
         WaitForInput(rig);
         var confirmAt = offer.Btn_Selection!.WorldPosition;
 
+        // Watching is on the right: pushing right again stays there, left goes to "no thanks".
         rig.Nudge("Horizontal", 1f);
+        Assert.True(offer.Confirm);
+        WaitForInput(rig);
+        rig.Nudge("Horizontal", -1f);
         Assert.False(offer.Confirm);
         Assert.Equal(Engine.UI.RectTransform.Of(offer.Btn_Cancel!.SceneObject).WorldPosition, offer.Btn_Selection.WorldPosition);
         Assert.NotEqual(confirmAt, offer.Btn_Selection.WorldPosition);

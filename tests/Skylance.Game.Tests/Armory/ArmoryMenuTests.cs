@@ -191,7 +191,7 @@ public class ArmoryMenuTests
         var staleRuns = 0;
         using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(3));
         WeaponSystem.SubscribeUpgrade(() => staleRuns++);
-        WeaponSystem.ConfirmUpgrade = true;
+        WeaponSystem.DisplayUpgradeMenu("STALE?", true);
 
         MainMenu.ReloadFrontEnd();
         rig.Front.Step(2);

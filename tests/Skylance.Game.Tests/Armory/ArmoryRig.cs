@@ -42,7 +42,7 @@ internal sealed class ArmoryRig : IDisposable
     }
 
     /// <summary>Waits until the menus take input again.</summary>
-    public void Ready() => Front.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+    public void Ready() => Front.StepUntil(() => FrontEndRig.MenusReady());
 
     public void Nudge(string axis, float value)
     {

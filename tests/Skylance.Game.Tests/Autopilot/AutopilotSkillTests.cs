@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylance.Engine;
+using Skylance.Game.Controls;
 using Skylance.Game.Tests.Enemies;
 using Skylance.Game.Tests.Roster43;
 
@@ -27,7 +28,7 @@ public class AutopilotSkillTests
         rig.World.Add(AutopilotLauncher.FitAutopilot(skill: skill));
         rig.StepSeconds(1f);
         var input = rig.World.Input;
-        float Stick() => MathF.Max(MathF.Abs(input.GetAxisRaw(InputBindings.Horizontal)), MathF.Abs(input.GetAxisRaw(InputBindings.Vertical)));
+        float Stick() => MathF.Max(MathF.Abs(input.GetAxisRaw(GameActions.Horizontal)), MathF.Abs(input.GetAxisRaw(GameActions.Vertical)));
         // The hand's own wobble, not a move.
         var still = model.StickNoise + 0.01f;
         Assert.True(Stick() <= still);

@@ -16,7 +16,7 @@ public class ExtrasGalleryTests
         return panel.GetBehaviour<Menu_Extras>()!;
     }
 
-    private static void Ready(FrontEndRig rig) => rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+    private static void Ready(FrontEndRig rig) => rig.StepUntil(() => FrontEndRig.MenusReady());
 
     private static void Push(FrontEndRig rig, string axis, float value)
     {

@@ -46,6 +46,23 @@ internal sealed class FrontEndRig : IDisposable
 
     public string Log => MainMenu.MessageLogContent;
 
+    /// <summary>Whether every menu of the front end takes keyboard and gamepad input again: each paces itself.</summary>
+    public static bool MenusReady()
+    {
+        if (MainMenu.Current is not { } menu) return true;
+        var ready = menu.Navigator.Ready;
+        foreach (var panel in menu.Menus)
+        {
+            if (panel is null) continue;
+            if (panel.GetBehaviour<Settings>() is { } settings) ready &= settings.Navigator.Ready;
+            if (panel.GetBehaviour<Menu_Extras>() is { } extras) ready &= extras.Navigator.Ready;
+            if (panel.GetBehaviour<WeaponSystem>() is { } armory) ready &= armory.Navigator.Ready;
+            if (panel.GetBehaviour<MissionMenu>() is { } missions)
+                ready &= missions.Navigator.Ready && (missions.ADManager?.Navigator.Ready ?? true);
+        }
+        return ready;
+    }
+
     public void Step(int frames = 1) => Run.Step(frames);
 
     public void StepSeconds(float seconds) => Run.Step((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
@@ -77,7 +94,7 @@ internal sealed class FrontEndRig : IDisposable
     }
 
     /// <summary>Steps until the first frame is over and the start-up pacing has passed.</summary>
-    public void Settle() => StepUntil(() => Clock.Time >= MainMenu.ReactTime && Menu.Started);
+    public void Settle() => StepUntil(() => FrontEndRig.MenusReady() && Menu.Started);
 
     /// <summary>Opens the mission selection from the main menu, as a click on its entry would.</summary>
     public MissionMenu OpenMissions()
@@ -85,7 +102,7 @@ internal sealed class FrontEndRig : IDisposable
         Settle();
         Menu.ClickEntry(MainMenu.MissionsEntry);
         Assert.True(StepUntil(() => Menu.MissionMenu!.ActiveInHierarchy && AllTabsRefreshed(), 3f));
-        StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        StepUntil(() => FrontEndRig.MenusReady());
         return Missions;
     }
 

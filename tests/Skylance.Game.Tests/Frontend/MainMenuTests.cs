@@ -42,7 +42,7 @@ public class MainMenuTests
         // Up from the first entry is exit, down from exit is the first entry again.
         foreach (var (vertical, expected) in new[] { (1f, 4), (-1f, 0), (-1f, 1), (1f, 0), (1f, 4), (1f, 3) })
         {
-            rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+            rig.StepUntil(() => FrontEndRig.MenusReady());
             rig.Nudge("Vertical", vertical);
             Assert.Equal(expected, rig.Menu.Selected);
             Assert.Equal(rig.Menu.Positions[expected]!.WorldPosition, rig.Menu.Selection!.RectTransform.WorldPosition);
@@ -76,10 +76,10 @@ public class MainMenuTests
         using var rig = new FrontEndRig();
         rig.Settle();
         rig.Nudge("Vertical", -1f);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Vertical", -1f);
         Assert.Equal(MainMenu.SettingsEntry, rig.Menu.Selected);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
 
         rig.Hold("Overload");
         rig.Step();
@@ -88,7 +88,7 @@ public class MainMenuTests
         var settings = rig.Menu.Menus[MainMenu.SettingsEntry]!;
 
         Assert.True(MainMenu.MainMenuDisabled);
-        Assert.Equal(chosenAt + MainMenu.ChoosePace, MainMenu.ReactTime, 4);
+        Assert.Equal(chosenAt + MainMenu.ChoosePace, rig.Menu.Navigator.ReadyAt, 4);
         Assert.False(settings.ActiveSelf);
         Assert.True(rig.StepUntil(() => settings.ActiveSelf, 1f));
         Assert.InRange(Clock.Time - chosenAt, MainMenu.MenuDelay, MainMenu.MenuDelay + FrontEndRig.FrameTime + 1e-4f);
@@ -102,13 +102,13 @@ public class MainMenuTests
         rig.Menu.ClickEntry(MainMenu.ExtrasEntry);
         var extras = rig.Menu.Menus[MainMenu.ExtrasEntry]!;
         Assert.True(rig.StepUntil(() => extras.ActiveSelf, 1f));
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
 
         rig.Tap("Pause");
 
         Assert.False(MainMenu.MainMenuDisabled);
         Assert.True(rig.StepUntil(() => !extras.ActiveSelf, 1f));
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Vertical", -1f);
         Assert.Equal(MainMenu.ExitEntry, rig.Menu.Selected);
     }

@@ -256,7 +256,7 @@ public class MissionMenuTests
 
         foreach (var (horizontal, expected) in new[] { (-1f, -1), (-1f, 14), (1f, -1), (1f, 0), (1f, 1) })
         {
-            rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+            rig.StepUntil(() => FrontEndRig.MenusReady());
             rig.Nudge("Horizontal", horizontal);
             Assert.Equal(expected, menu.Selected);
             var marker = menu.SelectionImage!.RectTransform.WorldPosition;
@@ -277,16 +277,16 @@ public class MissionMenuTests
         using var rig = new FrontEndRig();
         var menu = rig.OpenMissions();
         rig.Nudge("Horizontal", -1f);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Tap("Overload");
         Assert.False(MainMenu.MainMenuDisabled);
         Assert.True(rig.StepUntil(() => !menu.SceneObject.ActiveSelf, 1f));
 
         var again = rig.OpenMissions();
         rig.Nudge("Horizontal", -1f);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Horizontal", -1f);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Tap("Overload");
         var armory = rig.Menu.Menus[MainMenu.ArmoryEntry]!;
         Assert.True(rig.StepUntil(() => armory.ActiveSelf && !again.SceneObject.ActiveSelf, 1f));
@@ -304,22 +304,22 @@ public class MissionMenuTests
         Assert.True(MissionMenu.MenuUp);
         Assert.Equal(MissionMenu.StartButton, menu.StartPanelSelection);
 
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Horizontal", -1f);
         Assert.Equal(MissionMenu.LeaderBoardButton, menu.StartPanelSelection);
         var target = RectTransformOf(menu.StartMissionButtons[1]!);
         Assert.Equal(target.Size + new System.Numerics.Vector2(10f, 10f), menu.ButtonSelect!.Size);
         Assert.Equal(target.WorldPosition, menu.ButtonSelect.WorldPosition);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Tap("Overload");
         Assert.Equal(["leaderboard_mission_aquatic"], leaderboards);
 
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Horizontal", 1f);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Horizontal", 1f);
         Assert.Equal(MissionMenu.BackButton, menu.StartPanelSelection);
-        rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+        rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Tap("Overload");
         Assert.False(MissionMenu.MenuUp);
         Assert.False(menu.StartMenu!.ActiveSelf);

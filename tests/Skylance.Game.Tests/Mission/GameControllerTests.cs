@@ -101,7 +101,7 @@ public class GameControllerTests
         Assert.Equal(Vector3.Zero, secondary.Transform.LocalPosition);
         Assert.Equal(Vector3.One, secondary.Transform.LocalScale);
         var button = secondary.GetBehaviour<TestButton>()!;
-        Assert.Equal("Secondary", button.thisButton);
+        Assert.Equal("Secondary", button.thisButton.Name);
         Assert.Equal(GameManager.Weapon.Seeker, button.thisSelection.WeaponType);
         Assert.Same(ObjectPooler.WeaponSecondary.ProjectilePool, button.thisSelection.ProjectilePool);
         Assert.Equal(20, ObjectPooler.WeaponSecondary.OverloadProjectilePool.Count);
@@ -109,7 +109,7 @@ public class GameControllerTests
 
         var tertiary = GameController.Button_WeaponTertiary!;
         Assert.Same(rig.TertiaryOffset.Transform, tertiary.Transform.Parent);
-        Assert.Equal("Tertiary", tertiary.GetBehaviour<TestButton>()!.thisButton);
+        Assert.Equal("Tertiary", tertiary.GetBehaviour<TestButton>()!.thisButton.Name);
         Assert.Equal(GameManager.Weapon.Strike, ObjectPooler.WeaponTertiary.WeaponType);
     }
 

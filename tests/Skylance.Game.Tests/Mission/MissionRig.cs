@@ -19,7 +19,7 @@ internal sealed class TestWeaponSystem : Behaviour, IWeaponSystem
 
 internal sealed class TestButton : Behaviour, IWeaponButton
 {
-    public string thisButton { get; set; } = "";
+    public InputButton thisButton { get; set; }
     public ObjectPooler.Weapon thisSelection { get; set; }
 }
 

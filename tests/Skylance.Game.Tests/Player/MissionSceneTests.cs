@@ -30,7 +30,7 @@ public class MissionSceneTests
         Assert.Equal(ObjectPooler.WeaponPrimary, GameController.thisControl!.Button_WeaponPrimary!.GetBehaviour<UI_WeaponChange>()!.thisSelection);
         Assert.Equal(GameManager.Weapon.Strike, ObjectPooler.WeaponSecondary.WeaponType);
         Assert.Equal(GameManager.Weapon.Wave, ObjectPooler.WeaponTertiary.WeaponType);
-        Assert.Equal("Tertiary", GameController.Button_WeaponTertiary!.GetBehaviour<UI_WeaponChange>()!.thisButton);
+        Assert.Equal("Tertiary", GameController.Button_WeaponTertiary!.GetBehaviour<UI_WeaponChange>()!.thisButton.Name);
         Assert.Equal(ObjectPooler.ProjectilesPerPool, ObjectPooler.WeaponTertiary.ProjectilePool.Count);
 
         world.Input.SetButton("Tertiary", true);

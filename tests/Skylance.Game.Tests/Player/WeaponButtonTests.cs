@@ -18,7 +18,7 @@ public class WeaponButtonTests
     {
         var rig = WithSecondary(GameManager.Weapon.Seeker);
         var button = GameController.Button_WeaponSecondary!;
-        Assert.Equal("Secondary", rig.SecondaryButton.thisButton);
+        Assert.Equal("Secondary", rig.SecondaryButton.thisButton.Name);
 
         rig.Press(button);
         Assert.Equal(ObjectPooler.WeaponSecondary, ObjectPooler.CurrentWeapon);

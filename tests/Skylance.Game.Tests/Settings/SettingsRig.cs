@@ -24,7 +24,7 @@ internal static class SettingsRig
         return panel;
     }
 
-    public static void Ready(this FrontEndRig rig) => rig.StepUntil(() => Clock.Time >= MainMenu.ReactTime);
+    public static void Ready(this FrontEndRig rig) => rig.StepUntil(() => FrontEndRig.MenusReady());
 
     /// <summary>One push of the stick, waiting for the panel to take input first.</summary>
     public static void Push(this FrontEndRig rig, string axis, float value)
