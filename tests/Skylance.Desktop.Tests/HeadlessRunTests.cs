@@ -140,6 +140,26 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, code);
         Assert.Contains("--input-script FILE", stdout);
     }
+
+    [Theory]
+    [InlineData("0 axis Vertical 1", true)]
+    [InlineData("0 axis Vertical -1", false)]
+    [InlineData("0 key Up", true)]
+    [InlineData("0 key S", false)]
+    public void AnInputScriptSteersAHeadlessMissionByAxesAndByBoundKeys(string script, bool up)
+    {
+        using var temp = new TempFolder();
+        var scriptFile = temp.File("steer.txt");
+        File.WriteAllText(scriptFile, script + "\n");
+        var report = temp.File("report.json");
+        var (code, _, stderr) = Run("--headless", "--scene", "1", "--frames", "240", "--seed", "1", "--dev", "--invincible",
+            "--input-script", scriptFile, "--data-dir", temp.Path, "--report", report);
+        Assert.True(code == 0, stderr);
+
+        var player = Report(report)["mission"]!["player"]!;
+        var band = new Game.GameController();
+        Assert.Equal(up ? band.LimitYMax : band.LimitYMin, (float)player["y"]!, 3);
+    }
 }
 
 public sealed class HostSessionTests
@@ -232,4 +252,5 @@ public sealed class HostSessionTests
         Assert.True(figures.StartupMs >= figures.SceneMs && figures.SceneMs >= 0, figures.ToString());
         Assert.True(figures.PeakMb > 0, figures.ToString());
     }
+
 }

@@ -72,7 +72,8 @@ public static class AutopilotLauncher
             else world.WriteLog($"{MissionLevelFlag} needs --dev; the mission is flown at its own level");
         }
 
-        if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: options.Headless, SkillOf(options)));
+        // A watched run ends at the end panel like a headless one, so both report the same mission.
+        if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: true, SkillOf(options)));
     }
 
     /// <summary>Flies the mission at this level: its enemies' hitpoints, fire and damage all follow it.</summary>
