@@ -14,11 +14,11 @@ public static class EnemyContent
         Game.AutopilotLauncher.Attach(world);
         EnemyProjectileTemplates.Register();
         CraftTemplates.Register();
-        MineDroneTumblerTemplates.Register();
-        DiverCarrierTurretChargerTemplates.Register();
+        HazardCraftTemplates.Register();
+        AssaultCraftTemplates.Register();
         TwinTailBossTemplate.Register();
         SpinnerGunshipBossTemplates.Register();
-        HeavyMCraftTemplates.Register();
+        HeavyCraftTemplates.Register();
         GroundArtilleryTemplates.Register();
         SerpentTemplate.Register();
         RingBossTemplates.Register();

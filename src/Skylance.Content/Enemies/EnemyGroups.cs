@@ -38,9 +38,9 @@ public static class EnemyGroups
 
         GroupCatalog.Register(GroupKind.FromTemplate(HeavyGroup, CraftTemplates.HeavyPath));
         GroupCatalog.Register(GroupKind.FromTemplate(BossGroup, TwinTailBossTemplate.Path));
-        MineDroneTumblerTemplates.RegisterGroups();
-        HeavyMCraftTemplates.RegisterGroups();
-        DiverCarrierTurretChargerTemplates.RegisterGroups();
+        HazardCraftTemplates.RegisterGroups();
+        HeavyCraftTemplates.RegisterGroups();
+        AssaultCraftTemplates.RegisterGroups();
         GroupCatalog.Register(GroupKind.FromTemplate(SpinnerBossGroup, SpinnerGunshipBossTemplates.SpinnerPath));
         GroupCatalog.Register(GroupKind.FromTemplate(GunshipBossGroup, SpinnerGunshipBossTemplates.GunshipPath));
         GroundArtilleryTemplates.RegisterGroups();

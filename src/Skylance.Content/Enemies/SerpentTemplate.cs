@@ -66,7 +66,7 @@ public static class SerpentTemplate
         snake.fireRate = 0.45f;
         snake.nextFire = 1f;
         snake.projectileA = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        snake.projectileB = Templates.Get(MineDroneTumblerTemplates.AimedShotPath);
+        snake.projectileB = Templates.Get(HazardCraftTemplates.AimedShotPath);
         // Shots leave along their right axis: out of the jaw along the head's heading.
         snake.HeadTurret = new SceneObject("HeadTurret", head);
         snake.HeadTurret.Transform.LocalPosition = new Vector3(0f, -0.2f, 1.2f);

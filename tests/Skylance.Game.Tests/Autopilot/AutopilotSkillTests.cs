@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Controls;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster43;
 
 namespace Skylance.Game.Tests.Autopilot;
 

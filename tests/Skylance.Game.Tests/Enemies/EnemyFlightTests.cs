@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylance.Engine;
-using Skylance.Game.Tests.Roster43;
 
 namespace Skylance.Game.Tests.Enemies;
 

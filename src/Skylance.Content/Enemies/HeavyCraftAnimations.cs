@@ -10,7 +10,7 @@ namespace Skylance.Content.Enemies;
 /// clips are the same moves for a mount turned the other way. The battleship's keel heaves
 /// slowly and pulses its hum once a cycle; "AnimationSpeed" scales the whole cycle.
 /// </summary>
-public static class HeavyMCraftAnimations
+public static class HeavyCraftAnimations
 {
     /// <summary>The gunboat mount's turn when it faces left, the way craft enter.</summary>
     public const float FacingLeftYaw = 270f;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster43;
 
-namespace Skylance.Game.Tests.Roster44;
+namespace Skylance.Game.Tests.AssaultCraft;
 
 public class LaserTurretTests
 {

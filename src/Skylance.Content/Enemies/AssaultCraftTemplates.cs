@@ -14,7 +14,7 @@ namespace Skylance.Content.Enemies;
 /// formations layouts place them in. Values are tuned for a fair first mission level; the craft
 /// add their own difficulty with the level.
 /// </summary>
-public static class DiverCarrierTurretChargerTemplates
+public static class AssaultCraftTemplates
 {
     public const string S07BPath = "Prefabs/Enemies/Enemy_S07B";
     public const string S07BMissilesPath = "Prefabs/Enemies/Enemy_S07B_Missiles";
@@ -161,7 +161,7 @@ public static class DiverCarrierTurretChargerTemplates
         {
             craft.MoveSpeed = 2;
             craft.AttackInterval = 2.6f;
-            craft.Projectile = Templates.Get(MineDroneTumblerTemplates.AimedShotPath);
+            craft.Projectile = Templates.Get(HazardCraftTemplates.AimedShotPath);
             if (carrier) craft.Child = Templates.Get(S08AMissilePath);
         }
         return root;
@@ -181,7 +181,7 @@ public static class DiverCarrierTurretChargerTemplates
         var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", 1f);
         var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", 1.2f);
         // The beam is a body of its own: it hurts the fighter, and shots that cross it are not hits on the turret.
-        laser.Tag = MineDroneTumblerTemplates.SpecialAttackTag;
+        laser.Tag = HazardCraftTemplates.SpecialAttackTag;
         laser.AddBehaviour<ContactBody>();
         var box = laser.AddBehaviour<BoxCollider>();
         box.Size = new Vector3(0.35f, 0.35f, BeamLength);
@@ -227,7 +227,7 @@ public static class DiverCarrierTurretChargerTemplates
         core.ExplosionSize = ExplosionSize.Small;
         var charger = root.AddBehaviour<Enemy_S10C>();
         charger.thisEnemy = core;
-        charger.Projectile = Templates.Get(MineDroneTumblerTemplates.AimedShotPath);
+        charger.Projectile = Templates.Get(HazardCraftTemplates.AimedShotPath);
         charger.MoveSpeed = 2;
         // Charge from well inside the screen so the fighter sees it line up.
         charger.ActivePosX = 8f;

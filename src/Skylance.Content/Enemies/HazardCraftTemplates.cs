@@ -14,7 +14,7 @@ namespace Skylance.Content.Enemies;
 /// layouts place them in. Values are tuned for a fair first mission level; the craft add their own
 /// difficulty with the level.
 /// </summary>
-public static class MineDroneTumblerTemplates
+public static class HazardCraftTemplates
 {
     public const string S06APath = "Prefabs/Enemies/Enemy_S06A";
     public const string S06AIPath = "Prefabs/Enemies/Enemy_S06AI";

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
-using Skylance.Game.Tests.Enemies;
 
-namespace Skylance.Game.Tests.Roster43;
+namespace Skylance.Game.Tests.Enemies;
 
 /// <summary>Bare craft for the mines, drones, tumblers and rocks: a root with a collider and a core, and its pieces.</summary>
 internal static class RosterRig

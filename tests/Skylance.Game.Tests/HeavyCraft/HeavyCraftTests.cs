@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Tests.Enemies;
 
-namespace Skylance.Game.Tests.Roster51;
+namespace Skylance.Game.Tests.HeavyCraft;
 
 public class HeavyCraftTests
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
-using Skylance.Game.Tests.Enemies;
 
-namespace Skylance.Game.Tests.Roster51;
+namespace Skylance.Game.Tests.Enemies;
 
 /// <summary>Bare heavy craft: a core on a root, muzzles as plain children, and still projectiles each with its own tag.</summary>
 internal static class HeavyRig
@@ -13,7 +12,7 @@ internal static class HeavyRig
     public const string MineTag = "TestMine";
 
     /// <summary>A still, long-lived projectile template whose copies carry <paramref name="tag"/>, so each muzzle's output can be counted.</summary>
-    public static Template Marked(string tag) => Templates.Register("Test/Roster51/" + tag, () =>
+    public static Template Marked(string tag) => Templates.Register("Test/HeavyRig/" + tag, () =>
     {
         var shot = new SceneObject(tag) { Tag = tag };
         var p = shot.AddBehaviour<Enemy_Attack_Projectile>();

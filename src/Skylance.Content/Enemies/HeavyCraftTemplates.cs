@@ -16,7 +16,7 @@ namespace Skylance.Content.Enemies;
 /// each one is a few seconds of steady fire on the first mission level; the craft add their own
 /// difficulty with the level.
 /// </summary>
-public static class HeavyMCraftTemplates
+public static class HeavyCraftTemplates
 {
     public const string M01Path = "Prefabs/Enemies/Enemy_M01";
     public const string M02APath = "Prefabs/Enemies/Enemy_M02A";
@@ -110,8 +110,8 @@ public static class HeavyMCraftTemplates
 
         // The behaviour and its animation sit on the mount; the root is the craft that flies.
         var mount = new SceneObject("Mount", root);
-        mount.Transform.LocalEulerAngles = new Vector3(0f, HeavyMCraftAnimations.FacingLeftYaw, 0f);
-        var renderer = EnemyKit.Model(mount, model, MathUtil.Euler(0f, -HeavyMCraftAnimations.FacingLeftYaw, 0f), 1.1f);
+        mount.Transform.LocalEulerAngles = new Vector3(0f, HeavyCraftAnimations.FacingLeftYaw, 0f);
+        var renderer = EnemyKit.Model(mount, model, MathUtil.Euler(0f, -HeavyCraftAnimations.FacingLeftYaw, 0f), 1.1f);
         var core = HeavyCore(root, M02AHitpoints, renderer, 4, new Vector2(1.2f, 0.5f));
 
         var thruster = new SceneObject("Thruster", renderer.SceneObject);
@@ -131,8 +131,8 @@ public static class HeavyMCraftTemplates
 
         var player = mount.AddBehaviour<AnimationPlayer>();
         player.PlayOnActivate = false;
-        player.AddClip(HeavyMCraftAnimations.Idle).AddClip(HeavyMCraftAnimations.IdleRe)
-            .AddClip(HeavyMCraftAnimations.Path).AddClip(HeavyMCraftAnimations.PathRe);
+        player.AddClip(HeavyCraftAnimations.Idle).AddClip(HeavyCraftAnimations.IdleRe)
+            .AddClip(HeavyCraftAnimations.Path).AddClip(HeavyCraftAnimations.PathRe);
 
         var craft = mount.AddBehaviour<Enemy_M02A>();
         craft.parent = root;
@@ -198,7 +198,7 @@ public static class HeavyMCraftTemplates
         hum.Volume = 0.5f;
 
         var animator = root.AddBehaviour<AnimationController>();
-        animator.Machine = HeavyMCraftAnimations.BattleshipMachine;
+        animator.Machine = HeavyCraftAnimations.BattleshipMachine;
 
         var craft = root.AddBehaviour<Enemy_M03A>();
         craft.thisBoss = core;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
-using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster43;
 
-namespace Skylance.Game.Tests.Roster45;
+namespace Skylance.Game.Tests.Enemies;
 
 public class SerpentTests
 {

@@ -7,7 +7,7 @@ namespace Skylance.Content.Models.Craft;
 /// and a large turning battleship. Nose along −x, dark metal with one strong accent each, and
 /// broader and blunter than the light craft so they read as heavy at a glance.
 /// </summary>
-internal static class HeavyMCraft
+internal static class HeavyCraft
 {
     private static readonly Vector3 Back = new(0f, 180f, 0f);
 

@@ -7,7 +7,7 @@ namespace Skylance.Content.Models.Craft;
 /// and the spinning charger, nose along -x, dark metal with one strong accent each: a twin-boom
 /// roller, a finned drop-pod, a slim dart, a lens on a collar and a bladed star.
 /// </summary>
-internal static class DiversCarriersTurretsChargers
+internal static class AssaultCraft
 {
     private static readonly Vector3 Back = new(0f, 180f, 0f);
 

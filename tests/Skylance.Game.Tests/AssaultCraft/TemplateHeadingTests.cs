@@ -2,9 +2,8 @@ using System.Numerics;
 using Skylance.Content.Enemies;
 using Skylance.Engine;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster43;
 
-namespace Skylance.Game.Tests.Roster44;
+namespace Skylance.Game.Tests.AssaultCraft;
 
 /// <summary>The built craft fly and fire the way they face: a wrong mount or heading sends them off the action plane.</summary>
 public class TemplateHeadingTests
@@ -13,8 +12,8 @@ public class TemplateHeadingTests
     {
         var rig = new EnemyRig(1);
         EnemyProjectileTemplates.Register();
-        MineDroneTumblerTemplates.Register();
-        DiverCarrierTurretChargerTemplates.Register();
+        HazardCraftTemplates.Register();
+        AssaultCraftTemplates.Register();
         return rig;
     }
 
@@ -33,8 +32,8 @@ public class TemplateHeadingTests
     {
         var rig = Rig();
         RosterRig.Player(rig, new Vector3(0f, -20f, 0f));
-        var diver = Place(rig, DiverCarrierTurretChargerTemplates.S07BPath, new Vector3(x, 2f, 0f));
-        var carrier = Place(rig, DiverCarrierTurretChargerTemplates.S08APath, new Vector3(x, 2f, 0f));
+        var diver = Place(rig, AssaultCraftTemplates.S07BPath, new Vector3(x, 2f, 0f));
+        var carrier = Place(rig, AssaultCraftTemplates.S08APath, new Vector3(x, 2f, 0f));
         rig.StepSeconds(0.5f);
         foreach (var craft in new[] { diver, carrier })
         {
@@ -46,8 +45,8 @@ public class TemplateHeadingTests
     }
 
     [Theory]
-    [InlineData(DiverCarrierTurretChargerTemplates.S07BPath)]
-    [InlineData(DiverCarrierTurretChargerTemplates.S07BMissilesPath)]
+    [InlineData(AssaultCraftTemplates.S07BPath)]
+    [InlineData(AssaultCraftTemplates.S07BMissilesPath)]
     public void A_diver_fires_its_pairs_ahead_of_it(string path)
     {
         var rig = Rig();
@@ -74,7 +73,7 @@ public class TemplateHeadingTests
     {
         var rig = Rig();
         var player = RosterRig.Player(rig, new Vector3(-6f, -1f, 0f));
-        var turret = Place(rig, DiverCarrierTurretChargerTemplates.S08BPath, new Vector3(12f, 3f, 0f));
+        var turret = Place(rig, AssaultCraftTemplates.S08BPath, new Vector3(12f, 3f, 0f));
         var behaviour = turret.GetBehaviour<Enemy_S08B>()!;
         rig.StepUntil(() => behaviour.Laser!.ActiveSelf, 900);
         var box = behaviour.Laser!.GetBehaviour<BoxCollider>()!.WorldBox;

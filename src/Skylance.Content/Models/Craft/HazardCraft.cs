@@ -7,7 +7,7 @@ namespace Skylance.Content.Models.Craft;
 /// rock, nose along -x, dark metal with one strong accent each. They tumble or spin in flight, so
 /// each reads from every side: a spiked ball, a pinwheel, a cross-winged block and a lumpy rock.
 /// </summary>
-internal static class MinesDronesTumblers
+internal static class HazardCraft
 {
     private static readonly Vector3 Back = new(0f, 180f, 0f);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Tests.Enemies;
 
-namespace Skylance.Game.Tests.Roster43;
+namespace Skylance.Game.Tests.Hazards;
 
 public class LaserDroneTests
 {
