@@ -90,7 +90,7 @@ public static class BomberWingTemplates
     /// <summary>A beam that burns along its right axis for a moment; drones and edges do not stop it.</summary>
     private static SceneObject LaserBeam()
     {
-        var root = new SceneObject("EnemyLaserBeam") { Tag = MineDroneTumblerTemplates.SpecialAttackTag };
+        var root = new SceneObject("EnemyLaserBeam") { Tag = HazardCraftTemplates.SpecialAttackTag };
         root.AddBehaviour<ContactBody>();
         var box = root.AddBehaviour<BoxCollider>();
         box.Size = new Vector3(Models.Craft.BomberWing.LaserLength, 0.3f, 0.3f);

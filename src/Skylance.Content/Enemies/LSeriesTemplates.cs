@@ -79,7 +79,7 @@ public static class LSeriesTemplates
     /// <summary>A puff of flame that drifts out of the worm's maw and swells; drones and edges do not put it out.</summary>
     private static SceneObject FirePuff()
     {
-        var root = new SceneObject("EnemyFirePuff") { Tag = MineDroneTumblerTemplates.SpecialAttackTag };
+        var root = new SceneObject("EnemyFirePuff") { Tag = HazardCraftTemplates.SpecialAttackTag };
         EnemyKit.Sphere(root, 0.3f);
         var p = root.AddBehaviour<Enemy_Attack_Projectile>();
         p.speed = 6f;
@@ -156,7 +156,7 @@ public static class LSeriesTemplates
     /// <summary>A short laser lance along a twin gun's barrel: a body of its own, so shots that cross it are not hits on the boss.</summary>
     private static SceneObject LaserFin(SceneObject gun, string name)
     {
-        var fin = new SceneObject(name, gun) { Tag = MineDroneTumblerTemplates.SpecialAttackTag };
+        var fin = new SceneObject(name, gun) { Tag = HazardCraftTemplates.SpecialAttackTag };
         fin.AddBehaviour<ContactBody>();
         var box = fin.AddBehaviour<BoxCollider>();
         box.Size = new Vector3(FinLength, 0.25f, 0.25f);
