@@ -121,7 +121,7 @@ public sealed class HeadlessRunTests
     [Theory]
     [InlineData(true, 7)]
     [InlineData(false, 1)]
-    public void TheMissionLevelFlagSetsTheLevelAndItsDamageOnlyInDevRuns(bool dev, int expected)
+    public void TheMissionLevelFlagSetsTheLevelItsDamageAndTheShieldsOfItsUpgradesOnlyInDevRuns(bool dev, int expected)
     {
         using var temp = new TempFolder();
         string[] args = ["--headless", "--scene", "1", "--frames", "5", "--mission-level", "7", "--data-dir", temp.Path, "--report", "-"];
@@ -131,6 +131,8 @@ public sealed class HeadlessRunTests
         var mission = doc.RootElement.GetProperty("mission");
         Assert.Equal(expected, mission.GetProperty("missionLevel").GetInt32());
         Assert.Equal(Skylance.Game.GameController.EnemyDamageAt(expected), mission.GetProperty("enemyDamage").GetInt32());
+        // Five frames in, nothing has hit the fighter: it holds the shields of its level's upgrades.
+        Assert.Equal(Skylance.Game.GameRules.MaxShields(expected), mission.GetProperty("shields").GetInt32());
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public static class AutopilotLauncher
         LaunchFlags.Declare(AutopilotFlag, null, "let the autopilot fly the fighter in missions");
         LaunchFlags.Declare(SkillFlag, "SKILL", "how well the autopilot flies: novice, average or expert (the default)");
         LaunchFlags.Declare(InvincibleFlag, null, "with --dev: the mission's debug mode, shields never run out");
-        LaunchFlags.Declare(MissionLevelFlag, "N", $"with --dev: fly every mission at mission level N (1 to {HighestMissionLevel})");
+        LaunchFlags.Declare(MissionLevelFlag, "N", $"with --dev: fly every mission at mission level N (1 to {HighestMissionLevel}) with the ship upgrades of that level");
     }
 
     /// <summary>Checks the values of the flags before anything runs. Throws <see cref="LaunchOptionsException"/> for a bad one.</summary>
@@ -76,11 +76,23 @@ public static class AutopilotLauncher
         if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: true, SkillOf(options)));
     }
 
-    /// <summary>Flies the mission at this level: its enemies' hitpoints, fire and damage all follow it.</summary>
+    /// <summary>
+    /// Flies the mission at this level: its enemies' hitpoints, fire and damage all follow it. The
+    /// fighter's shields and energy are those of a pilot whose squadron has reached the level (ship
+    /// upgrades at the level, if the record's are lower), for this mission only: the record is not
+    /// touched, so a dev run never hands out upgrades to the save.
+    /// </summary>
     public static void SetMissionLevel(int level)
     {
         GameController.MissionLevel = level;
         GameController.EnemyDamage = GameController.EnemyDamageAt(level);
+        if (GameManager.thisGame is { } record)
+        {
+            GameManager.Shields = GameRules.MaxShields(Math.Max(record.PlayerShields, level));
+            GameManager.Energy = GameRules.MaxEnergy(Math.Max(record.PlayerEnergy, level));
+            GameController.playerShields = GameManager.Shields;
+            GameController.Energy = GameManager.Energy;
+        }
         World.Current?.WriteLog("MissionLevel " + level);
     }
 
