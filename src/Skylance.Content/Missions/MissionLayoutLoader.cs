@@ -20,6 +20,19 @@ public static class MissionLayoutLoader
     private const string TopLevel = "top level";
     private const string BackdropEntry = "backdrop";
 
+    // Ranges that keep a mission finishable: every group is placed where the level reaches it, the
+    // level always moves, and a released group appears inside the play area (|x| < 16), also when
+    // it is moved to the right-hand side (x = 1 - activePosX).
+    public const double MinLevelSpeed = 0.1;
+    public const double MaxLevelSpeed = 50;
+    public const double MaxEnablerX = 2000;
+    public const double MinActivePosX = -14;
+    public const double MaxActivePosX = 15;
+    public const int MaxChangeLevelSpeed = 50;
+
+    /// <summary>Echoed values longer than this are cut, so one bad value cannot flood a message.</summary>
+    public const int MaxEchoLength = 60;
+
     private static readonly string[] TopFields = ["mission", "levelSpeed", "haste", "timeScale", "backdrop", "enablers"];
     private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog", "skyTint", "ambient", "scenery"];
     // Scenery: the fields of the optional backdrop "scenery" object.
@@ -73,6 +86,7 @@ public static class MissionLayoutLoader
         using (document)
         {
             var root = document.RootElement;
+            CheckText(fileName, root, TopLevel);
             var reader = new Fields(fileName, TopLevel, root, "the file");
             reader.OnlyKnown(TopFields);
 
@@ -82,7 +96,7 @@ public static class MissionLayoutLoader
             if (mission < FirstMission || mission > LastMission)
                 throw reader.Fail($"field \"mission\" must be between {FirstMission} and {LastMission}, not {mission}");
 
-            var speed = reader.OptionalNumber("levelSpeed", 1f, 0, 50);
+            var speed = reader.OptionalNumber("levelSpeed", 1f, MinLevelSpeed, MaxLevelSpeed);
             var haste = reader.OptionalBoolean("haste", true);
             var timeScale = reader.OptionalNumber("timeScale", 1f, 0.1, 4);
 
@@ -102,6 +116,62 @@ public static class MissionLayoutLoader
 
             return new MissionLayout(fileName, mission, speed, haste, timeScale, backdrop, enablers);
         }
+    }
+
+    /// <summary>
+    /// Every name and string in the file must be text: JSON escapes can spell a lone surrogate
+    /// ("\ud800"), which parses but cannot become a string. Checked once up front so that the
+    /// readers below never meet it.
+    /// </summary>
+    private static void CheckText(string fileName, JsonElement element, string entry)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (!Decodes(() => property.Name)) throw new MissionLayoutException(fileName, entry, "a field name holds text that is not valid Unicode");
+                    var inner = entry == TopLevel && property.NameEquals("backdrop") ? BackdropEntry : entry;
+                    if (property.Value.ValueKind == JsonValueKind.String && !IsText(property.Value))
+                        throw new MissionLayoutException(fileName, inner, $"field \"{Echo(property.Name)}\" holds text that is not valid Unicode");
+                    if (entry == TopLevel && property.NameEquals("enablers") && property.Value.ValueKind == JsonValueKind.Array)
+                    {
+                        var index = 0;
+                        foreach (var item in property.Value.EnumerateArray()) CheckText(fileName, item, $"enabler {++index}");
+                    }
+                    else CheckText(fileName, property.Value, inner);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CheckText(fileName, item, entry);
+                break;
+            case JsonValueKind.String when !IsText(element):
+                throw new MissionLayoutException(fileName, entry, "a list holds text that is not valid Unicode");
+        }
+    }
+
+    private static bool IsText(JsonElement element) => Decodes(() => element.GetString());
+
+    private static bool Decodes(Func<string?> read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A value from the file as a message shows it: whole when short, else its start and its length.</summary>
+    public static string Echo(string text)
+    {
+        if (text.Length <= MaxEchoLength) return text;
+        // Never end the cut on the first half of a surrogate pair.
+        var cut = char.IsHighSurrogate(text[MaxEchoLength - 1]) ? MaxEchoLength - 1 : MaxEchoLength;
+        return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, cut)}... ({text.Length} characters)");
     }
 
     private static int? ExpectedMission(string fileName)
@@ -142,8 +212,8 @@ public static class MissionLayoutLoader
             {
                 var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : null;
                 if (name is null || Array.IndexOf(Scenery.SceneryLayout.EffectKinds, name) < 0)
-                    throw reader.Fail($"scenery effect {item.GetRawText()} is not one of: {string.Join(", ", Scenery.SceneryLayout.EffectKinds)}");
-                if (effects.Contains(name)) throw reader.Fail($"scenery effect \"{name}\" is given twice");
+                    throw reader.Fail($"scenery effect {Echo(item.GetRawText())} is not one of: {string.Join(", ", Scenery.SceneryLayout.EffectKinds)}");
+                if (effects.Contains(name)) throw reader.Fail($"scenery effect \"{Echo(name)}\" is given twice");
                 effects.Add(name);
             }
         }
@@ -161,29 +231,38 @@ public static class MissionLayoutLoader
         var entry = $"enabler {index}";
         if (element.ValueKind == JsonValueKind.Object
             && element.TryGetProperty("id", out var idElement) && idElement.ValueKind == JsonValueKind.String)
-            entry += $" \"{idElement.GetString()}\"";
+            entry += $" \"{Echo(idElement.GetString()!)}\"";
 
         var reader = new Fields(fileName, entry, element, "an enabler");
         reader.OnlyKnown(EnablerFields);
 
         var id = reader.RequiredText("id");
         if (id.Length == 0) throw reader.Fail("field \"id\" is empty");
-        if (firstUse.TryGetValue(id, out var first)) throw reader.Fail($"id \"{id}\" is already used by enabler {first}");
+        if (firstUse.TryGetValue(id, out var first)) throw reader.Fail($"id \"{Echo(id)}\" is already used by enabler {first}");
         firstUse[id] = index;
 
-        var x = reader.RequiredNumber("x");
+        var x = reader.RequiredNumber("x", 0, MaxEnablerX);
         var y = reader.OptionalNumber("y", 0f, -20, 20);
         var groupName = reader.RequiredText("group");
         var kind = GroupCatalog.Find(groupName)
-            ?? throw reader.Fail($"unknown group template \"{groupName}\" (known: {string.Join(", ", GroupCatalog.Names.Order(StringComparer.Ordinal))})");
+            ?? throw reader.Fail($"unknown group template \"{Echo(groupName)}\" (known: {string.Join(", ", GroupCatalog.Names.Order(StringComparer.Ordinal))})");
         var settings = ReadSettings(reader, kind);
 
         return new EnablerLayout(id, x, y, kind, settings,
-            ActivePosX: reader.OptionalNumber("activePosX", 15f),
+            ActivePosX: reader.OptionalNumber("activePosX", 15f, MinActivePosX, MaxActivePosX),
             SpawnFromRight: reader.OptionalBoolean("spawnFromRight", false),
             PauseLevel: reader.OptionalBoolean("pauseLevel", false),
             MissionBoss: reader.OptionalBoolean("missionBoss", false),
-            ChangeLevelSpeed: reader.OptionalInteger("changeLevelSpeed", -1, -1, 50));
+            ChangeLevelSpeed: ReadChangeLevelSpeed(reader));
+    }
+
+    /// <summary>-1 leaves the speed alone; a target of 0 would stop the level for good.</summary>
+    private static int ReadChangeLevelSpeed(Fields reader)
+    {
+        var target = reader.OptionalInteger("changeLevelSpeed", -1, -1, MaxChangeLevelSpeed);
+        if (target == 0)
+            throw reader.Fail($"field \"changeLevelSpeed\" must be -1 (no change) or between 1 and {MaxChangeLevelSpeed}, not 0");
+        return target;
     }
 
     private static GroupSettings ReadSettings(Fields reader, GroupKind kind)
@@ -197,9 +276,9 @@ public static class MissionLayoutLoader
         {
             var setting = kind.Setting(property.Name)
                 ?? throw reader.Fail(kind.Settings.Count == 0
-                    ? $"group \"{kind.Name}\" takes no settings, but \"{property.Name}\" is given"
-                    : $"group \"{kind.Name}\" has no setting \"{property.Name}\" (it has: {string.Join(", ", kind.Settings.Select(s => s.Name))})");
-            if (!seen.Add(property.Name)) throw reader.Fail($"setting \"{property.Name}\" is given twice");
+                    ? $"group \"{kind.Name}\" takes no settings, but \"{Echo(property.Name)}\" is given"
+                    : $"group \"{kind.Name}\" has no setting \"{Echo(property.Name)}\" (it has: {string.Join(", ", kind.Settings.Select(s => s.Name))})");
+            if (!seen.Add(property.Name)) throw reader.Fail($"setting \"{Echo(property.Name)}\" is given twice");
             values[setting.Name] = reader.Setting(setting, property.Value);
         }
         return new GroupSettings(values);
@@ -227,8 +306,8 @@ public static class MissionLayoutLoader
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in element.EnumerateObject())
             {
-                if (Array.IndexOf(known, property.Name) < 0) throw Fail($"unknown field \"{property.Name}\" (known: {string.Join(", ", known)})");
-                if (!seen.Add(property.Name)) throw Fail($"field \"{property.Name}\" is given twice");
+                if (Array.IndexOf(known, property.Name) < 0) throw Fail($"unknown field \"{Echo(property.Name)}\" (known: {string.Join(", ", known)})");
+                if (!seen.Add(property.Name)) throw Fail($"field \"{Echo(property.Name)}\" is given twice");
             }
         }
 
@@ -250,7 +329,7 @@ public static class MissionLayoutLoader
 
         public string RequiredText(string name) => Required(name, JsonValueKind.String).GetString()!;
 
-        public float RequiredNumber(string name) => ToFloat(name, Required(name, JsonValueKind.Number), double.MinValue, double.MaxValue);
+        public float RequiredNumber(string name, double min, double max) => ToFloat(name, Required(name, JsonValueKind.Number), min, max);
 
         public int RequiredInteger(string name) => ToInt(name, Required(name, JsonValueKind.Number), int.MinValue, int.MaxValue);
 
@@ -268,7 +347,7 @@ public static class MissionLayoutLoader
             if (Optional(name, JsonValueKind.String) is not { } v) return null;
             var text = v.GetString()!;
             if (!text.StartsWith('#') || !Color.TryParseHex(text, out var color))
-                throw Fail($"field \"{name}\" must be a colour written \"#RRGGBB\", not \"{text}\"");
+                throw Fail($"field \"{name}\" must be a colour written \"#RRGGBB\", not \"{Echo(text)}\"");
             return color;
         }
 
@@ -276,7 +355,7 @@ public static class MissionLayoutLoader
         {
             if (Optional(name, JsonValueKind.String) is not { } v) return null;
             var text = v.GetString()!;
-            if (Array.IndexOf(known, text) < 0) throw Fail($"field \"{name}\" must be one of {string.Join(", ", known)}, not \"{text}\"");
+            if (Array.IndexOf(known, text) < 0) throw Fail($"field \"{name}\" must be one of {string.Join(", ", known)}, not \"{Echo(text)}\"");
             return text;
         }
 
@@ -285,7 +364,7 @@ public static class MissionLayoutLoader
             if (Optional(name, JsonValueKind.String) is not { } v) return null;
             var text = v.GetString()!;
             if (!TextureLibrary.Contains(text))
-                throw Fail($"field \"{name}\" names unknown texture \"{text}\" (known: {string.Join(", ", TextureLibrary.TilingNames)})");
+                throw Fail($"field \"{name}\" names unknown texture \"{Echo(text)}\" (known: {string.Join(", ", TextureLibrary.TilingNames)})");
             return text;
         }
 
@@ -311,15 +390,15 @@ public static class MissionLayoutLoader
 
         private float ToFloat(string name, JsonElement value, double min, double max, string what = "field")
         {
-            var d = value.GetDouble();
-            if (!double.IsFinite(d) || d < min || d > max)
-                throw Fail($"{what} \"{name}\" must be between {Number(min)} and {Number(max)}, not {value.GetRawText()}");
+            // A number beyond float's range reads as a double but turns into infinity as a float.
+            if (!value.TryGetDouble(out var d) || !float.IsFinite((float)d) || d < min || d > max)
+                throw Fail($"{what} \"{name}\" must be between {Number(min)} and {Number(max)}, not {Echo(value.GetRawText())}");
             return (float)d;
         }
 
         private int ToInt(string name, JsonElement value, double min, double max, string what = "field")
         {
-            if (!value.TryGetInt32(out var i)) throw Fail($"{what} \"{name}\" must be a whole number, not {value.GetRawText()}");
+            if (!value.TryGetInt32(out var i)) throw Fail($"{what} \"{name}\" must be a whole number, not {Echo(value.GetRawText())}");
             if (i < min || i > max) throw Fail($"{what} \"{name}\" must be between {Number(min)} and {Number(max)}, not {i}");
             return i;
         }
@@ -338,8 +417,8 @@ public static class MissionLayoutLoader
 
         private static string Kind(JsonElement value) => value.ValueKind switch
         {
-            JsonValueKind.Number => $"the number {value.GetRawText()}",
-            JsonValueKind.String => $"the string {value.GetRawText()}",
+            JsonValueKind.Number => $"the number {Echo(value.GetRawText())}",
+            JsonValueKind.String => $"the string {Echo(value.GetRawText())}",
             JsonValueKind.True or JsonValueKind.False => $"the value {value.GetRawText()}",
             JsonValueKind.Object => "an object",
             JsonValueKind.Array => "a list",

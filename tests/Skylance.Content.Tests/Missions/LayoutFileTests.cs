@@ -75,6 +75,20 @@ public class LayoutFileTests
     [InlineData("\"Tex_Sand\"", "\"Tex_Mud\"", "backdrop: field \"groundTexture\" names unknown texture \"Tex_Mud\" (known: ")]
     [InlineData("\"#102030\"", "\"blue\"", "backdrop: field \"sky\" must be a colour written \"#RRGGBB\", not \"blue\"")]
     [InlineData("\"y\": 1,", "\"y\": 1,,", "file: is not valid JSON (line 6, column ")]
+    // Numbers that pass as doubles but would stop the mission: infinity as a float, a level that never moves.
+    [InlineData("\"x\": 20", "\"x\": 1e39", "enabler 1 \"a\": field \"x\" must be between 0 and 2000, not 1e39")]
+    [InlineData("\"x\": 20", "\"x\": -1e39", "enabler 1 \"a\": field \"x\" must be between 0 and 2000, not -1e39")]
+    [InlineData("\"x\": 20", "\"x\": 1e400", "enabler 1 \"a\": field \"x\" must be between 0 and 2000, not 1e400")]
+    [InlineData("\"x\": 20", "\"x\": 20, \"activePosX\": 1e39", "enabler 1 \"a\": field \"activePosX\" must be between -14 and 15, not 1e39")]
+    [InlineData("\"levelSpeed\": 1.5", "\"levelSpeed\": 0", "top level: field \"levelSpeed\" must be between 0.1 and 50, not 0")]
+    [InlineData("\"changeLevelSpeed\": 2", "\"changeLevelSpeed\": 0", "enabler 2 \"b\": field \"changeLevelSpeed\" must be -1 (no change) or between 1 and 50, not 0")]
+    [InlineData("\"count\": 4", "\"spacing\": 1e39", "enabler 1 \"a\": setting \"spacing\" must be between 0.5 and 6, not 1e39")]
+    // Text the JSON reader cannot turn into a string: a lone surrogate, in a value or a name.
+    [InlineData("\"id\": \"a\"", "\"id\": \"\\ud800\"", "enabler 1: field \"id\" holds text that is not valid Unicode")]
+    [InlineData("\"Placeholder_Line\"", "\"Place\\udfffholder\"", "enabler 1: field \"group\" holds text that is not valid Unicode")]
+    [InlineData("\"count\": 4", "\"co\\ud800unt\": 4", "enabler 1: a field name holds text that is not valid Unicode")]
+    [InlineData("\"#102030\"", "\"#10\\ud8002030\"", "backdrop: field \"sky\" holds text that is not valid Unicode")]
+    [InlineData("\"mission\": 3", "\"mission\": 3, \"\\ud800\": 1", "top level: a field name holds text that is not valid Unicode")]
     public void A_bad_layout_fails_with_the_file_the_entry_and_the_problem(string find, string replace, string expected)
     {
         Assert.Contains(find, Good);
@@ -83,6 +97,23 @@ public class LayoutFileTests
         Assert.StartsWith("mission03.json: " + expected, error.Message);
         Assert.Equal("mission03.json", error.File);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"group\": \"Placeholder_Line\"", "\"group\": \"{0}\"")]
+    [InlineData("\"id\": \"a\", \"x\": 20", "\"id\": \"{0}\", \"x\": \"far\"")]
+    [InlineData("\"x\": 20", "\"x\": \"{0}\"")]
+    [InlineData("\"count\": 4", "\"{0}\": 4")]
+    [InlineData("\"#102030\"", "\"{0}\"")]
+    public void A_message_echoes_a_long_value_only_in_part(string find, string replace)
+    {
+        var huge = new string('W', 100_000);
+        var bad = Good.Replace(find, string.Format(replace, huge));
+        var error = Assert.Throws<MissionLayoutException>(() => MissionLayoutLoader.Parse("mission03.json", bad));
+        Assert.InRange(error.Message.Length, 40, 600);
+        Assert.Contains("WWWW", error.Message);
+        // The raw text of a string counts its quotes.
+        Assert.Matches(@"\(10000[02] characters\)", error.Message);
     }
 
     [Fact]
