@@ -111,11 +111,15 @@ public sealed class HeadlessRunTests
     [InlineData("--autopilot-skill takes novice, average or expert", "--headless", "--autopilot-skill", "1")]
     [InlineData("--mission-level takes a whole number from 1 to 9", "--headless", "--mission-level", "10")]
     [InlineData("--mission-level takes a whole number from 1 to 9", "--headless", "--mission-level", "five")]
+    [InlineData("--record-audio cannot write \"/tmp\"", "--headless", "--frames", "1", "--record-audio", "/tmp")]
+    [InlineData("--record-audio cannot write \"/proc/skylance/out.wav\"", "--headless", "--frames", "1", "--record-audio", "/proc/skylance/out.wav")]
+    [InlineData("input script", "--headless", "--frames", "1", "--input-script", "/tmp")]
     public void BadCommandLinesExitWithTwoAndSayWhy(string reason, params string[] args)
     {
         var (code, _, stderr) = Run(args);
         Assert.Equal(App.UsageError, code);
-        Assert.Contains(reason, stderr);
+        Assert.StartsWith("skylance: ", stderr);
+        Assert.Contains(reason, stderr.Split('\n')[0]);
     }
 
     [Theory]

@@ -33,8 +33,8 @@ public sealed class HostSession : IDisposable
 
     /// <summary>
     /// Prepares a run: the world must already have its scenes registered. Throws
-    /// <see cref="LaunchOptionsException"/> for a scene that does not exist and
-    /// <see cref="FormatException"/> for an unreadable input script.
+    /// <see cref="LaunchOptionsException"/> for a scene that does not exist or a recording that
+    /// cannot be written, and <see cref="FormatException"/> for an unreadable input script.
     /// </summary>
     /// <param name="fallbackScene">Opened when neither --scene nor a build index 0 is there.</param>
     /// <param name="hostPlaysAudio">True when the host will hand over its sound device with <see cref="UseAudioOutput"/>; otherwise the mix goes nowhere. Either way the session mixes by game time.</param>
@@ -59,14 +59,24 @@ public sealed class HostSession : IDisposable
         World.SceneLoaded += _ => Preferences.Current.Flush();
         World.Mixer ??= new AudioMixer();
 
-        if (options.RecordAudio is { } wav)
+        if (options.RecordAudio is { } wav) UseAudioOutput(OpenRecording(wav));
+        else if (!hostPlaysAudio) UseAudioOutput(new NullAudioOutput());
+        RunReport.AddSection("wallProcess", () => Figures());
+    }
+
+    /// <summary>The recording is opened before the run starts, so a path that cannot be written is a bad command line, not a crash later.</summary>
+    private static WavRecorderOutput OpenRecording(string wav)
+    {
+        try
         {
             var full = Path.GetFullPath(wav);
             if (Path.GetDirectoryName(full) is { Length: > 0 } wavDir) Directory.CreateDirectory(wavDir);
-            UseAudioOutput(new WavRecorderOutput(full));
+            return new WavRecorderOutput(full);
         }
-        else if (!hostPlaysAudio) UseAudioOutput(new NullAudioOutput());
-        RunReport.AddSection("wallProcess", () => Figures());
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LaunchOptionsException($"--record-audio cannot write \"{wav}\": {e.Message.ReplaceLineEndings(" ")}");
+        }
     }
 
     /// <summary>
