@@ -18,5 +18,6 @@ public static class GameContent
         Frontend.FrontEndScene.Register(world);
         Frontend.EpilogueScene.Register(world);
         Game.CampaignDriver.Attach(world, Engine.Hosting.LaunchOptions.Current);
+        Game.SceneFailure.Attach(world);
     }
 }

@@ -123,6 +123,28 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("--scene", "1")]
+    [InlineData("--campaign", "1")]
+    public void A_mission_whose_layout_is_broken_ends_a_headless_run_with_two_and_its_message(string flag, string value)
+    {
+        using var temp = new TempFolder();
+        EngineReset.All();
+        Game.AutopilotLauncher.Declare();
+        Game.CampaignDriver.DeclareFlags();
+        var options = LaunchOptions.Parse(["--headless", flag, value, "--autopilot", "--frames", "600", "--data-dir", temp.Path]);
+        LaunchOptions.Current = options;
+        var world = new World();
+        Content.GameContent.Register(world);
+        const string broken = """{ "mission": 1, "enablers": [ { "id": "a", "x": 20, "group": "Saucer" } ] }""";
+        world.Scenes.Register(1, "mission01", b => Content.Missions.MissionScene.Build(b, Content.Missions.MissionLayoutLoader.Parse("mission01.json", broken)));
+        var stderr = new StringWriter();
+        using var session = new HostSession(world, options, SandboxScene.BuildIndex, hostPlaysAudio: false, new StringWriter(), stderr, App.DataFolderName);
+
+        Assert.Equal(2, session.RunHeadless());
+        Assert.Contains("scene 1 could not be built: mission01.json: enabler 1 \"a\": unknown group template \"Saucer\"", stderr.ToString());
+    }
+
+    [Theory]
     [InlineData(true, 7)]
     [InlineData(false, 1)]
     public void TheMissionLevelFlagSetsTheLevelItsDamageAndTheShieldsOfItsUpgradesOnlyInDevRuns(bool dev, int expected)

@@ -59,8 +59,31 @@ public sealed class World
     /// <summary>Raised with a line for the developer log (errors caught in game code, load problems).</summary>
     public event Action<string>? Log;
 
+    /// <summary>
+    /// Raised when a scene's build throws (a mission whose layout is broken): its build index and
+    /// the error. The previous scene is gone by then and none of the new one joined; a handler may
+    /// load another scene. With no handler the error passes to the caller of the load.
+    /// </summary>
+    public event Action<int, Exception>? SceneLoadFailed;
+
+    /// <summary>True while a scene load waits for the end of the frame.</summary>
+    public bool SceneLoadPending => pendingScene is not null;
+
     /// <summary>Set by game code to ask the host to quit.</summary>
     public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// The first thing this run could not do that it was meant to (progress not saved, a scene that
+    /// would not build), with the exit code a run without a player ends with; null while all is well.
+    /// </summary>
+    public RunFailure? Failure { get; private set; }
+
+    /// <summary>Notes a failure of the run (the first one is kept) and writes it to the log.</summary>
+    public void Fail(int exitCode, string reason)
+    {
+        Failure ??= new RunFailure(exitCode, reason);
+        WriteLog(reason);
+    }
 
     public void WriteLog(string line) => Log?.Invoke(line);
 
@@ -430,7 +453,18 @@ public sealed class World
         ActiveSceneIndex = buildIndex;
         ActiveSceneName = scene.Name;
         var builder = new SceneBuilder(this);
-        scene.Build(builder);
+        try
+        {
+            scene.Build(builder);
+        }
+        catch (Exception e) when (SceneLoadFailed is { } failed)
+        {
+            // Nothing the builder made has joined the world; dropping it is all there is to undo.
+            ActiveSceneIndex = -1;
+            ActiveSceneName = "";
+            failed(buildIndex, e);
+            return;
+        }
         builder.Commit();
         SceneLoaded?.Invoke(buildIndex);
     }
@@ -446,3 +480,6 @@ public sealed class World
         if (Current == this) Current = null;
     }
 }
+
+/// <summary>Why a run failed, and the exit code it ends with when nobody is there to read the screen.</summary>
+public sealed record RunFailure(int ExitCode, string Reason);

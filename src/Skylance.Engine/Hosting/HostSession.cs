@@ -18,6 +18,9 @@ public sealed class HostSession : IDisposable
     /// <summary>The name the keyboard goes by in the connected-pad list, so that keyboard play counts as pad play.</summary>
     public const string KeyboardPadName = "Keyboard";
 
+    /// <summary>Exit code of a run that ended because a scene could not be built (a broken mission layout).</summary>
+    public const int SceneFailedExitCode = 2;
+
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
     private readonly InputScript? script;
@@ -56,6 +59,7 @@ public sealed class HostSession : IDisposable
         Preferences.Open(PlatformInfo.DataFolder, Warn);
 
         World.Log += Warn;
+        World.SceneLoadFailed += OnSceneLoadFailed;
         World.SceneLoaded += _ => Preferences.Current.Flush();
         World.Mixer ??= new AudioMixer();
 
@@ -222,7 +226,25 @@ public sealed class HostSession : IDisposable
 
     private int recordedFrames;
 
-    /// <summary>Steps without a window until the run should stop, then finishes it. Returns the exit code.</summary>
+    /// <summary>
+    /// A scene that would not build: the game has had its say first (it sends a player back to the
+    /// front end). A run without a player, or one left with no scene to go to, ends here.
+    /// </summary>
+    private void OnSceneLoadFailed(int buildIndex, Exception error)
+    {
+        var reason = $"scene {buildIndex} could not be built: {error.Message.ReplaceLineEndings(" ")}";
+        if (Options.Headless || !World.SceneLoadPending)
+        {
+            World.Fail(SceneFailedExitCode, reason);
+            World.QuitRequested = true;
+        }
+        else World.WriteLog(reason);
+    }
+
+    /// <summary>
+    /// Steps without a window until the run should stop, then finishes it. Returns the exit code:
+    /// the run's own failure if it had one (<see cref="World.Failure"/>), else the report's.
+    /// </summary>
     public int RunHeadless()
     {
         var dt = Options.SteppingFrameTime ?? LaunchOptions.DefaultHeadlessFrameTime;
@@ -238,7 +260,8 @@ public sealed class HostSession : IDisposable
             }
             RecordFrameTime(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        return Finish();
+        var code = Finish();
+        return World.Failure?.ExitCode ?? code;
     }
 
     /// <summary>The report's summary as things stand.</summary>
@@ -324,6 +347,7 @@ public sealed class HostSession : IDisposable
         audioOutput?.Dispose();
         audioOutput = null;
         World.Log -= Warn;
+        World.SceneLoadFailed -= OnSceneLoadFailed;
     }
 }
 

@@ -126,14 +126,24 @@ public class LayoutFileTests
     }
 
     [Fact]
-    public void A_bad_layout_fails_the_scene_load_with_its_message()
+    public void A_bad_layout_at_mission_start_sends_the_player_back_to_the_front_end_with_its_message()
     {
         EngineReset.All();
         var world = new World { CatchBehaviourErrors = false };
         GameContent.Register(world);
-        var bad = Good.Replace("\"id\": \"b\"", "\"id\": \"a\"");
-        world.Scenes.Register(40, "broken", b => MissionScene.Build(b, MissionLayoutLoader.Parse("mission03.json", bad)));
-        var error = Assert.Throws<MissionLayoutException>(() => world.LoadNow(40));
-        Assert.Equal("mission03.json: enabler 2 \"a\": id \"a\" is already used by enabler 1", error.Message);
+        var bad = Good.Replace("\"group\": \"Placeholder_Line\"", "\"group\": \"Saucer\"");
+        world.Scenes.Register(3, "mission03", b => MissionScene.Build(b, MissionLayoutLoader.Parse("mission03.json", bad)));
+        world.LoadNow(0);
+        world.Step(1f / 30f);
+        Game.GameManager.ShowMissionMenu = true;
+
+        world.LoadScene(3);
+        world.Step(1f / 30f);
+        world.Step(1f / 30f);
+
+        Assert.Equal(0, world.ActiveSceneIndex);
+        Assert.False(Game.GameManager.ShowMissionMenu);
+        var log = Game.MainMenu.MessageLogContent;
+        Assert.Contains("MISSION 3 COULD NOT START.\nMISSION03.JSON: ENABLER 1 \"A\": UNKNOWN GROUP TEMPLATE \"SAUCER\"", log);
     }
 }

@@ -159,6 +159,43 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_that_fails_to_build_is_handed_to_the_handler_with_nothing_of_it_in_the_world()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        world.Scenes.Register(0, "zero", b => b.Add(Probe.Make(log, "local0").Obj));
+        world.Scenes.Register(1, "broken", b =>
+        {
+            b.Add(Probe.Make(log, "half-built").Obj);
+            throw new InvalidDataException("the layout is broken");
+        });
+        world.LoadNow(0);
+
+        // Without a handler the error reaches whoever asked for the load.
+        Assert.Throws<InvalidDataException>(() => world.LoadNow(1));
+
+        world.LoadNow(0);
+        var failures = new List<(int, string)>();
+        world.SceneLoadFailed += (index, error) =>
+        {
+            failures.Add((index, error.Message));
+            world.LoadScene(0);
+        };
+        world.LoadScene(1);
+        world.Step(TestWorld.Dt);
+        Assert.Equal([(1, "the layout is broken")], failures);
+        Assert.Equal(-1, world.ActiveSceneIndex);
+        Assert.True(world.SceneLoadPending);
+        Assert.Null(world.FindByName("half-built"));
+        Assert.Null(world.FindByName("local0"));
+        Assert.DoesNotContain("half-built.create", log);
+
+        world.Step(TestWorld.Dt);
+        Assert.Equal(0, world.ActiveSceneIndex);
+        Assert.NotNull(world.FindByName("local0"));
+    }
+
+    [Fact]
     public void Scene_builder_adds_everything_before_any_creation()
     {
         var world = TestWorld.Create();
