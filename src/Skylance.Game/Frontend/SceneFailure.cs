@@ -17,8 +17,9 @@ public static class SceneFailure
     /// <summary>Puts the headline and the reason in the message log and loads the front end, unless it is the front end that failed.</summary>
     public static void ReturnToFrontEnd(World world, int buildIndex, Exception error)
     {
-        MainMenu.UpdateMessageLog(Headline(buildIndex));
-        MainMenu.UpdateMessageLog(Reason(error));
+        var log = Campaign.Current.Messages;
+        log.Add(Headline(buildIndex));
+        log.Add(Reason(error));
         if (buildIndex == MainMenu.FrontEndScene || !world.Scenes.Contains(MainMenu.FrontEndScene)) return;
         // The main menu, not the mission selection, so that the log is what the player sees first.
         GameManager.ShowMissionMenu = false;

@@ -110,8 +110,8 @@ public class LayoutFileTests
         var huge = new string('W', 100_000);
         var bad = Good.Replace(find, string.Format(replace, huge));
         var error = Assert.Throws<MissionLayoutException>(() => MissionLayoutLoader.Parse("mission03.json", bad));
-        Assert.InRange(error.Message.Length, 40, 600);
-        Assert.Contains("WWWW", error.Message);
+        Assert.Contains(new string('W', 40), error.Message);
+        Assert.DoesNotContain(new string('W', MissionLayoutLoader.MaxEchoLength + 1), error.Message);
         // The raw text of a string counts its quotes.
         Assert.Matches(@"\(10000[02] characters\)", error.Message);
     }
