@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Skylance.Engine.Audio;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Content.Audio;
 
@@ -68,20 +69,6 @@ public static class SoundBank
     /// "Sound clip" column: 0 Plasma (and Vulcan), 1 Seeker, 2 Wave, 3 Blaze, 4 Strike.
     /// </summary>
     public static IReadOnlyList<string> PlayerAttacks { get; } = [ShotPlasma, ShotSeeker, ShotWave, ShotBlaze, StrikeBolt];
-
-    private static readonly string[] MissionThemes =
-    [
-        MusicMission1, MusicMission1,                   // 1 aquatic, 2 ocean
-        MusicMission2,                                  // 3 dunes
-        MusicMission3,                                  // 4 city
-        MusicMission4, MusicMission4,                   // 5 stratosphere, 6 tundra
-        MusicMission2,                                  // 7 red earth
-        MusicMission3, MusicMission3,                   // 8 terminal, 9 portal
-        MusicMission5,                                  // 10 void
-        MusicMission4,                                  // 11 frozen
-        MusicMission2,                                  // 12 inferno
-        MusicMission5, MusicMission5,                   // 13 space, 14 orbital
-    ];
 
     private static readonly string[] AllNames = BuildNames();
     private static readonly HashSet<string> KnownNames = new(AllNames, StringComparer.Ordinal);
@@ -184,12 +171,7 @@ public static class SoundBank
     }
 
     /// <summary>The music track of mission 1 to 14; several backdrops share one theme.</summary>
-    public static string MissionTheme(int missionIndex)
-    {
-        if (missionIndex < 1 || missionIndex > MissionThemes.Length)
-            throw new ArgumentOutOfRangeException(nameof(missionIndex), missionIndex, $"missions are numbered 1 to {MissionThemes.Length}");
-        return MissionThemes[missionIndex - 1];
-    }
+    public static string MissionTheme(int missionIndex) => MissionCatalogue.Get(missionIndex).Theme;
 
     /// <summary>
     /// Renders every clip afresh, in parallel, without touching the bank or any cache: for tests and

@@ -8,17 +8,18 @@ using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
+using Skylance.Game.Catalogue;
 using static Skylance.Content.Frontend.FrontEndStyle;
 
 namespace Skylance.Content.Frontend;
 
 /// <summary>
-/// Build index 15, after the last mission: the fighter flies home past the burning wreck of the
+/// The scene after the last mission: the fighter flies home past the burning wreck of the
 /// orbital fortress while the ending is typed out.
 /// </summary>
 public static class EpilogueScene
 {
-    public const int BuildIndex = 15;
+    public const int BuildIndex = SceneIds.Epilogue;
     public const string Name = "epilogue";
 
     /// <summary>The flight starts here; the chain of explosions goes off at this x, right behind the fighter.</summary>

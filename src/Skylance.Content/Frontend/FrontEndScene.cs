@@ -6,6 +6,7 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
 using Skylance.Game.Services;
+using Skylance.Game.Catalogue;
 using static Skylance.Content.Frontend.FrontEndStyle;
 
 namespace Skylance.Content.Frontend;
@@ -17,7 +18,7 @@ namespace Skylance.Content.Frontend;
 /// </summary>
 public static class FrontEndScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = SceneIds.FrontEnd;
     public const string Name = "frontend";
 
     public static readonly string[] EntryCaptions = ["MISSIONS", "ARMORY", "SETTINGS", "EXTRAS", "EXIT"];

@@ -1,5 +1,6 @@
 using Skylance.Content.Missions;
 using Skylance.Engine;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Content.Frontend;
 
@@ -14,61 +15,46 @@ public sealed record PreviewLook(
     bool Planet = false,
     bool Ring = false);
 
-/// <summary>What the mission selection shows for one mission.</summary>
-public sealed record MissionTabData(
-    int Mission,
-    string Name,
-    string Objective,
-    Color Color,
-    byte MinLevel,
-    string LeaderBoardId,
-    PreviewLook Look)
+/// <summary>What the mission selection shows for one mission: the mission itself and how its tab looks.</summary>
+public sealed record MissionTabData(MissionInfo Info, Color Color, PreviewLook Look)
 {
-    public const int Count = 14;
+    public const int Count = MissionCatalogue.Count;
+
+    public int Mission => Info.Number;
+    public string Name => Info.Name;
+    public string Objective => Info.Objective;
+    public byte MinLevel => Info.MinLevel;
+    public string LeaderBoardId => Info.LeaderboardId;
 
     public static IReadOnlyList<MissionTabData> All { get; } =
     [
-        new(1, "AQUATIC", "SWEEP THE COASTAL WATERS AND SINK THE RAIDERS' FLAGSHIP BEFORE IT REACHES THE HARBOUR.",
-            new Color(0.12f, 0.55f, 0.72f), 1, "leaderboard_mission_aquatic",
+        new(MissionCatalogue.Get(1), new Color(0.12f, 0.55f, 0.72f),
             Preview(1, new Color(0.20f, 0.40f, 0.70f), new Color(0.44f, 0.66f, 0.86f), new Color(0.6f, 0.85f, 1f), "Tex_Water", "Tex_Clouds")),
-        new(2, "OCEAN", "ESCORT THE CONVOY ACROSS OPEN SEA AND BREAK THE GUNSHIP BLOCKADE.",
-            new Color(0.10f, 0.36f, 0.66f), 1, "leaderboard_mission_ocean",
+        new(MissionCatalogue.Get(2), new Color(0.10f, 0.36f, 0.66f),
             Preview(2, new Color(0.08f, 0.16f, 0.36f), new Color(0.30f, 0.46f, 0.66f), new Color(0.45f, 0.6f, 0.9f), "Tex_Water", "Tex_Clouds")),
-        new(3, "DUNES", "FLY LOW OVER THE DESERT, SILENCE THE ARTILLERY AND BRING DOWN ITS COMMANDER.",
-            new Color(0.70f, 0.50f, 0.20f), 1, "leaderboard_mission_dunes",
+        new(MissionCatalogue.Get(3), new Color(0.70f, 0.50f, 0.20f),
             Preview(3, new Color(0.36f, 0.52f, 0.74f), new Color(0.92f, 0.82f, 0.62f), new Color(1f, 0.9f, 0.75f), "Tex_Sand", null)),
-        new(4, "CITY", "DEFEND THE CAPITAL BY NIGHT. KEEP THE INTERCEPTORS AWAY FROM THE TOWERS.",
-            new Color(0.55f, 0.30f, 0.70f), 3, "leaderboard_mission_city",
+        new(MissionCatalogue.Get(4), new Color(0.55f, 0.30f, 0.70f),
             Preview(4, new Color(0.02f, 0.02f, 0.08f), new Color(0.22f, 0.12f, 0.28f), new Color(1.3f, 1.2f, 1.1f), "Tex_CityLights", "Tex_Stars")),
-        new(5, "STRATOSPHERE", "CLIMB ABOVE THE CLOUDS AND DESTROY THE BOMBER WING AT THE EDGE OF THE SKY.",
-            new Color(0.25f, 0.50f, 0.85f), 3, "leaderboard_mission_strasto",
+        new(MissionCatalogue.Get(5), new Color(0.25f, 0.50f, 0.85f),
             Preview(5, new Color(0.05f, 0.12f, 0.35f), new Color(0.45f, 0.65f, 0.92f), new Color(0.95f, 0.97f, 1f), "Tex_Clouds", null, 0.7f)),
-        new(6, "TUNDRA", "PUSH THROUGH THE SNOWFIELDS AND TAKE OUT THE MISSILE CARRIERS HIDING IN THE ICE.",
-            new Color(0.45f, 0.66f, 0.76f), 3, "leaderboard_mission_tundra",
+        new(MissionCatalogue.Get(6), new Color(0.45f, 0.66f, 0.76f),
             Preview(6, new Color(0.42f, 0.52f, 0.66f), new Color(0.78f, 0.84f, 0.90f), new Color(0.9f, 0.95f, 1f), "Tex_Ice", "Tex_Clouds")),
-        new(7, "RED EARTH", "CROSS THE SCORCHED CANYONS AND HUNT DOWN THE SERPENT THAT GUARDS THE MINES.",
-            new Color(0.72f, 0.28f, 0.16f), 5, "leaderboard_mission_redearth",
+        new(MissionCatalogue.Get(7), new Color(0.72f, 0.28f, 0.16f),
             Preview(7, new Color(0.45f, 0.20f, 0.16f), new Color(0.85f, 0.52f, 0.32f), new Color(1f, 0.55f, 0.4f), "Tex_Sand", null)),
-        new(8, "TERMINAL", "STRIKE THE ENEMY SPACEPORT AND STOP THE LAUNCH OF ITS WAR FLEET.",
-            new Color(0.40f, 0.48f, 0.56f), 5, "leaderboard_mission_terminal",
+        new(MissionCatalogue.Get(8), new Color(0.40f, 0.48f, 0.56f),
             Preview(8, new Color(0.06f, 0.07f, 0.10f), new Color(0.20f, 0.24f, 0.30f), new Color(0.8f, 0.85f, 0.95f), "Tex_Metal", null)),
-        new(9, "PORTAL", "FIGHT YOUR WAY TO THE GATE AND DESTROY ITS KEEPER BEFORE IT OPENS.",
-            new Color(0.60f, 0.22f, 0.75f), 5, "leaderboard_mission_portal",
+        new(MissionCatalogue.Get(9), new Color(0.60f, 0.22f, 0.75f),
             Preview(9, new Color(0.10f, 0.02f, 0.16f), new Color(0.32f, 0.10f, 0.40f), new Color(0.8f, 0.55f, 1f), "Tex_Metal", "Tex_Stars", ring: true)),
-        new(10, "VOID", "BEYOND THE GATE THERE IS NOTHING BUT THE ENEMY. SURVIVE AND STRIKE BACK.",
-            new Color(0.30f, 0.18f, 0.55f), 7, "leaderboard_mission_void",
+        new(MissionCatalogue.Get(10), new Color(0.30f, 0.18f, 0.55f),
             Preview(10, new Color(0.0f, 0.0f, 0.02f), new Color(0.08f, 0.03f, 0.14f), new Color(0.6f, 0.5f, 0.9f), null, "Tex_Stars")),
-        new(11, "FROZEN", "RETAKE THE FROZEN OUTPOST AND SHATTER THE ARMOURED GUARD ON THE GLACIER.",
-            new Color(0.35f, 0.62f, 0.88f), 7, "leaderboard_mission_frozen",
+        new(MissionCatalogue.Get(11), new Color(0.35f, 0.62f, 0.88f),
             Preview(11, new Color(0.20f, 0.34f, 0.56f), new Color(0.62f, 0.76f, 0.90f), new Color(0.85f, 0.92f, 1f), "Tex_Ice", null)),
-        new(12, "INFERNO", "DIVE INTO THE VOLCANIC RIFT AND DESTROY THE FORGE THAT ARMS THE ENEMY.",
-            new Color(0.85f, 0.30f, 0.08f), 9, "leaderboard_mission_inferno",
+        new(MissionCatalogue.Get(12), new Color(0.85f, 0.30f, 0.08f),
             Preview(12, new Color(0.12f, 0.02f, 0.02f), new Color(0.45f, 0.10f, 0.04f), new Color(1.2f, 0.9f, 0.7f), "Tex_Lava", null)),
-        new(13, "SPACE", "CARRY THE FIGHT INTO ORBIT AND CLEAR THE WAY TO THE ENEMY STATION.",
-            new Color(0.20f, 0.36f, 0.62f), 9, "leaderboard_mission_space",
+        new(MissionCatalogue.Get(13), new Color(0.20f, 0.36f, 0.62f),
             Preview(13, new Color(0.0f, 0.0f, 0.03f), new Color(0.02f, 0.03f, 0.10f), new Color(0.3f, 0.5f, 0.9f), null, "Tex_Stars", planet: true)),
-        new(14, "ORBITAL", "THE LAST BATTLE. DESTROY THE ORBITAL FORTRESS AND END THE WAR.",
-            new Color(0.75f, 0.62f, 0.22f), 9, "leaderboard_mission_orbital",
+        new(MissionCatalogue.Get(14), new Color(0.75f, 0.62f, 0.22f),
             Preview(14, new Color(0.0f, 0.0f, 0.02f), new Color(0.03f, 0.03f, 0.08f), new Color(0.95f, 0.7f, 0.35f), null, "Tex_Stars", planet: true, ring: true)),
     ];
 

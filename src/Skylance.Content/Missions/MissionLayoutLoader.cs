@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using Skylance.Content.Textures;
 using Skylance.Engine;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Content.Missions;
 
@@ -15,7 +16,7 @@ public static class MissionLayoutLoader
 {
     public const string ResourcePrefix = "Layouts/";
     public const int FirstMission = 1;
-    public const int LastMission = 14;
+    public const int LastMission = MissionCatalogue.Count;
 
     private const string TopLevel = "top level";
     private const string BackdropEntry = "backdrop";
@@ -42,7 +43,7 @@ public static class MissionLayoutLoader
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
 
-    public static string FileName(int mission) => $"mission{mission:00}.json";
+    public static string FileName(int mission) => MissionCatalogue.Get(mission).LayoutFile;
 
     /// <summary>Every layout file built into the game, by file name.</summary>
     public static IReadOnlyList<string> FileNames

@@ -19,7 +19,7 @@ public static class MissionReport
             return;
         }
         writer.WriteStartObject();
-        writer.WriteNumber("index", GameManager.CurrentMissionIndex);
+        writer.WriteNumber("index", MissionState.Current.Mission.Number);
         writer.WriteNumber("missionLevel", GameController.MissionLevel);
         writer.WriteNumber("enemyDamage", GameController.EnemyDamage);
         writer.WriteNumber("shields", GameController.playerShields);

@@ -7,6 +7,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Game;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Content.Missions;
 
@@ -31,20 +32,22 @@ public static class MissionScene
 
     public static void Register(World world)
     {
-        for (var mission = MissionLayoutLoader.FirstMission; mission <= MissionLayoutLoader.LastMission; mission++)
-        {
-            var index = mission;
-            world.Scenes.Register(index, $"mission{index:00}", builder => Build(builder, MissionLayoutLoader.Load(index)));
-        }
+        // Each scene is handed its mission: nothing in it reads a number back from the scene index.
+        foreach (var mission in MissionCatalogue.All)
+            world.Scenes.Register(mission.SceneId, $"mission{mission.Number:00}", builder => Build(builder, mission, MissionLayoutLoader.LoadFile(mission.LayoutFile)));
     }
 
-    public static void Build(SceneBuilder builder, MissionLayout layout)
+    /// <summary>Builds the mission a layout names (layouts parsed by tests and drafts).</summary>
+    public static void Build(SceneBuilder builder, MissionLayout layout) => Build(builder, MissionCatalogue.Get(layout.Mission), layout);
+
+    public static void Build(SceneBuilder builder, MissionInfo mission, MissionLayout layout)
     {
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddBehaviour<GameController>();
+        controller.Mission = mission;
         builder.Add(controllerObject);
 
-        var audio = BuildAudio(layout.Mission, out var warningSound);
+        var audio = BuildAudio(mission.Number, out var warningSound);
         builder.Add(audio);
 
         var poolObject = new SceneObject("PoolManager");

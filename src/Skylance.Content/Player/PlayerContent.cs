@@ -96,7 +96,7 @@ public static class PlayerContent
     /// </summary>
     public static SceneObject Place(SceneBuilder builder, Missions.MissionHud hud, Vector3 fighterStart)
     {
-        PlayerLaunchOptions.EquipForMission(builder.World.ActiveSceneIndex);
+        PlayerLaunchOptions.EquipForMission();
 
         // Where the keyboard counts as a gamepad the pad never steers, so it is not drawn either.
         var pad = WeaponButtons.BuildTouchPad(hud.Root, TouchPadAnchorMin, TouchPadAnchorMax, null, visible: LaunchOptions.Current.Touch);

@@ -50,10 +50,10 @@ public static class PlayerLaunchOptions
     }
 
     /// <summary>Writes the forced loadout into the live record before a mission scene starts.</summary>
-    public static void EquipForMission(int sceneIndex)
+    public static void EquipForMission()
     {
         if (Loadout is not { } loadout) return;
-        GameManager.EnsureRecordForMission(sceneIndex);
+        GameManager.EnsureRecord();
         if (GameManager.thisGame is { } record) Equip(record, loadout.Secondary, loadout.Tertiary);
     }
 

@@ -3,6 +3,7 @@ using Skylance.Content.Models;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Content.Sandbox;
 
@@ -14,7 +15,7 @@ namespace Skylance.Content.Sandbox;
 /// </summary>
 public static class GalleryScene
 {
-    public const int BuildIndex = 101;
+    public const int BuildIndex = SceneIds.Gallery;
     public const string Name = "gallery";
 
     private const float HalfHeight = 9f;

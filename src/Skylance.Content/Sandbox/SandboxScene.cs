@@ -3,6 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Content.Sandbox;
 
@@ -19,7 +20,7 @@ public readonly record struct SandboxLoad(int Meshes, int Particles, int UiEleme
 /// </summary>
 public static class SandboxScene
 {
-    public const int BuildIndex = 100;
+    public const int BuildIndex = SceneIds.Sandbox;
     public const string Name = "sandbox";
 
     /// <summary>Where the panel's title sits on the 1280 × 720 reference screen (y down): tests look for its text there.</summary>

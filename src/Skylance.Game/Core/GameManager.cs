@@ -1,4 +1,5 @@
 using Skylance.Engine;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -61,16 +62,21 @@ public partial class GameManager : Behaviour
     }
 
     /// <summary>
-    /// A mission scene opened on its own (from the command line or a test) has no front end before
-    /// it: give it a fresh campaign and make the scene's own number the chosen mission.
+    /// A scene opened on its own (from the command line or a test) with no front end before it gets
+    /// the player's own campaign, or a new one when there is none.
     /// </summary>
-    public static void EnsureRecordForMission(int sceneIndex)
+    public static void EnsureRecord()
     {
         // A mission opened straight from the command line plays on the player's own campaign: a fresh
         // record here would be saved over their progress at the first clear.
         if (thisGame is null) Services.SaveManager.LoadLocalGame();
         if (thisGame is null) CreateNewGame();
-        if ((CurrentMissionIndex < 1 || CurrentMissionIndex > 14) && sceneIndex >= 1 && sceneIndex <= 14)
-            CurrentMissionIndex = sceneIndex;
+    }
+
+    /// <summary>A mission is starting: the mission its scene flies becomes the chosen one.</summary>
+    public static void EnsureRecordForMission(MissionInfo mission)
+    {
+        EnsureRecord();
+        CurrentMissionIndex = mission.Number;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -103,7 +104,7 @@ public sealed class CampaignDriver : Behaviour
             case MainMenu.FrontEndScene:
                 AtFrontEnd(now);
                 break;
-            case >= 1 and <= 14:
+            case >= SceneIds.FirstMission and <= SceneIds.LastMission:
                 InMission(now);
                 break;
             case GameController.EpilogueScene:
@@ -206,14 +207,14 @@ public sealed class CampaignDriver : Behaviour
         if (!endConfirmed && control.MissionEndShown)
         {
             endConfirmed = true;
-            runs.Add(new MissionRun(GameManager.CurrentMissionIndex, GameController.playerShields > 0, GameController.Score,
+            runs.Add(new MissionRun(MissionState.Current.Mission.Number, GameController.playerShields > 0, GameController.Score,
                 GameController.MissionLevel, Clock.Time));
             control.ReturnToMain();
             DelayNextAction(now);
             return;
         }
         if (!endConfirmed && now - sceneEnteredAt > MissionTimeLimit)
-            Stop($"mission {GameManager.CurrentMissionIndex} did not end within {MissionTimeLimit} seconds");
+            Stop($"mission {MissionState.Current.Mission.Number} did not end within {MissionTimeLimit} seconds");
     }
 
     private void Stop(string problem)

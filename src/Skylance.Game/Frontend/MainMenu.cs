@@ -4,6 +4,7 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 using Skylance.Game.Services;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -14,7 +15,7 @@ namespace Skylance.Game;
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
-    public const int FrontEndScene = 0;
+    public const int FrontEndScene = SceneIds.FrontEnd;
     public const int EntryCount = 5;
     public const int MissionsEntry = 0;
     public const int ArmoryEntry = 1;

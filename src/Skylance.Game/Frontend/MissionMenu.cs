@@ -5,6 +5,7 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 using Skylance.Game.Services;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -249,9 +250,10 @@ public sealed class MissionMenu : Behaviour
         GameManager.CurrentMissionIndex = SelectLevelIndex;
         yield return Wait.Seconds(StartDelay);
         MenuUp = false;
-        if (World.Current is { } world && world.Scenes.Contains(SelectLevelIndex))
+        var scene = MissionCatalogue.IsMission(SelectLevelIndex) ? MissionCatalogue.Get(SelectLevelIndex).SceneId : -1;
+        if (World.Current is { } world && world.Scenes.Contains(scene))
         {
-            world.LoadScene(SelectLevelIndex);
+            world.LoadScene(scene);
             yield break;
         }
         World.Current?.WriteLog($"mission {SelectLevelIndex} has no scene to load");

@@ -2,6 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -14,7 +15,7 @@ public sealed class MissionTab : Behaviour
     public const string LockedName = "LOCKED";
     public const string PriorityLabel = "*PRIORITY*";
     public const string ClearedLabel = "CLEARED";
-    public const int FinalMission = 14;
+    public const int FinalMission = MissionCatalogue.Count;
 
     public static readonly Color Grey = Color.Gray;
 

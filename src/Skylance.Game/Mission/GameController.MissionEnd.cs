@@ -3,6 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Hosting;
 using Skylance.Game.Services;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -29,9 +30,9 @@ public readonly record struct MissionResults(
 /// </summary>
 public sealed partial class GameController
 {
-    public const int FrontEndScene = 0;
-    public const int EpilogueScene = 15;
-    public const int FinalMission = 14;
+    public const int FrontEndScene = SceneIds.FrontEnd;
+    public const int EpilogueScene = SceneIds.Epilogue;
+    public const int FinalMission = MissionCatalogue.Count;
 
     public const string ClearHeader = "MISSION CLEAR";
     public const string RecordText = "NEW RECORD !";
@@ -149,7 +150,7 @@ public sealed partial class GameController
         if (seconds >= AdvertMinimumSeconds) GameManager.ShowAD = true;
 
         var record = GameManager.thisGame;
-        var i = GameManager.CurrentMissionIndex;
+        var i = MissionState.Current.Mission.Number;
         // Without a mission of the record to write to, the panel still shows the bonuses.
         var mission = record is not null && (uint)i < (uint)record.MissionLevels.Length && i > 0 ? record : null;
 
@@ -244,7 +245,7 @@ public sealed partial class GameController
     public void ClearMission(int reward)
     {
         var record = GameManager.thisGame;
-        var i = GameManager.CurrentMissionIndex;
+        var i = MissionState.Current.Mission.Number;
         if (record is null || i <= 0 || i >= record.MissionCleared.Length || i >= record.MissionLevels.Length) return;
         if (record.MissionCleared[i]) return;
 
@@ -258,7 +259,7 @@ public sealed partial class GameController
     {
         World.Current?.WriteLog("Debug Clear Mission Button");
         var record = GameManager.thisGame;
-        var i = GameManager.CurrentMissionIndex;
+        var i = MissionState.Current.Mission.Number;
         if (record is null || (uint)i >= (uint)record.MissionLevels.Length) return;
         ClearMission(record.MissionLevels[i] * RewardPerLevel);
     }

@@ -3,6 +3,7 @@ using System.Text;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
+using Skylance.Game.Catalogue;
 using Skylance.Game.Controls;
 
 namespace Skylance.Game;
@@ -15,7 +16,6 @@ namespace Skylance.Game;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-
     private static readonly Color ModuleFittedTint = new(1f, 0.5f, 0f, 1f);
     private static readonly Color ModuleUsedTint = Color.Red;
     private readonly List<SceneObject> droneScratch = new();
@@ -50,6 +50,8 @@ public sealed partial class GameController : Behaviour
     public AudioClip? ExitBGM_GameWin;
     public AudioClip? ExitBGM_GameOver;
     public AudioClip? BossBGM;
+    /// <summary>The mission this scene flies, placed by the scene builder; a hand-built scene without one flies mission 1.</summary>
+    public MissionInfo? Mission;
     public bool DebugMode;
     public int DebugLevel = 1;
     public float LimitXMin = -9f;
@@ -91,8 +93,8 @@ public sealed partial class GameController : Behaviour
 
     protected override void OnCreate()
     {
-        MissionState.Begin();
-        GameManager.EnsureRecordForMission(World.Current?.ActiveSceneIndex ?? 0);
+        var mission = MissionState.Begin(Mission ?? MissionCatalogue.First).Mission;
+        GameManager.EnsureRecordForMission(mission);
         var record = GameManager.thisGame!;
 
         thisControl = this;
@@ -133,7 +135,7 @@ public sealed partial class GameController : Behaviour
         Score = 0;
         Overload = false;
 
-        MissionLevel = MissionLevelFor(record, GameManager.CurrentMissionIndex);
+        MissionLevel = MissionLevelFor(record, mission.Number);
         EnemyDamage = EnemyDamageAt(MissionLevel);
         AttackPower = WeaponLevel(record, GameManager.Weapon.Plasma) + 10;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -18,7 +19,10 @@ public sealed class MissionState
     public static MissionState Current => Ambient.Current.Services.GetOrAdd<MissionState>();
 
     /// <summary>Starts a new mission: the fresh state replaces the last one.</summary>
-    public static MissionState Begin() => Ambient.Current.Services.Set(new MissionState());
+    public static MissionState Begin(MissionInfo mission) => Ambient.Current.Services.Set(new MissionState { Mission = mission });
+
+    /// <summary>The mission being flown, as its scene handed it over.</summary>
+    public MissionInfo Mission { get; private init; } = MissionCatalogue.First;
 
     // The controller and the fighter's meters
     public GameController? Controller;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game.Services;
 
@@ -12,7 +13,7 @@ public static class SaveValidator
 {
     private static readonly byte[] SquadronLevels = [1, 3, 5, 7, 9, 11];
 
-    private const int LastMission = 14;
+    private const int LastMission = MissionCatalogue.Count;
     private const int HighestFighter = 2;
     private const int HighestMissionLevel = GameRules.HighestSquadronLevel;
 

@@ -20,6 +20,28 @@ public class MissionSceneTests
         return (world, new HeadlessRunner(world));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(13)]
+    public void The_next_scene_key_flies_the_next_mission_and_the_report_names_it(int mission)
+    {
+        var (world, run) = Load(mission);
+        DevSwitches.Enabled = true;
+        run.Step(5);
+
+        world.Input.TapKey(Key.L);
+        run.Step(5);
+
+        var next = mission + 1;
+        Assert.Equal($"mission{next:00}", world.ActiveSceneName);
+        Assert.Equal(next, MissionState.Current.Mission.Number);
+        Assert.Equal(next, GameManager.CurrentMissionIndex);
+        var json = RunReport.ToJson(new RunSummary(world.ActiveSceneName, world.ActiveSceneIndex, run.Frames, Clock.Time, 0, 0, 0, world.LiveObjectCount));
+        using var report = JsonDocument.Parse(json);
+        Assert.Equal(next, report.RootElement.GetProperty("mission").GetProperty("index").GetInt32());
+    }
+
     [Fact]
     public void Every_mission_scene_starts_on_its_own_from_a_new_game()
     {

@@ -1,3 +1,4 @@
+using Skylance.Game.Catalogue;
 using System.Text.Json;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
@@ -39,11 +40,11 @@ public class CampaignDriverTests
 
     private static void StubMissions(World world)
     {
-        for (var index = 1; index <= 14; index++)
-            world.Scenes.Register(index, "sortie" + index, builder =>
+        foreach (var mission in MissionCatalogue.All)
+            world.Scenes.Register(mission.SceneId, "sortie" + mission.Number, builder =>
             {
                 var obj = new SceneObject("GameController");
-                obj.AddBehaviour<GameController>();
+                obj.AddBehaviour<GameController>().Mission = mission;
                 obj.AddBehaviour<Sortie>();
                 builder.Add(obj);
             });

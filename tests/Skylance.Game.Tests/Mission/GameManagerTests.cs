@@ -1,3 +1,4 @@
+using Skylance.Game.Catalogue;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
 
@@ -90,18 +91,18 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_mission_started_on_its_own_gets_a_new_game_and_its_own_number()
+    public void A_mission_started_on_its_own_gets_a_new_game_and_the_flown_mission_becomes_the_chosen_one()
     {
         MissionRig.ResetEngine();
         Assert.Null(GameManager.thisGame);
-        GameManager.EnsureRecordForMission(7);
+        GameManager.EnsureRecordForMission(MissionCatalogue.Get(7));
         Assert.NotNull(GameManager.thisGame);
         Assert.Equal(7, GameManager.CurrentMissionIndex);
 
         var chosen = GameManager.thisGame;
         GameManager.CurrentMissionIndex = 3;
-        GameManager.EnsureRecordForMission(7);
+        GameManager.EnsureRecordForMission(MissionCatalogue.Get(7));
         Assert.Same(chosen, GameManager.thisGame);
-        Assert.Equal(3, GameManager.CurrentMissionIndex);
+        Assert.Equal(7, GameManager.CurrentMissionIndex);
     }
 }

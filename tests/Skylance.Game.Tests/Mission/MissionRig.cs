@@ -3,6 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.UI;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game.Tests.Mission;
 
@@ -124,7 +125,6 @@ internal sealed class MissionRig
     {
         if (reset) ResetEngine();
         GameManager.CreateNewGame();
-        GameManager.CurrentMissionIndex = missionIndex;
         record?.Invoke(GameManager.thisGame!);
         GameManager.Shields = GameRules.MaxShields(GameManager.thisGame!);
         GameManager.Energy = GameRules.MaxEnergy(GameManager.thisGame!);
@@ -136,16 +136,17 @@ internal sealed class MissionRig
         world.Scenes.Register(0, "front end", _ => { });
         world.Scenes.Register(2, "next", _ => { });
         world.Scenes.Register(15, "epilogue", _ => { });
-        world.Scenes.Register(1, "mission", b => rig.Build(b, controller, extra));
+        world.Scenes.Register(1, "mission", b => rig.Build(b, MissionCatalogue.Get(missionIndex), controller, extra));
         world.LoadNow(1);
         rig.Run = new HeadlessRunner(world, FrameTime);
         return rig;
     }
 
-    private void Build(SceneBuilder builder, Action<GameController>? configure, Action<SceneBuilder, MissionRig>? extra)
+    private void Build(SceneBuilder builder, MissionInfo mission, Action<GameController>? configure, Action<SceneBuilder, MissionRig>? extra)
     {
         var controllerObject = new SceneObject("GameController");
         Controller = controllerObject.AddBehaviour<GameController>();
+        Controller.Mission = mission;
         builder.Add(controllerObject);
 
         var audio = new SceneObject("SoundManager");
