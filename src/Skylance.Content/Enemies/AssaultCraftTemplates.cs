@@ -44,11 +44,27 @@ public static class AssaultCraftTemplates
         Templates.Register(S08AMissilePath, () => S08A(missile: true, carrier: false));
         Templates.Register(S08APath, () => S08A(missile: false, carrier: false));
         Templates.Register(S08ACarrierPath, () => S08A(missile: false, carrier: true));
-        Templates.Register(S07BPath, () => S07B(missiles: false));
-        Templates.Register(S07BMissilesPath, () => S07B(missiles: true));
-        Templates.Register(S08BPath, () => S08B(hold: false));
-        Templates.Register(S08BHoldPath, () => S08B(hold: true));
-        Templates.Register(S10CPath, S10C);
+        CraftBuilder.Register(Rows());
+    }
+
+    /// <summary>The divers by weapon, the turrets by beam and the charger.</summary>
+    private static IEnumerable<CraftRow> Rows()
+    {
+        yield return Diver(S07BPath, missiles: false);
+        yield return Diver(S07BMissilesPath, missiles: true);
+        // A long look before the first warning on the first level, and a beam that does not linger.
+        var turret = new Enemy_S08BInfo { Speed = 4, SpinRate = 300, LaserDelay = 1.8f, LaserInterval = 1.6f, Resets = true };
+        yield return Turret(S08BPath, turret, name: null);
+        yield return Turret(S08BHoldPath, turret with { Resets = false, LaserInterval = 2.5f }, name: "Enemy_S08B_Hold");
+        // Charge from well inside the screen so the fighter sees it line up.
+        yield return new CraftRow(S10CPath, "Enemy_S10C", CraftFlight.Of<Enemy_S10C, Enemy_S10CInfo>(
+            new() { Speed = 2, ChargeLine = 8f, LimitOvershoot = 1f },
+            static (charger, _) => charger.Projectile = Templates.Get(HazardCraftTemplates.AimedShotPath)))
+        {
+            Radius = 0.6f,
+            Hitpoints = 8,
+            Explosion = ExplosionSize.Small,
+        };
     }
 
     /// <summary>The formations: divers by weapon, carriers by load, turrets by beam, chargers by whether they shoot.</summary>
@@ -99,43 +115,41 @@ public static class AssaultCraftTemplates
         return root;
     }
 
-    public static SceneObject S07B(bool missiles)
-    {
-        const string model = "Enemy_S07B";
-        var root = EnemyKit.Root(missiles ? "Enemy_S07B_Missiles" : model);
-        root.Transform.EulerAngles = DiverHeading;
-        var pivot = new SceneObject("RotatePivot", root);
-        // Nose along the craft's up axis, its good side toward the camera.
-        var renderer = EnemyKit.Model(pivot, model, EnemyKit.Basis(-Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX));
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, missiles ? 10 : 8, renderer);
-        core.ExplosionSize = ExplosionSize.Normal;
-        // The guns sit on the hull, not the spinning body, so every pair leaves along the line of flight:
-        // a straight shot flies along its right axis, a homing missile along its forward axis and drifts out along its up.
-        var a = new SceneObject("WeaponPivotA", root);
-        var b = new SceneObject("WeaponPivtoB", root);
-        a.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.5f);
-        b.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.5f);
-        if (missiles)
+    private static CraftRow Diver(string path, bool missiles) =>
+        new(path, "Enemy_S07B", CraftFlight.Of<Enemy_S07B, Enemy_S07BInfo>(
+            new() { Speed = 3f, ShotInterval = missiles ? 1.6f : 0.75f },
+            (diver, parts) =>
+            {
+                // The guns sit on the hull, not the spinning body, so every pair leaves along the line of flight:
+                // a straight shot flies along its right axis, a homing missile along its forward axis and drifts out along its up.
+                var a = new SceneObject("WeaponPivotA", parts.Root);
+                var b = new SceneObject("WeaponPivtoB", parts.Root);
+                a.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.5f);
+                b.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.5f);
+                if (missiles)
+                {
+                    a.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+                    b.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+                }
+                else
+                {
+                    a.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+                    b.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+                }
+                diver.RotatePivot = parts.Pivot;
+                diver.WeaponPivotA = a;
+                diver.WeaponPivtoB = b;
+                diver.Projectile = Templates.Get(missiles ? HomingMissilePath : EnemyProjectileTemplates.ShotPath);
+            }))
         {
-            a.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-            b.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
-        }
-        else
-        {
-            a.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-            b.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        }
-        var diver = root.AddBehaviour<Enemy_S07B>();
-        diver.thisEnemy = core;
-        diver.RotatePivot = pivot;
-        diver.WeaponPivotA = a;
-        diver.WeaponPivtoB = b;
-        diver.Projectile = Templates.Get(missiles ? HomingMissilePath : EnemyProjectileTemplates.ShotPath);
-        diver.MoveSpeed = 3f;
-        diver.AttackInterval = missiles ? 1.6f : 0.75f;
-        return root;
-    }
+            Name = missiles ? "Enemy_S07B_Missiles" : null,
+            Heading = DiverHeading,
+            ModelPivot = "RotatePivot",
+            // Nose along the craft's up axis, its good side toward the camera.
+            Mount = EnemyKit.Basis(-Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX),
+            Radius = 0.6f,
+            Hitpoints = missiles ? 10 : 8,
+        };
 
     public static SceneObject S08A(bool missile, bool carrier)
     {
@@ -167,45 +181,39 @@ public static class AssaultCraftTemplates
         return root;
     }
 
-    public static SceneObject S08B(bool hold)
-    {
-        const string model = "Enemy_S08B";
-        var root = EnemyKit.Root(hold ? "Enemy_S08B_Hold" : model);
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongZ);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 16, renderer);
-        var warningSound = root.AddBehaviour<AudioSource>();
-        warningSound.Clip = SoundBank.Get(SoundBank.LaserCharge);
-        warningSound.Pitch = 1.2f;
+    private static CraftRow Turret(string path, Enemy_S08BInfo info, string? name) =>
+        new(path, "Enemy_S08B", CraftFlight.Of<Enemy_S08B, Enemy_S08BInfo>(info, static (turret, parts) =>
+        {
+            var root = parts.Root;
+            var warningSound = root.AddBehaviour<AudioSource>();
+            warningSound.Clip = SoundBank.Get(SoundBank.LaserCharge);
+            warningSound.Pitch = 1.2f;
 
-        var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", 1f);
-        var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", 1.2f);
-        // The beam is a body of its own: it hurts the fighter, and shots that cross it are not hits on the turret.
-        laser.Tag = HazardCraftTemplates.SpecialAttackTag;
-        laser.AddBehaviour<ContactBody>();
-        var box = laser.AddBehaviour<BoxCollider>();
-        box.Size = new Vector3(0.35f, 0.35f, BeamLength);
-        box.Center = new Vector3(0f, 0f, BeamLength * 0.5f);
-        var beamSound = laser.AddBehaviour<AudioSource>();
-        beamSound.Clip = SoundBank.Get(SoundBank.EnemyLaser);
-        beamSound.Pitch = 0.7f;
-        beamSound.PlayOnActivate = true;
-        warning.SetActive(false);
-        laser.SetActive(false);
+            var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", 1f);
+            var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", 1.2f);
+            // The beam is a body of its own: it hurts the fighter, and shots that cross it are not hits on the turret.
+            laser.Tag = HazardCraftTemplates.SpecialAttackTag;
+            laser.AddBehaviour<ContactBody>();
+            var box = laser.AddBehaviour<BoxCollider>();
+            box.Size = new Vector3(0.35f, 0.35f, BeamLength);
+            box.Center = new Vector3(0f, 0f, BeamLength * 0.5f);
+            var beamSound = laser.AddBehaviour<AudioSource>();
+            beamSound.Clip = SoundBank.Get(SoundBank.EnemyLaser);
+            beamSound.Pitch = 0.7f;
+            beamSound.PlayOnActivate = true;
+            warning.SetActive(false);
+            laser.SetActive(false);
 
-        var turret = root.AddBehaviour<Enemy_S08B>();
-        turret.thisEnemy = core;
-        turret.Warning = warning;
-        turret.Laser = laser;
-        turret.LaserAudio = beamSound;
-        turret.ResetTarget = !hold;
-        turret.MoveSpeed = 4;
-        turret.RotateSpeed = 300;
-        // A long look before the first warning on the first level, and a beam that does not linger.
-        turret.LaserDelay = 1.8f;
-        turret.LaserInterval = hold ? 2.5f : 1.6f;
-        return root;
-    }
+            turret.Warning = warning;
+            turret.Laser = laser;
+            turret.LaserAudio = beamSound;
+        }))
+        {
+            Name = name,
+            Mount = EnemyKit.NoseAlongZ,
+            Radius = 0.6f,
+            Hitpoints = 16,
+        };
 
     /// <summary>A stripe along the turret's forward axis from its emitter; the library's stripes are one unit long on x.</summary>
     private static SceneObject Stripe(SceneObject parent, string name, string model, float width)
@@ -215,23 +223,5 @@ public static class AssaultCraftTemplates
         look.SceneObject.Transform.LocalPosition = new Vector3(0f, 0f, BeamLength * 0.5f);
         look.SceneObject.Transform.LocalScale = new Vector3(BeamLength, width, width);
         return obj;
-    }
-
-    public static SceneObject S10C()
-    {
-        const string model = "Enemy_S10C";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 8, renderer);
-        core.ExplosionSize = ExplosionSize.Small;
-        var charger = root.AddBehaviour<Enemy_S10C>();
-        charger.thisEnemy = core;
-        charger.Projectile = Templates.Get(HazardCraftTemplates.AimedShotPath);
-        charger.MoveSpeed = 2;
-        // Charge from well inside the screen so the fighter sees it line up.
-        charger.ActivePosX = 8f;
-        charger.OffsetY = 1f;
-        return root;
     }
 }

@@ -35,7 +35,7 @@ public static class CraftTemplates
         Templates.Register(S01BPath, S01B);
         Templates.Register(S02APath, S02A);
         Templates.Register(S02BPath, S02B);
-        Templates.Register(S03Path, S03);
+        CraftBuilder.Register([S03]);
         Templates.Register(S04APath, () => S04A(rammer: false));
         Templates.Register(S04ARammerPath, () => S04A(rammer: true));
         Templates.Register(S05Path, S05);
@@ -133,24 +133,20 @@ public static class CraftTemplates
         return root;
     }
 
-    public static SceneObject S03()
+    private static CraftRow S03 { get; } = new(S03Path, "Enemy_S03", CraftFlight.Of<Enemy_S03, Enemy_S03Info>(
+        new() { Speed = 2, ShotInterval = 1.4f, ExitTime = 9f },
+        static (craft, parts) =>
+        {
+            craft.WeaponPivotA = EnemyKit.Muzzle(parts.Model, "Enemy_S03", "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
+            craft.WeaponPivotB = EnemyKit.Muzzle(parts.Model, "Enemy_S03", "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
+            craft.Projectile = Shot;
+        }))
     {
-        const string model = "Enemy_S03";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongX);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 16, renderer);
-        var craft = root.AddBehaviour<Enemy_S03>();
-        craft.thisEnemy = core;
-        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
-        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
-        craft.Projectile = Shot;
-        craft.MoveSpeed = 2;
-        craft.AttackInterval = 1.4f;
-        craft.ExitTime = 9f;
-        return root;
-    }
+        Heading = new Vector3(0f, 180f, 0f),
+        Mount = EnemyKit.NoseAlongX,
+        Radius = 0.6f,
+        Hitpoints = 16,
+    };
 
     public static SceneObject S04A(bool rammer)
     {

@@ -3,11 +3,28 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The hovering turret craft's tunables.</summary>
+public sealed record Enemy_S03Info : CraftInfo
+{
+    public float Speed { get; init; } = 1f;
+    /// <summary>Seconds between shots on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Seconds from going live to leaving.</summary>
+    public float ExitTime { get; init; } = 10f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
+    }
+}
+
 /// <summary>
 /// Hovering turret craft: comes to a stop a second after it arrives and fires from one or two
 /// guns every interval until its exit time, then stops firing and leaves at twice its speed.
 /// </summary>
-public sealed class Enemy_S03 : EnemyFlight
+public sealed class Enemy_S03 : EnemyFlight<Enemy_S03Info>
 {
     public const float SettleTime = 1f;
 
@@ -16,14 +33,11 @@ public sealed class Enemy_S03 : EnemyFlight
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
     public Template? Projectile;
-    public float AttackInterval = 1f;
-    public float ExitTime = 10f;
-    public float NextAttack = 1f;
 
-    private float originMoveSpeed = 1f;
+    private float attackInterval;
+    private float exitAt;
+    private float nextAttack;
     private StateMachine<Phase> phases = null!;
-
-    public Enemy_S03() => MoveSpeed = 1;
 
     public Phase Current => phases.State;
 
@@ -37,16 +51,16 @@ public sealed class Enemy_S03 : EnemyFlight
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         if (EnterFromSide()) Transform.Rotation = Quaternion.Identity;
-        originMoveSpeed = MoveSpeed;
-        AttackInterval += GameController.MissionLevel * -0.05f;
+        attackInterval = Info.ShotInterval + GameController.MissionLevel * -0.05f;
         phases.Start();
     }
 
     protected override void OnActivated()
     {
-        NextAttack = Clock.Time + AttackInterval;
-        ExitTime += Clock.Time;
+        nextAttack = Clock.Time + attackInterval;
+        exitAt = Info.ExitTime + Clock.Time;
         phases.Set(Phase.Settling);
     }
 
@@ -66,18 +80,18 @@ public sealed class Enemy_S03 : EnemyFlight
     private Phase Hover()
     {
         var now = Clock.Time;
-        if (now >= NextAttack)
+        if (now >= nextAttack)
         {
-            NextAttack = now + AttackInterval;
+            nextAttack = now + attackInterval;
             FireFrom(Projectile, WeaponPivotA);
             FireFrom(Projectile, WeaponPivotB);
         }
-        return now >= ExitTime ? Phase.Leaving : Phase.Hovering;
+        return now >= exitAt ? Phase.Leaving : Phase.Hovering;
     }
 
     private void Leave()
     {
         LeaveOnward();
-        MoveSpeed = 2 * originMoveSpeed;
+        MoveSpeed = 2 * Info.Speed;
     }
 }

@@ -3,35 +3,53 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The two-gun spinning diver's tunables.</summary>
+public sealed record Enemy_S07BInfo : CraftInfo
+{
+    public float Speed { get; init; } = 3f;
+    /// <summary>Seconds between pairs on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 0.5f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+    }
+}
+
 /// <summary>
 /// Spinning diver with two guns. It flies in, holds its fire for a moment, then rolls hard and dives
 /// (from high up) or climbs (from low down) on a slant, firing a pair of shots every interval, and
 /// near the top or bottom limit it straightens out and races off the way it was going.
 /// </summary>
-public sealed class Enemy_S07B : EnemyFlight
+public sealed class Enemy_S07B : EnemyFlight<Enemy_S07BInfo>
 {
     public const float HoldTime = 1.25f;
     public const float DiveHeight = 1.5f;
     public const int SpinSpeed = 900;
     public const float LimitMargin = 0.5f;
 
-    public float AttackInterval = 0.5f;
     public SceneObject? RotatePivot;
     public Template? Projectile;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivtoB;
-    public float NextAttack = 10f;
-    public bool Exit;
-    public int RotateSpeed;
 
     public static readonly Vector3 LeftEntryEuler = new(270f, 270f, 0f);
 
-    public Enemy_S07B() => MoveSpeed = 3f;
+    private float attackInterval;
+    private float nextAttack = 10f;
+
+    /// <summary>Set once it has straightened out near a limit to race off.</summary>
+    public bool Exit { get; private set; }
+
+    /// <summary>Degrees per second its body spins: none through the hold and once it races off.</summary>
+    public int RotateSpeed { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(LeftEntryEuler);
-        AttackInterval += GameController.MissionLevel * -0.035f;
+        attackInterval = Info.ShotInterval + GameController.MissionLevel * -0.035f;
     }
 
     protected override void OnActivated() => StartRoutine(Activate());
@@ -49,11 +67,11 @@ public sealed class Enemy_S07B : EnemyFlight
                 RotateSpeed = 0;
                 if (RotatePivot is not null) RotatePivot.Transform.LocalEulerAngles = new Vector3(0f, 60f, 0f);
             }
-            else if (Clock.Time >= NextAttack)
+            else if (Clock.Time >= nextAttack)
             {
                 Fire(WeaponPivotA);
                 Fire(WeaponPivtoB);
-                NextAttack = Clock.Time + AttackInterval;
+                nextAttack = Clock.Time + attackInterval;
             }
         }
 
@@ -65,9 +83,9 @@ public sealed class Enemy_S07B : EnemyFlight
 
     private IEnumerator<Wait> Activate()
     {
-        NextAttack = Clock.Time + 8f;
+        nextAttack = Clock.Time + 8f;
         yield return Wait.Seconds(HoldTime);
-        NextAttack = 0f;
+        nextAttack = 0f;
         var p = Transform.Position;
         var high = p.Y >= DiveHeight;
         RotateSpeed = Direction * (high ? SpinSpeed : -SpinSpeed);

@@ -4,42 +4,71 @@ using Skylance.Engine.Audio;
 
 namespace Skylance.Game;
 
+/// <summary>The laser turret's tunables.</summary>
+public sealed record Enemy_S08BInfo : CraftInfo
+{
+    public float Speed { get; init; } = 5f;
+    /// <summary>Degrees per second it spins while it aims; it stops while the beam is out.</summary>
+    public int SpinRate { get; init; } = 360;
+    /// <summary>Switches the beam off after its interval and aims again; otherwise it stays lit.</summary>
+    public bool Resets { get; init; }
+    /// <summary>Seconds of aiming before the warning, on the first mission level.</summary>
+    public float LaserDelay { get; init; } = 1.5f;
+    /// <summary>Seconds a resetting turret keeps its beam on, on the first mission level.</summary>
+    public float LaserInterval { get; init; } = 2.5f;
+    /// <summary>How far from the centre it halts to fire, mirrored for one from the left.</summary>
+    public int FiringLine { get; init; } = 8;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequireNotNegative(problems, LaserDelay, nameof(LaserDelay));
+        RequirePositive(problems, LaserInterval, nameof(LaserInterval));
+        Require(problems, FiringLine >= 0 && FiringLine < Enemy_S08B.ActivationLine,
+            $"{nameof(FiringLine)} must lie between the centre and the activation line (is {FiringLine})");
+    }
+}
+
 /// <summary>
 /// Laser turret. It slides in to its firing line, spins while it swings its emitter onto the
 /// fighter, then locks, shows a warning line for half a second and fires its beam. A resetting
 /// turret switches the beam off after a while and starts aiming again; the others keep it lit.
 /// </summary>
-public sealed class Enemy_S08B : EnemyFlight
+public sealed class Enemy_S08B : EnemyFlight<Enemy_S08BInfo>
 {
     public const float ActivationLine = 11f;
     public const float WarningTime = 0.5f;
 
-    public bool ResetTarget;
-    public int RotateSpeed = 360;
     public SceneObject? Warning;
     public SceneObject? Laser;
-    public float LaserDelay = 1.5f;
-    public float LaserInterval = 2.5f;
-    public bool FireLaser;
-    public bool LaserReady;
-    public bool Ready;
-    public int RotateSpeedOrigin;
-    public AudioSource? thisAudio;
-    public int ActivePosX = 8;
     public AudioSource? LaserAudio;
 
-    public Enemy_S08B() : base(ActivationLine) => MoveSpeed = 5;
+    private AudioSource? thisAudio;
+    private float laserDelay;
+    private float laserInterval;
+    private bool fireLaser;
+    private bool laserReady;
+
+    /// <summary>Degrees per second it spins now.</summary>
+    public int RotateSpeed { get; private set; }
+
+    /// <summary>Set once it has halted at its firing line.</summary>
+    public bool Ready { get; private set; }
+
+    public Enemy_S08B() : base(ActivationLine) { }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = info.Speed;
+        RotateSpeed = info.SpinRate;
         thisAudio = GetBehaviour<AudioSource>();
         Publish(thisAudio);
         Publish(LaserAudio);
-        RotateSpeedOrigin = RotateSpeed;
         EnterFromSide();
         var level = GameController.MissionLevel;
-        LaserInterval -= level / 20f;
-        LaserDelay -= level / 20f;
+        laserInterval = info.LaserInterval - level / 20f;
+        laserDelay = info.LaserDelay - level / 20f;
         Transform.LookAt(Vector3.Zero);
     }
 
@@ -57,39 +86,40 @@ public sealed class Enemy_S08B : EnemyFlight
         if (!PassedIntro()) return;
 
         var x = Transform.Position.X;
-        if ((Direction == 1 && x <= ActivePosX) || (Direction == -1 && x >= -ActivePosX))
+        var line = Info.FiringLine;
+        if ((Direction == 1 && x <= line) || (Direction == -1 && x >= -line))
         {
             Ready = true;
             Hold();
         }
-        if (!Ready || FireLaser) return;
+        if (!Ready || fireLaser) return;
         if (GameController.Player is { } player) Steering.AimTurn(Transform, player.Transform.Position, Clock.DeltaTime);
-        if (!LaserReady) StartRoutine(ShootLaser());
+        if (!laserReady) StartRoutine(ShootLaser());
     }
 
     private IEnumerator<Wait> ShootLaser()
     {
-        LaserReady = true;
-        yield return Wait.Seconds(LaserDelay);
+        laserReady = true;
+        yield return Wait.Seconds(laserDelay);
         RotateSpeed = 0;
-        FireLaser = true;
+        fireLaser = true;
         Warning?.SetActive(true);
         thisAudio?.Play();
         yield return Wait.Seconds(WarningTime);
         Laser?.SetActive(true);
         thisAudio?.Stop();
-        if (ResetTarget) StartRoutine(StopLaser());
+        if (Info.Resets) StartRoutine(StopLaser());
     }
 
     private IEnumerator<Wait> StopLaser()
     {
-        yield return Wait.Seconds(LaserInterval);
+        yield return Wait.Seconds(laserInterval);
         if (!SceneObject.ActiveInHierarchy) yield break;
         Warning?.SetActive(false);
         Laser?.SetActive(false);
-        FireLaser = false;
-        LaserReady = false;
-        RotateSpeed = RotateSpeedOrigin;
+        fireLaser = false;
+        laserReady = false;
+        RotateSpeed = Info.SpinRate;
     }
 
     protected override void OnDeactivate()

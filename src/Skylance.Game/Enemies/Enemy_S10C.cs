@@ -3,12 +3,32 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The spinning charger's tunables.</summary>
+public sealed record Enemy_S10CInfo : CraftInfo
+{
+    public float Speed { get; init; } = 2f;
+    /// <summary>The x at which it charges: the same line whichever side it came from.</summary>
+    public float ChargeLine { get; init; } = 12f;
+    /// <summary>Its charge speed in multiples of its speed on the first mission level (one more every five levels).</summary>
+    public int ChargeFactor { get; init; } = 2;
+    /// <summary>How far past the top or bottom limit a charge carries before it turns away.</summary>
+    public float LimitOvershoot { get; init; }
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        Require(problems, MathF.Abs(ChargeLine) < Enemy_Basic.ZoneLimit, $"{nameof(ChargeLine)} must lie inside the play area (is {ChargeLine})");
+        Require(problems, ChargeFactor >= 1, $"{nameof(ChargeFactor)} must be at least 1 (is {ChargeFactor})");
+        RequireNotNegative(problems, LimitOvershoot, nameof(LimitOvershoot));
+    }
+}
+
 /// <summary>
 /// Spinning charger. It drifts in firing, and at its charge line it hurls itself along the line
 /// through the fighter at a multiple of its speed; once past the top or bottom limit it turns away
 /// and leaves on the side it charged toward.
 /// </summary>
-public sealed class Enemy_S10C : EnemyFlight
+public sealed class Enemy_S10C : EnemyFlight<Enemy_S10CInfo>
 {
     public const float SpinRate = 360f;
     public const float FirstShotDelay = 1f;
@@ -16,23 +36,26 @@ public sealed class Enemy_S10C : EnemyFlight
     /// <summary>How far past the fighter a charge aims, in lengths of the run up to the fighter.</summary>
     public const float ChargeReach = 10f;
 
-    public float ActivePosX = 12f;
-    public float OffsetY;
-    public bool Activated;
-    public int ActivatedSpeed = 2;
-    public bool Exit;
+    /// <summary>What it fires while it drifts in; none for one that only charges.</summary>
     public Template? Projectile;
-    public float NextAttack = 1f;
 
-    public Enemy_S10C() => MoveSpeed = 2;
+    private int chargeFactor;
+    private float nextAttack;
+
+    /// <summary>Set once it has started its charge.</summary>
+    public bool Charging { get; private set; }
+
+    /// <summary>Set once it has turned away past a limit.</summary>
+    public bool Leaving { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide();
-        ActivatedSpeed += GameController.MissionLevel / 5;
+        chargeFactor = Info.ChargeFactor + GameController.MissionLevel / 5;
     }
 
-    protected override void OnActivated() => NextAttack = Clock.Time + FirstShotDelay;
+    protected override void OnActivated() => nextAttack = Clock.Time + FirstShotDelay;
 
     protected override void OnFrame()
     {
@@ -42,29 +65,30 @@ public sealed class Enemy_S10C : EnemyFlight
 
         var p = Transform.Position;
 
-        if (!Activated)
+        if (!Charging)
         {
             // The same line on both sides: one that came in from the left crosses the screen first
             // and charges back from the right.
-            if ((Direction == 1 && p.X <= ActivePosX) || (Direction == -1 && p.X >= ActivePosX))
+            var line = Info.ChargeLine;
+            if ((Direction == 1 && p.X <= line) || (Direction == -1 && p.X >= line))
             {
-                Activated = true;
+                Charging = true;
                 var player = GameController.Player?.Transform.Position ?? p;
                 var target = player - ChargeReach * (p - player);
                 TargetPos = new Vector3(target.X, target.Y, 0f);
-                MoveSpeed *= ActivatedSpeed;
+                MoveSpeed *= chargeFactor;
                 Direction = p.X >= player.X ? 1 : -1;
             }
-            if (Projectile is not null && Clock.Time >= NextAttack)
+            if (Projectile is not null && Clock.Time >= nextAttack)
             {
-                NextAttack = Clock.Time + ShotInterval;
+                nextAttack = Clock.Time + ShotInterval;
                 Projectile.Spawn(p, Quaternion.Identity);
             }
         }
-        else if (!Exit && (p.Y <= GameController.MinY - OffsetY || p.Y >= GameController.MaxY + OffsetY))
+        else if (!Leaving && (p.Y <= GameController.MinY - Info.LimitOvershoot || p.Y >= GameController.MaxY + Info.LimitOvershoot))
         {
             LeaveOnward();
-            Exit = true;
+            Leaving = true;
         }
     }
 }

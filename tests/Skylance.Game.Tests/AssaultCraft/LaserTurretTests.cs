@@ -13,7 +13,7 @@ public class LaserTurretTests
         turret.thisEnemy = core;
         turret.Warning = RosterRig.Hidden(root, "Warning");
         turret.Laser = RosterRig.Hidden(root, "Laser");
-        turret.ResetTarget = reset;
+        turret.Info = new Enemy_S08BInfo { Resets = reset };
         rig.World.Add(root);
         return turret;
     }
@@ -57,7 +57,7 @@ public class LaserTurretTests
         var off = RosterRig.TimeWhen(rig, () => !turret.Laser!.ActiveSelf, 600);
         Assert.InRange(off - lit, interval - tolerance, interval + tolerance);
         Assert.False(turret.Warning!.ActiveSelf);
-        Assert.Equal(turret.RotateSpeedOrigin, turret.RotateSpeed);
+        Assert.Equal(turret.Info.SpinRate, turret.RotateSpeed);
 
         var warnedAgain = RosterRig.TimeWhen(rig, () => turret.Warning!.ActiveSelf, 600);
         Assert.InRange(warnedAgain - off, delay - tolerance, delay + tolerance);

@@ -6,13 +6,13 @@ namespace Skylance.Game.Tests.AssaultCraft;
 
 public class SpinningChargerTests
 {
-    private static Enemy_S10C Charger(EnemyRig rig, Vector3 at)
+    private static Enemy_S10C Charger(EnemyRig rig, Vector3 at, float line = 12f)
     {
         var (root, core) = RosterRig.Hull(at);
         var charger = root.AddBehaviour<Enemy_S10C>();
         charger.thisEnemy = core;
         charger.Projectile = rig.Shot;
-        charger.MoveSpeed = 4;
+        charger.Info = new Enemy_S10CInfo { Speed = 4, ChargeLine = line };
         rig.World.Add(root);
         return charger;
     }
@@ -27,9 +27,8 @@ public class SpinningChargerTests
     {
         var rig = new EnemyRig(1);
         var player = RosterRig.Player(rig, new Vector3(-2f, 3f, 0f));
-        var charger = Charger(rig, new Vector3(startX, 0f, 0f));
-        charger.ActivePosX = line;
-        rig.StepUntil(() => charger.Activated, 3000);
+        var charger = Charger(rig, new Vector3(startX, 0f, 0f), line);
+        rig.StepUntil(() => charger.Charging, 3000);
         var at = charger.Transform.Position;
         Assert.Equal(chargeX, at.X, 0.1f);
         // Ten times as far beyond the fighter as the fighter is from it, at twice the speed on level 1.
@@ -40,7 +39,7 @@ public class SpinningChargerTests
         Assert.Equal(1, charger.Direction);
 
         var shots = rig.Count(EnemyRig.ShotTag);
-        rig.StepUntil(() => charger.Exit, 600);
+        rig.StepUntil(() => charger.Leaving, 600);
         Assert.True(charger.Transform.Position.Y >= GameController.MaxY);
         Assert.Equal(-999f, charger.TargetPos.X);
         // No more shots once it has charged.

@@ -6,7 +6,7 @@ namespace Skylance.Game.Tests.AssaultCraft;
 
 public class SpinningDiverTests
 {
-    private static Enemy_S07B Diver(EnemyRig rig, Vector3 at)
+    private static Enemy_S07B Diver(EnemyRig rig, Vector3 at, float speed = 0f)
     {
         var (root, core) = RosterRig.Hull(at);
         var diver = root.AddBehaviour<Enemy_S07B>();
@@ -16,7 +16,7 @@ public class SpinningDiverTests
         diver.WeaponPivtoB = new SceneObject("GunB", root);
         diver.Projectile = rig.Shot;
         // Standing still through the hold, so the height it decides on is the height it was placed at.
-        diver.MoveSpeed = 0f;
+        diver.Info = new Enemy_S07BInfo { Speed = speed };
         rig.World.Add(root);
         return diver;
     }
@@ -53,8 +53,7 @@ public class SpinningDiverTests
     public void Near_a_limit_a_diver_stops_spinning_and_races_off_along_its_course_without_firing()
     {
         var rig = new EnemyRig(1);
-        var diver = Diver(rig, new Vector3(10f, 3f, 0f));
-        diver.MoveSpeed = 3f;
+        var diver = Diver(rig, new Vector3(10f, 3f, 0f), speed: 3f);
         rig.StepUntil(() => diver.Exit, 1200);
         var shots = rig.Count(EnemyRig.ShotTag);
         Assert.True(shots >= 2, "it fired on the way down");

@@ -232,8 +232,7 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivotA = Pivot(root, "A");
-        craft.AttackInterval = 0.3f;
-        craft.ExitTime = 2f;
+        craft.Info = new Enemy_S03Info { ShotInterval = 0.3f, ExitTime = 2f };
         rig.World.Add(root);
         rig.StepUntil(() => craft.Current == Enemy_S03.Phase.Leaving);
         var fired = rig.Count(EnemyRig.ShotTag);
