@@ -57,12 +57,96 @@ public static class BomberWingTemplates
     public static void Register()
     {
         Templates.Register(LaserPath, LaserBeam);
-        Templates.Register(M04APath, M04A);
-        Templates.Register(M04BPath, M04B);
-        Templates.Register(M05Path, M05);
         Templates.Register(M06APath, M06A);
-        Templates.Register(M06BPath, M06B);
-        Templates.Register(M06CPath, M06C);
+        CraftBuilder.Register(Rows());
+    }
+
+    /// <summary>
+    /// The small craft. Values give a steady pilot room on the first mission level, where the
+    /// craft's own level rules then take their share: the twin launcher's gun fires whenever the
+    /// fighter lines up to shoot it and the hunter whenever it is level, so both start slow.
+    /// </summary>
+    private static IEnumerable<CraftRow> Rows()
+    {
+        yield return new CraftRow(M04APath, "Enemy_M04A", CraftFlight.Of<Enemy_M04A, Enemy_M04AInfo>(
+            new() { Speed = 3f, AttackInterval = 2.2f },
+            static (craft, parts) =>
+            {
+                // The hull turns over on its own pivot, launcher and all, when the craft comes in high.
+                craft.RotatePivot = parts.Pivot;
+                craft.WeaponPivot = EnemyKit.Muzzle(parts.Model, "Enemy_M04A", "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+                craft.Projectile = Templates.Get(EnemyProjectileTemplates.MissilePath);
+            }))
+        {
+            Heading = SideEntryEuler,
+            Mount = EnemyKit.NoseDownY,
+            ModelPivot = "Hull",
+            Radius = 0.7f,
+            Hitpoints = M04AHitpoints,
+            HeavyExplosions = 2,
+        };
+
+        yield return new CraftRow(M04BPath, "Enemy_M04B", CraftFlight.Of<Enemy_M04B, Enemy_M04BInfo>(
+            new() { Speed = 1f, AttackInterval = 3.2f, AttackIntervalB = 1.4f },
+            static (craft, parts) =>
+            {
+                const string model = "Enemy_M04B";
+                craft.WeaponPivotA = EnemyKit.Muzzle(parts.Model, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
+                craft.WeaponPivotB = EnemyKit.Muzzle(parts.Model, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
+                craft.WeaponPivotC = EnemyKit.Muzzle(parts.Model, model, "WeaponC", EnemyKit.StraightOutOfNose, "WeaponPivotC");
+                craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
+                craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.ShotPath);
+            }))
+        {
+            Heading = SideEntryEuler,
+            Mount = EnemyKit.NoseDownY,
+            Radius = 0.8f,
+            Hitpoints = M04BHitpoints,
+            HeavyExplosions = 2,
+        };
+
+        var barge = new Enemy_M05Info { Speed = 2f, AttackInterval = 3f, Launchers = Models.Craft.BomberWing.BargeLaunchers };
+        yield return new CraftRow(M05Path, "Enemy_M05", CraftFlight.Of<Enemy_M05, Enemy_M05Info>(barge,
+            static (craft, parts) =>
+            {
+                var launchers = new SceneObject[craft.Info.Launchers];
+                for (var i = 0; i < launchers.Length; i++)
+                    launchers[i] = EnemyKit.Muzzle(parts.Model, "Enemy_M05", Models.Craft.BomberWing.LauncherPoint(i), EnemyKit.StraightOutOfNose, "WeaponPivot" + i);
+                craft.WeaponPivots = launchers;
+                craft.Projectile = Templates.Get(EnemyProjectileTemplates.MissilePath);
+            }))
+        {
+            Heading = SideEntryEuler,
+            Mount = EnemyKit.NoseDownY,
+            Radius = 0.9f,
+            Hitpoints = M05Hitpoints,
+        };
+
+        yield return new CraftRow(M06BPath, "Enemy_M06B", CraftFlight.Of<Enemy_M06B, Enemy_M06BInfo>(
+            // The level brings this down fast (a tenth of a second a level): start slow.
+            new() { Speed = 0.5f, FireRate = 1.4f },
+            static (craft, parts) =>
+            {
+                craft.AttackPivotA = EnemyKit.Muzzle(parts.Model, "Enemy_M06B", "Muzzle", EnemyKit.StraightOutOfNose, "AttackPivotA");
+                craft.projectileA = Templates.Get(EnemyProjectileTemplates.ShotPath);
+            }))
+        {
+            Radius = 0.6f,
+            Hitpoints = M06BHitpoints,
+            HeavyExplosions = 1,
+        };
+
+        yield return new CraftRow(M06CPath, "Enemy_M06C", CraftFlight.Of<Enemy_M06C, Enemy_M06CInfo>(
+            new() { Speed = 5f, TrackSpeed = 3f, FireRate = 1.6f, ExitTime = 7f },
+            static (craft, parts) =>
+            {
+                craft.FirePivot = EnemyKit.Muzzle(parts.Model, "Enemy_M06C", "Muzzle", EnemyKit.StraightOutOfNose, "FirePivot");
+                craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
+            }))
+        {
+            Radius = 0.6f,
+            Hitpoints = M06CHitpoints,
+        };
     }
 
     /// <summary>Gunships in pairs (one high, one low, so one flies turned over), barges alone, escorts in threes, hunters in pairs.</summary>
@@ -72,19 +156,8 @@ public static class BomberWingTemplates
         EnemyGroups.Formation("Enemy_M04B", 1, 3f, 3f, [], _ => M04BPath);
         EnemyGroups.Formation("Enemy_M05", 1, 4f, 3f, [], _ => M05Path);
         EnemyGroups.Formation("Enemy_M06B", 3, 2f, 2f, [], _ => M06BPath);
-        EnemyGroups.Formation("Enemy_M06C", 2, 2.5f, 3f, [GroupSetting.Number("exitTime", 7f, 2f, 30f)], _ => M06CPath,
-            (craft, s) => craft.GetBehaviour<Enemy_M06C>()!.ExitTime = s.Number("exitTime"));
+        EnemyGroups.Formation("Enemy_M06C", 2, 2.5f, 3f, [], _ => M06CPath);
         GroupCatalog.Register(GroupKind.FromTemplate(M06AGroup, M06APath));
-    }
-
-    private static Enemy_Boss CraftCore(SceneObject root, int hitpoints, MeshRenderer flashing, int explosions, Vector2 spread)
-    {
-        var core = EnemyKit.Core<Enemy_Boss>(root, hitpoints, flashing);
-        core.MissionBoss = false;
-        core.ExplosionCount = explosions;
-        core.explosionOffsets = spread;
-        core.mesh = flashing.SceneObject;
-        return core;
     }
 
     /// <summary>A beam that burns along its right axis for a moment; drones and edges do not stop it.</summary>
@@ -102,67 +175,6 @@ public static class BomberWingTemplates
         p.SoundClip = SoundBank.Get(SoundBank.EnemyLaser);
         p.SoundPitch = 1.3f;
         EnemyKit.Model(root, "EnemyLaserBeam", Quaternion.Identity, sharedMaterial: true);
-        return root;
-    }
-
-    public static SceneObject M04A()
-    {
-        const string model = "Enemy_M04A";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = SideEntryEuler;
-        // The hull turns over on its own pivot, launcher and all, when the craft comes in high.
-        var hull = new SceneObject("Hull", root);
-        var renderer = EnemyKit.Model(hull, model, EnemyKit.NoseDownY);
-        EnemyKit.Sphere(root, 0.7f);
-        var core = CraftCore(root, M04AHitpoints, renderer, 2, new Vector2(0.6f, 0.4f));
-        var craft = root.AddBehaviour<Enemy_M04A>();
-        craft.thisEnemy = core;
-        craft.RotatePivot = hull;
-        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
-        craft.Projectile = Templates.Get(EnemyProjectileTemplates.MissilePath);
-        craft.AttackInterval = 2.2f;
-        return root;
-    }
-
-    public static SceneObject M04B()
-    {
-        const string model = "Enemy_M04B";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = SideEntryEuler;
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY);
-        EnemyKit.Sphere(root, 0.8f);
-        var core = CraftCore(root, M04BHitpoints, renderer, 2, new Vector2(0.7f, 0.5f));
-        var craft = root.AddBehaviour<Enemy_M04B>();
-        craft.thisEnemy = core;
-        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
-        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
-        craft.WeaponPivotC = EnemyKit.Muzzle(renderer, model, "WeaponC", EnemyKit.StraightOutOfNose, "WeaponPivotC");
-        craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
-        craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        // Its gun fires whenever the fighter lines up to shoot it, so both weapons start slow; the
-        // level takes its share off both.
-        craft.AttackInterval = 3.2f;
-        craft.AttackIntervalB = 1.4f;
-        return root;
-    }
-
-    public static SceneObject M05()
-    {
-        const string model = "Enemy_M05";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = SideEntryEuler;
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY);
-        EnemyKit.Sphere(root, 0.9f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, M05Hitpoints, renderer);
-        var craft = root.AddBehaviour<Enemy_M05>();
-        craft.thisEnemy = core;
-        var launchers = new SceneObject[Models.Craft.BomberWing.BargeLaunchers];
-        for (var i = 0; i < launchers.Length; i++)
-            launchers[i] = EnemyKit.Muzzle(renderer, model, "Launcher" + i, EnemyKit.StraightOutOfNose, "WeaponPivot" + i);
-        craft.WeaponPivots = launchers;
-        craft.Projectile = Templates.Get(EnemyProjectileTemplates.MissilePath);
-        craft.AttackInterval = 3f;
-        Enemy_M05.CheckLaunchers(craft.WeaponPivots.Length, craft.VolleyCount);
         return root;
     }
 
@@ -213,37 +225,4 @@ public static class BomberWingTemplates
 
     /// <summary>A point of a bomber model in the bomber's own frame (the model hangs turned about y, scaled).</summary>
     private static Vector3 InBomber(Vector3 modelPoint) => Vector3.Transform(modelPoint * M06AScale, EnemyKit.NoseAlongX);
-
-    public static SceneObject M06B()
-    {
-        const string model = "Enemy_M06B";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = CraftCore(root, M06BHitpoints, renderer, 1, new Vector2(0.4f, 0.3f));
-        var craft = root.AddBehaviour<Enemy_M06B>();
-        craft.thisEnemy = core;
-        craft.AttackPivotA = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "AttackPivotA");
-        craft.projectileA = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        // The level brings this down fast (a tenth of a second a level): start slow.
-        craft.fireRate = 1.4f;
-        return root;
-    }
-
-    public static SceneObject M06C()
-    {
-        const string model = "Enemy_M06C";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, M06CHitpoints, renderer);
-        var craft = root.AddBehaviour<Enemy_M06C>();
-        craft.thisEnemy = core;
-        craft.FirePivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "FirePivot");
-        craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
-        // It fires whenever it is level with the fighter: a slower gun and a shorter stay keep it fair.
-        craft.FireRate = 1.6f;
-        craft.ExitTime = 7f;
-        return root;
-    }
 }

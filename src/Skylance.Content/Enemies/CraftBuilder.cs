@@ -56,6 +56,8 @@ internal sealed record CraftRow(string Path, string Model, CraftFlight Flight)
     public float Radius { get; init; } = 0.5f;
     public int Hitpoints { get; init; } = 10;
     public ExplosionSize Explosion { get; init; } = ExplosionSize.Normal;
+    /// <summary>Above 0: a heavy craft on a boss core (never the mission's boss) that goes down in this many explosions over its hull.</summary>
+    public int HeavyExplosions { get; init; }
 }
 
 /// <summary>The one builder every table-made craft template goes through.</summary>
@@ -87,9 +89,19 @@ internal static class CraftBuilder
         var pivot = row.ModelPivot is { } pivotName ? new SceneObject(pivotName, root) : null;
         var renderer = EnemyKit.Model(pivot ?? root, row.Model, row.Mount, row.Scale);
         EnemyKit.Sphere(root, row.Radius);
-        var core = EnemyKit.Core<Enemy_Basic>(root, row.Hitpoints, renderer);
+        var core = row.HeavyExplosions > 0 ? HeavyCore(root, row, renderer) : EnemyKit.Core<Enemy_Basic>(root, row.Hitpoints, renderer);
         core.ExplosionSize = row.Explosion;
         row.Flight.Attach(new CraftParts(root, renderer, core, pivot));
         return root;
+    }
+
+    private static Enemy_Boss HeavyCore(SceneObject root, CraftRow row, MeshRenderer renderer)
+    {
+        var core = EnemyKit.Core<Enemy_Boss>(root, row.Hitpoints, renderer);
+        core.MissionBoss = false;
+        core.ExplosionCount = row.HeavyExplosions;
+        core.explosionOffsets = new Vector2(row.Radius, row.Radius * 0.6f);
+        core.mesh = renderer.SceneObject;
+        return core;
     }
 }

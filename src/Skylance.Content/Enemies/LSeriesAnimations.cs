@@ -474,6 +474,7 @@ public static class LSeriesAnimations
         clip.Event(0.5f, nameof(Enemy_L03.ToggleFireBreath));
         clip.Event(0.5f, Roar);
         clip.Event(2.5f, nameof(Enemy_L03.ToggleFireBreath));
+        clip.Event(2.6f, nameof(Enemy_L03.ResumeAngle));
         clip.Event(2.9f, nameof(Enemy_L03.ResumeProjectile));
         return clip;
     }

@@ -47,7 +47,7 @@ public static class LSeriesTemplates
         Templates.Register(L01Path, L01);
         Templates.Register(L02Path, L02);
         Templates.Register(L03Path, L03);
-        Templates.Register(L03VPath, L03V);
+        CraftBuilder.Register([L03VRow()]);
     }
 
     public static void RegisterGroups()
@@ -276,25 +276,26 @@ public static class LSeriesTemplates
 
     // ---- the turret gunship ----
 
-    public static SceneObject L03V()
+    private static readonly Quaternion GunshipMount = MathUtil.Euler(0f, 270f, 0f);
+
+    /// <summary>Turned so its nose (the model's −x) lies on the craft's −z: the left-hand heading turns it round.</summary>
+    private static CraftRow L03VRow() => new(L03VPath, LSeriesBosses.L03VHull, CraftFlight.Of<Enemy_L03V, Enemy_L03VInfo>(
+        new() { Speed = 1f, AttackInterval = 2.2f },
+        static (craft, parts) =>
+        {
+            var turret = Part("TargetPivot", parts.Root,
+                Vector3.Transform(ModelLibrary.Point(LSeriesBosses.L03VHull, "Turret") * L03VScale, GunshipMount), new Vector3(0f, 180f, 0f));
+            var turretRenderer = EnemyKit.Model(turret, LSeriesBosses.L03VTurret, Quaternion.Identity, L03VScale);
+            parts.Core.thisMat = [parts.Model, turretRenderer];
+            craft.TargetPivot = turret;
+            craft.WeaponPivot = Part("WeaponPivot", turret, ModelLibrary.Point(LSeriesBosses.L03VTurret, "Muzzle") * L03VScale, new Vector3(0f, 270f, 0f));
+            craft.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
+        }))
     {
-        var mount = MathUtil.Euler(0f, 270f, 0f);
-        var root = EnemyKit.Root("Enemy_L03V");
-        // Turned so its nose (the model's −x) lies on the craft's −z: the left-hand heading turns it round.
-        root.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        var hull = EnemyKit.Model(root, LSeriesBosses.L03VHull, mount, L03VScale);
-        EnemyKit.Sphere(root, 0.7f * L03VScale);
-        var turret = Part("TargetPivot", root, Vector3.Transform(ModelLibrary.Point(LSeriesBosses.L03VHull, "Turret") * L03VScale, mount),
-            new Vector3(0f, 180f, 0f));
-        var turretRenderer = EnemyKit.Model(turret, LSeriesBosses.L03VTurret, Quaternion.Identity, L03VScale);
-        var muzzle = Part("WeaponPivot", turret, ModelLibrary.Point(LSeriesBosses.L03VTurret, "Muzzle") * L03VScale, new Vector3(0f, 270f, 0f));
-        var core = EnemyKit.Core<Enemy_Basic>(root, L03VHitpoints, hull, turretRenderer);
-        var craft = root.AddBehaviour<Enemy_L03V>();
-        craft.thisEnemy = core;
-        craft.TargetPivot = turret;
-        craft.WeaponPivot = muzzle;
-        craft.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        craft.AttackInterval = 2.2f;
-        return root;
-    }
+        Heading = new Vector3(0f, 90f, 0f),
+        Mount = GunshipMount,
+        Scale = L03VScale,
+        Radius = 0.7f * L03VScale,
+        Hitpoints = L03VHitpoints,
+    };
 }

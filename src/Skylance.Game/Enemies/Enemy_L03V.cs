@@ -3,11 +3,28 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The turret gunship's tunables.</summary>
+public sealed record Enemy_L03VInfo : CraftInfo
+{
+    public float Speed { get; init; } = 1f;
+    /// <summary>Seconds of pause between bursts.</summary>
+    public float AttackInterval { get; init; } = 1f;
+    /// <summary>Shots per burst on no mission level; each level adds one.</summary>
+    public int FireLimit { get; init; } = 6;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, AttackInterval, nameof(AttackInterval));
+        Require(problems, FireLimit >= 1, $"{nameof(FireLimit)} must be at least 1 (is {FireLimit})");
+    }
+}
+
 /// <summary>
 /// Turret gunship: flies in from either side, stops, turns its turret on the fighter and fires
 /// bursts, one more shot per burst for every mission level, never leaving the play area's height.
 /// </summary>
-public sealed class Enemy_L03V : EnemyFlight
+public sealed class Enemy_L03V : EnemyFlight<Enemy_L03VInfo>
 {
     public const float ActivationLine = 11f;
     public const float BurstSpacing = 0.15f;
@@ -18,19 +35,25 @@ public sealed class Enemy_L03V : EnemyFlight
     public Template? Projectile;
     public SceneObject? WeaponPivot;
     public SceneObject? TargetPivot;
-    public float AttackInterval = 1f;
-    public float NextAttack = 1f;
-    public bool Activated;
-    public int Count;
-    public int FireLimit = 6;
 
-    public Enemy_L03V() : base(ActivationLine) => MoveSpeed = 1f;
+    private float nextAttack = float.MaxValue;
+    private int count;
+
+    public Enemy_L03V() : base(ActivationLine) { }
+
+    /// <summary>Stopped, aiming and firing.</summary>
+    public bool Activated { get; private set; }
+    /// <summary>Shots per burst at this mission level.</summary>
+    public int FireLimit { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(new Vector3(Transform.EulerAngles.X, LeftEntryYaw, 0f));
-        FireLimit += GameController.MissionLevel;
+        FireLimit = Info.FireLimit + GameController.MissionLevel;
     }
+
+    protected override void OnActivated() => StartRoutine(Settle());
 
     protected override void OnFrame()
     {
@@ -39,28 +62,26 @@ public sealed class Enemy_L03V : EnemyFlight
 
         if (GameController.Player is { } player) TargetPivot?.Transform.LookAt(player.Transform.Position);
         var now = Clock.Time;
-        if (now >= NextAttack)
+        if (now >= nextAttack)
         {
-            Count++;
-            NextAttack = now + BurstSpacing;
+            count++;
+            nextAttack = now + BurstSpacing;
             FireFrom(Projectile, WeaponPivot);
-            if (Count >= FireLimit)
+            if (count >= FireLimit)
             {
-                Count = 0;
-                NextAttack = now + AttackInterval;
+                count = 0;
+                nextAttack = now + Info.AttackInterval;
             }
         }
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, Math.Clamp(p.Y, GameController.MinY, GameController.MaxY), 0f);
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
-
     private IEnumerator<Wait> Settle()
     {
         yield return Wait.Seconds(SettleTime);
         Hold();
-        NextAttack = Clock.Time + AttackInterval;
+        nextAttack = Clock.Time + Info.AttackInterval;
         yield return Wait.Seconds(AimTime);
         Activated = true;
     }

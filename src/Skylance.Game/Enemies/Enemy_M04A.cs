@@ -3,12 +3,27 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The missile gunship's tunables.</summary>
+public sealed record Enemy_M04AInfo : CraftInfo
+{
+    /// <summary>Flight speed until it stops.</summary>
+    public float Speed { get; init; } = 3f;
+    /// <summary>Seconds between three-missile bursts.</summary>
+    public float AttackInterval { get; init; } = 1f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, AttackInterval, nameof(AttackInterval));
+    }
+}
+
 /// <summary>
 /// Missile gunship: flies in from either side, stops two seconds after it crosses its line and
 /// from then on fires three-missile bursts. One that comes in high flies turned over, its
 /// launcher underneath.
 /// </summary>
-public sealed class Enemy_M04A : EnemyFlight
+public sealed class Enemy_M04A : EnemyFlight<Enemy_M04AInfo>
 {
     public const float RightLine = 12f;
     // From the left it goes live half a unit sooner than the mirrored right-hand line.
@@ -22,14 +37,17 @@ public sealed class Enemy_M04A : EnemyFlight
     public SceneObject? RotatePivot;
     public SceneObject? WeaponPivot;
     public Template? Projectile;
-    public float AttackInterval = 1f;
-    public float NextAttack = 999f;
-    public bool Activated;
 
-    public Enemy_M04A() : base(RightLine, LeftLine) => MoveSpeed = 3f;
+    private float nextAttack = float.MaxValue;
+
+    public Enemy_M04A() : base(RightLine, LeftLine) { }
+
+    /// <summary>Stopped and firing.</summary>
+    public bool Activated { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(LeftEntryEuler);
         if (Transform.Position.Y >= TurnOverHeight && RotatePivot is not null) RotatePivot.Transform.LocalEulerAngles = TurnedOverEuler;
     }
@@ -39,8 +57,8 @@ public sealed class Enemy_M04A : EnemyFlight
     protected override void OnFrame()
     {
         FlyTowardTarget();
-        if (!PassedIntro() || !Activated || Clock.Time < NextAttack) return;
-        NextAttack = Clock.Time + AttackInterval;
+        if (!PassedIntro() || !Activated || Clock.Time < nextAttack) return;
+        nextAttack = Clock.Time + Info.AttackInterval;
         StartRoutine(MissileVolley());
     }
 
@@ -49,7 +67,7 @@ public sealed class Enemy_M04A : EnemyFlight
         yield return Wait.Seconds(SettleTime);
         Activated = true;
         Hold();
-        NextAttack = Clock.Time + AttackInterval;
+        nextAttack = Clock.Time + Info.AttackInterval;
     }
 
     private IEnumerator<Wait> MissileVolley()

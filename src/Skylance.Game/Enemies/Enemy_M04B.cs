@@ -3,11 +3,29 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The twin-launcher gunship's tunables.</summary>
+public sealed record Enemy_M04BInfo : CraftInfo
+{
+    /// <summary>Flight speed in.</summary>
+    public float Speed { get; init; } = 1f;
+    /// <summary>Seconds between missile volleys on the first mission level; each level takes 0.05 off.</summary>
+    public float AttackInterval { get; init; } = 1f;
+    /// <summary>Seconds between aimed shots on the first mission level; each level takes 0.03 off.</summary>
+    public float AttackIntervalB { get; init; } = 0.5f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, AttackInterval, nameof(AttackInterval));
+        RequirePositive(problems, AttackIntervalB, nameof(AttackIntervalB));
+    }
+}
+
 /// <summary>
 /// Twin-launcher gunship: flies in, stops, and then fires missile pairs from both launchers at a
 /// steady beat while it slides to the fighter's height and fires its gun whenever the two are level.
 /// </summary>
-public sealed class Enemy_M04B : EnemyFlight
+public sealed class Enemy_M04B : EnemyFlight<Enemy_M04BInfo>
 {
     public const float ActivationLine = 12.5f;
     public const float HaltTime = 2f;
@@ -23,20 +41,26 @@ public sealed class Enemy_M04B : EnemyFlight
     public SceneObject? WeaponPivotC;
     public Template? ProjectileA;
     public Template? ProjectileB;
-    public float AttackInterval = 1f;
-    public float NextAttack = 999f;
-    public float NextAttackB = 999f;
-    public float AttackIntervalB = 0.5f;
-    public bool Activated;
 
-    public Enemy_M04B() : base(ActivationLine) => MoveSpeed = 1f;
+    private float nextAttack = float.MaxValue;
+    private float nextAttackB = float.MaxValue;
+
+    public Enemy_M04B() : base(ActivationLine) { }
+
+    /// <summary>Stopped and firing.</summary>
+    public bool Activated { get; private set; }
+    /// <summary>Seconds between missile volleys at this mission level.</summary>
+    public float AttackInterval { get; private set; }
+    /// <summary>Seconds between aimed shots at this mission level.</summary>
+    public float AttackIntervalB { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(LeftEntryEuler);
         var level = GameController.MissionLevel;
-        AttackInterval -= 0.05f * level;
-        AttackIntervalB -= 0.03f * level;
+        AttackInterval = Info.AttackInterval - 0.05f * level;
+        AttackIntervalB = Info.AttackIntervalB - 0.03f * level;
     }
 
     protected override void OnActivated() => StartRoutine(Settle());
@@ -47,12 +71,12 @@ public sealed class Enemy_M04B : EnemyFlight
         if (!PassedIntro() || !Activated) return;
 
         var now = Clock.Time;
-        if (now >= NextAttack)
+        if (now >= nextAttack)
         {
             StartRoutine(MissileVolley());
             return;
         }
-        if (now < NextAttackB || GameController.Player is not { } player) return;
+        if (now < nextAttackB || GameController.Player is not { } player) return;
         // It slides for the fighter's height every frame until the two are level, then fires.
         FollowHeight(withinLimits: false);
         var y = Transform.Position.Y;
@@ -60,7 +84,7 @@ public sealed class Enemy_M04B : EnemyFlight
         if (playerY >= y - LevelBand && playerY <= y + LevelBand)
         {
             FireFrom(ProjectileB, WeaponPivotC);
-            NextAttackB = now + AttackIntervalB;
+            nextAttackB = now + AttackIntervalB;
         }
     }
 
@@ -71,13 +95,13 @@ public sealed class Enemy_M04B : EnemyFlight
         yield return Wait.Seconds(HoldTime);
         Activated = true;
         MoveSpeed = SlideSpeed;
-        NextAttack = Clock.Time + AttackInterval;
-        NextAttackB = Clock.Time + AttackIntervalB;
+        nextAttack = Clock.Time + AttackInterval;
+        nextAttackB = Clock.Time + AttackIntervalB;
     }
 
     private IEnumerator<Wait> MissileVolley()
     {
-        NextAttack = Clock.Time + AttackInterval;
+        nextAttack = Clock.Time + AttackInterval;
         for (var i = 0; i < PairsPerVolley; i++)
         {
             FireFrom(ProjectileA, WeaponPivotA);

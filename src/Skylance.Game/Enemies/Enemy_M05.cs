@@ -3,13 +3,37 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The missile barge's tunables.</summary>
+public sealed record Enemy_M05Info : CraftInfo
+{
+    public float Speed { get; init; } = 2f;
+    /// <summary>Seconds between salvoes on the first mission level; each level takes 0.05 off.</summary>
+    public float AttackInterval { get; init; } = 1f;
+    /// <summary>Missiles per salvo before the mission level adds its share (see <see cref="Enemy_M05.SalvoSize"/>).</summary>
+    public int VolleyCount { get; init; } = 6;
+    /// <summary>Seconds from settling to the first random hop.</summary>
+    public float FirstHop { get; init; } = 2f;
+    /// <summary>Launchers the template gives the barge, one per missile of the largest salvo.</summary>
+    public int Launchers { get; init; } = Enemy_M05.MaxVolley;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, AttackInterval, nameof(AttackInterval));
+        RequireNotNegative(problems, FirstHop, nameof(FirstHop));
+        var needed = Enemy_M05.SalvoSize(VolleyCount, GameRules.HighestSquadronLevel);
+        Require(problems, Launchers >= needed,
+            $"{nameof(Launchers)} ({Launchers}) must cover the salvo of {VolleyCount} it grows to at the top mission level ({needed})");
+    }
+}
+
 /// <summary>
 /// Missile barge: crosses toward the middle of the screen, then hovers and fires salvoes from a
 /// row of launchers, one more missile per salvo every two mission levels up to ten. It keeps to
 /// the fighter's height while the fighter is close above or below it, hops at random otherwise,
 /// and bounces off the top and bottom of the play area.
 /// </summary>
-public sealed class Enemy_M05 : EnemyFlight
+public sealed class Enemy_M05 : EnemyFlight<Enemy_M05Info>
 {
     public const float ActivationLine = 12f;
     public const float ZoneHalfWidth = 7.5f;
@@ -22,37 +46,35 @@ public sealed class Enemy_M05 : EnemyFlight
     public const int MaxVolley = 10;
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
+    /// <summary>The launchers, used in order; the template gives <see cref="Enemy_M05Info.Launchers"/> of them.</summary>
     public SceneObject[] WeaponPivots = [];
-    public float AttackInterval = 1f;
     public Template? Projectile;
-    public bool Activated;
-    public float NextAttack = 999f;
-    public float NextMove = 2f;
-    public int VolleyCount = 6;
 
-    public Enemy_M05() : base(ActivationLine) => MoveSpeed = 2f;
+    private float nextAttack = float.MaxValue;
+    private float nextMove;
+    private float attackInterval;
+
+    public Enemy_M05() : base(ActivationLine) { }
+
+    /// <summary>Inside the firing zone and attacking.</summary>
+    public bool Activated { get; private set; }
+    /// <summary>Missiles per salvo at this mission level.</summary>
+    public int VolleyCount { get; private set; }
 
     /// <summary>Missiles in a salvo at a mission level, for a placed count.</summary>
     public static int SalvoSize(int placed, int missionLevel) => Math.Clamp(placed + missionLevel / 2, MinVolley, MaxVolley);
 
-    /// <summary>
-    /// The launchers a craft must carry for every mission level: a template with fewer is refused
-    /// when it is built, naming the shortfall, rather than running out of launchers mid-salvo.
-    /// </summary>
-    public static void CheckLaunchers(int launchers, int placedVolley)
-    {
-        var needed = SalvoSize(placedVolley, 11);
-        if (launchers < needed)
-            throw new InvalidOperationException($"Enemy_M05: {launchers} launchers in WeaponPivots, but a salvo of {placedVolley} grows to {needed} at the top mission level");
-    }
-
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
+        nextMove = Info.FirstHop;
         EnterFromSide(LeftEntryEuler);
         var level = GameController.MissionLevel;
-        VolleyCount = SalvoSize(VolleyCount, level);
-        AttackInterval -= 0.05f * level;
+        VolleyCount = SalvoSize(Info.VolleyCount, level);
+        attackInterval = Info.AttackInterval - 0.05f * level;
     }
+
+    protected override void OnActivated() => StartRoutine(Settle());
 
     protected override void OnFrame()
     {
@@ -66,21 +88,21 @@ public sealed class Enemy_M05 : EnemyFlight
         }
 
         var now = Clock.Time;
-        if (now >= NextAttack)
+        if (now >= nextAttack)
         {
-            // A template short of launchers was refused when built; this only keeps a hand-made one safe.
+            // The settings check makes the template give enough launchers; this keeps a hand-made barge safe.
             var salvo = Math.Min(VolleyCount, WeaponPivots.Length);
             for (var i = 0; i < salvo; i++) StartRoutine(MissileVolley(WeaponPivots[i], i * LauncherSpacing));
-            NextAttack = now + AttackInterval;
+            nextAttack = now + attackInterval;
         }
 
         if (GameController.Player is { } player && MathF.Abs(player.Transform.Position.X - p.X) <= OverheadBand)
         {
             FollowHeight(withinLimits: false);
         }
-        else if (now >= NextMove)
+        else if (now >= nextMove)
         {
-            NextMove = now + HopInterval;
+            nextMove = now + HopInterval;
             TargetPos = new Vector3(p.X, p.Y + Rand.Range(-3, 3), 0f);
         }
 
@@ -88,13 +110,11 @@ public sealed class Enemy_M05 : EnemyFlight
             TargetPos = new Vector3(p.X, -p.Y, 0f);
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
-
     private IEnumerator<Wait> Settle()
     {
         yield return Wait.Seconds(SettleTime);
-        NextMove += Clock.Time;
-        NextAttack = Clock.Time + AttackInterval;
+        nextMove += Clock.Time;
+        nextAttack = Clock.Time + attackInterval;
     }
 
     private IEnumerator<Wait> MissileVolley(SceneObject pivot, float delay)

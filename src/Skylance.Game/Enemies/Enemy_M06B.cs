@@ -3,12 +3,29 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The zigzag escort's tunables.</summary>
+public sealed record Enemy_M06BInfo : CraftInfo
+{
+    /// <summary>Flight speed in, before it halts.</summary>
+    public float Speed { get; init; } = 0.5f;
+    /// <summary>Seconds between shots on the first mission level; each level takes a tenth off, down to every frame.</summary>
+    public float FireRate { get; init; } = 0.5f;
+    /// <summary>How far along its line each weave steps, alternately back and forth.</summary>
+    public int Offset { get; init; } = 2;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, FireRate, nameof(FireRate));
+    }
+}
+
 /// <summary>
 /// Zigzag escort: flies in, halts, then weaves toward the fighter's height, stepping back and forth
 /// along its line every two seconds, with a steady stream of shots that thickens with the mission
 /// level until it fires every frame.
 /// </summary>
-public sealed class Enemy_M06B : EnemyFlight
+public sealed class Enemy_M06B : EnemyFlight<Enemy_M06BInfo>
 {
     public const float ActivationLine = 12f;
     public const float HaltTime = 1.5f;
@@ -20,18 +37,24 @@ public sealed class Enemy_M06B : EnemyFlight
 
     public Template? projectileA;
     public SceneObject? AttackPivotA;
-    public float fireRate = 0.5f;
-    public float nextFire;
-    public float MoveTime = 1f;
-    public bool Activated;
-    public int Offset = 2;
 
-    public Enemy_M06B() : base(ActivationLine) => MoveSpeed = 0.5f;
+    private float nextFire;
+    private float moveTime = float.MaxValue;
+    private int offset;
+
+    public Enemy_M06B() : base(ActivationLine) { }
+
+    /// <summary>Halted and weaving.</summary>
+    public bool Activated { get; private set; }
+    /// <summary>Seconds between shots at this mission level; 0 or less fires every frame.</summary>
+    public float FireRate { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
+        offset = Info.Offset;
         EnterFromSide(LeftEntryEuler);
-        fireRate -= 0.1f * GameController.MissionLevel;
+        FireRate = Info.FireRate - 0.1f * GameController.MissionLevel;
     }
 
     protected override void OnActivated() => StartRoutine(Settle());
@@ -42,16 +65,16 @@ public sealed class Enemy_M06B : EnemyFlight
         if (!PassedIntro() || !Activated) return;
 
         var now = Clock.Time;
-        if (now >= MoveTime)
+        if (now >= moveTime)
         {
-            MoveTime = now + WeaveInterval;
+            moveTime = now + WeaveInterval;
             FollowHeight(withinLimits: false);
-            TargetPos.X -= Offset;
-            Offset = -Offset;
+            TargetPos.X -= offset;
+            offset = -offset;
         }
         if (now >= nextFire)
         {
-            nextFire = now + fireRate;
+            nextFire = now + FireRate;
             FireFrom(projectileA, AttackPivotA);
         }
         var p = Transform.Position;
@@ -65,6 +88,6 @@ public sealed class Enemy_M06B : EnemyFlight
         Hold();
         yield return Wait.Seconds(HoldTime);
         MoveSpeed = WeaveSpeed;
-        MoveTime = 0f;
+        moveTime = 0f;
     }
 }

@@ -3,15 +3,37 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The recoil hunter's tunables.</summary>
+public sealed record Enemy_M06CInfo : CraftInfo
+{
+    /// <summary>Flight speed in.</summary>
+    public float Speed { get; init; } = 5f;
+    /// <summary>Speed while it shadows the fighter's height.</summary>
+    public float TrackSpeed { get; init; } = 3f;
+    /// <summary>Seconds between shots on the first mission level; each level takes 0.035 off.</summary>
+    public float FireRate { get; init; } = 1f;
+    /// <summary>Seconds it fights before it leaves.</summary>
+    public float ExitTime { get; init; } = 10f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, TrackSpeed, nameof(TrackSpeed));
+        RequirePositive(problems, FireRate, nameof(FireRate));
+        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
+    }
+}
+
 /// <summary>
 /// Recoil hunter: flies in fast, then shadows the fighter's height and fires whenever the two are
 /// level, kicked back by every shot and pushing forward again. After its attack time it pauses and
 /// leaves at speed the way it was heading.
 /// </summary>
-public sealed class Enemy_M06C : EnemyFlight
+public sealed class Enemy_M06C : EnemyFlight<Enemy_M06CInfo>
 {
     public const float ActivationLine = 12f;
     public const float SettleTime = 0.75f;
+    public const float FirstShot = 0.5f;
     public const float LevelBand = 0.5f;
     public const float RecoilSpeed = 6f;
     public const float RecoilDistance = 2f;
@@ -20,23 +42,29 @@ public sealed class Enemy_M06C : EnemyFlight
     public const float ExitSpeed = 20f;
     public static readonly Vector3 LeftEntryEuler = new(0f, 180f, 0f);
 
-    public float FireRate = 1f;
     public SceneObject? FirePivot;
     public Template? Projectile;
-    public SceneObject? playerShip;
-    public float TrackSpeed = 3f;
-    public float NextFire = 0.5f;
-    public bool Activated;
-    public bool TrackPlayer = true;
-    public float ExitTime = 10f;
 
-    public Enemy_M06C() : base(ActivationLine) => MoveSpeed = 5f;
+    private SceneObject? playerShip;
+    private float nextFire = FirstShot;
+    private float exitTime;
+    private bool trackPlayer = true;
+
+    public Enemy_M06C() : base(ActivationLine) { }
+
+    /// <summary>Shadowing the fighter and firing.</summary>
+    public bool Activated { get; private set; }
+    /// <summary>Seconds between shots at this mission level.</summary>
+    public float FireRate { get; private set; }
+    /// <summary>Set once the attack time is up and it has turned to leave.</summary>
+    public bool Leaving { get; private set; }
 
     protected override void OnStart()
     {
         playerShip = GameController.Player;
+        MoveSpeed = Info.Speed;
         EnterFromSide(LeftEntryEuler);
-        FireRate -= 0.035f * GameController.MissionLevel;
+        FireRate = Info.FireRate - 0.035f * GameController.MissionLevel;
     }
 
     protected override void OnActivated() => StartRoutine(Settle());
@@ -47,35 +75,35 @@ public sealed class Enemy_M06C : EnemyFlight
         if (!PassedIntro() || !Activated) return;
 
         var now = Clock.Time;
-        if (now >= ExitTime)
+        if (now >= exitTime)
         {
             Activated = false;
-            ExitTime = now + 99999f;
+            Leaving = true;
             StartRoutine(Exit());
             return;
         }
         var y = Transform.Position.Y;
         var playerY = playerShip?.Transform.Position.Y;
-        if (now >= NextFire && playerY is { } py && py > y - LevelBand && py < y + LevelBand)
+        if (now >= nextFire && playerY is { } py && py > y - LevelBand && py < y + LevelBand)
         {
-            NextFire = now + FireRate;
+            nextFire = now + FireRate;
             StartRoutine(FireShot());
             return;
         }
-        if (TrackPlayer && playerY is { } height) TargetPos = new Vector3(Transform.Position.X, height, 0f);
+        if (trackPlayer && playerY is { } height) TargetPos = new Vector3(Transform.Position.X, height, 0f);
     }
 
     private IEnumerator<Wait> Settle()
     {
         yield return Wait.Seconds(SettleTime);
         Activated = true;
-        MoveSpeed = TrackSpeed;
-        ExitTime = Clock.Time + ExitTime;
+        MoveSpeed = Info.TrackSpeed;
+        exitTime = Clock.Time + Info.ExitTime;
     }
 
     private IEnumerator<Wait> FireShot()
     {
-        TrackPlayer = false;
+        trackPlayer = false;
         FireFrom(Projectile, FirePivot);
         yield return Wait.EndOfFrame;
         MoveSpeed = RecoilSpeed;
@@ -83,8 +111,9 @@ public sealed class Enemy_M06C : EnemyFlight
         yield return Wait.Seconds(RecoilStep);
         Kick(-RecoilDistance);
         yield return Wait.Seconds(RecoilStep);
-        MoveSpeed = TrackSpeed;
-        TrackPlayer = true;
+        // Leaving, it keeps its exit speed.
+        if (!Leaving) MoveSpeed = Info.TrackSpeed;
+        trackPlayer = true;
     }
 
     /// <summary>Back against the heading by the distance (forward when negative), from where it is now.</summary>
