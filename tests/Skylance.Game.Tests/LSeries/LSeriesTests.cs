@@ -2,10 +2,8 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster43;
-using Skylance.Game.Tests.Roster51;
 
-namespace Skylance.Game.Tests.Roster53;
+namespace Skylance.Game.Tests.LSeries;
 
 public class LSeriesTests
 {

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster43;
-using Skylance.Game.Tests.Roster51;
 
-namespace Skylance.Game.Tests.Roster52;
+namespace Skylance.Game.Tests.BomberWing;
 
 public class BomberWingTests
 {
