@@ -35,7 +35,7 @@ public sealed class FrontEndState
     public RectTransform? Btn_UpgradeHighlight;
     public AudioClip? UpgradeMenu_Audio;
     public WeaponSystem? Armory;
-    public string FighterName = WeaponSystem.TX408Name;
+    public string FighterName = Catalogue.FighterCatalogue.TX408.ArmoryName;
     public SceneObject? ImageDisplay;
     public Image? ImageDisplayPicture;
     public int CurrentImageIndex;

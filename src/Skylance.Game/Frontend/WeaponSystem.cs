@@ -4,6 +4,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -122,9 +123,6 @@ public sealed class WeaponSystem : Behaviour
     /// <summary>The name shown for the fighter in use, refreshed with the player information.</summary>
     public static string FighterName { get => FrontEndState.Current.FighterName; private set => FrontEndState.Current.FighterName = value; }
 
-    public const string TX408Name = "TX 408";
-    public const string DavazoName = "DAVAZO";
-    public const string VoriraName = "VORIRA";
 
     public bool IsClosing => closing;
 
@@ -188,26 +186,14 @@ public sealed class WeaponSystem : Behaviour
         GameManager.Shields = record.PlayerShields * 20 + 100;
         GameManager.Energy = record.PlayerEnergy * 25 + 100;
 
-        int display;
-        if (record.Fighter_Davazo && record.PlayerShip == 1)
-        {
-            FighterName = DavazoName;
-            GameManager.Energy = (int)(GameManager.Energy * 1.1f);
-            display = 1;
-        }
-        else if (record.Fighter_Vorira && record.PlayerShip == 2)
-        {
-            FighterName = VoriraName;
-            GameManager.Shields = (int)(GameManager.Shields * 1.1f);
-            GameManager.Energy = (int)(GameManager.Energy * 1.1f);
-            display = 2;
-        }
-        else
-        {
-            FighterName = TX408Name;
-            display = 0;
-        }
-        ToggleFighter(display);
+        // A fighter that is named but not owned flies as the starting fighter.
+        var fighter = FighterCatalogue.Get(record.PlayerShip);
+        if ((fighter == FighterCatalogue.Davazo && !record.Fighter_Davazo) || (fighter == FighterCatalogue.Vorira && !record.Fighter_Vorira))
+            fighter = FighterCatalogue.TX408;
+        FighterName = fighter.ArmoryName;
+        GameManager.Shields = (int)(GameManager.Shields * fighter.ShieldBonus);
+        GameManager.Energy = (int)(GameManager.Energy * fighter.EnergyBonus);
+        ToggleFighter(fighter.Id);
 
         if (Txt_PlayerInfo is { } info)
             info.Content = ":  " + FighterName

@@ -235,15 +235,8 @@ public sealed partial class GameController : Behaviour
     private static int WeaponLevel(GameData record, GameManager.Weapon weapon) =>
         (uint)weapon < (uint)record.WeaponLevels.Length ? record.WeaponLevels[(int)weapon] : 0;
 
-    private static string FighterName(byte ship) => ship switch
-    {
-        1 => "ZEVAZOZ",
-        2 => "VORIRA",
-        _ => "TX408",
-    };
-
     public static string SummaryA(GameData record) =>
-        "\n: " + FighterName(record.PlayerShip) + "\n: L" + record.PlayerShields + "\n: L" + record.PlayerEnergy;
+        "\n: " + FighterCatalogue.Get(record.PlayerShip).SummaryName + "\n: L" + record.PlayerShields + "\n: L" + record.PlayerEnergy;
 
     public static string SummaryB(GameData record)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
+using Skylance.Game.Catalogue;
 
 namespace Skylance.Game;
 
@@ -163,28 +164,20 @@ public sealed class Player_Attack : Behaviour, IWeaponSystem
         if (GameController.Energy <= 0 && current is GameManager.Weapon.Seeker or GameManager.Weapon.Strike)
             ObjectPooler.CurrentWeapon = ObjectPooler.WeaponPrimary;
 
-        switch (ObjectPooler.CurrentWeapon.WeaponType)
+        var weapon = ObjectPooler.CurrentWeapon.WeaponType;
+        if (WeaponCatalogue.Find(weapon) is not { } info) return;
+        Configure(info);
+        // How the drones fly and where the turret points go with the weapon's shape of fire.
+        switch (weapon)
         {
             case GameManager.Weapon.Plasma:
-                Configure(aims: false, 0.1f, 0.2f, Level(GameManager.Weapon.Plasma) + 10, 0, 0);
                 FaceStraightAhead();
                 break;
-            case GameManager.Weapon.Seeker:
-                Configure(aims: true, 0.2f, 0.25f, Level(GameManager.Weapon.Seeker) + 10, 1, 1);
-                break;
-            case GameManager.Weapon.Vulcan:
-                Configure(aims: true, 0.125f, 0.2f, Level(GameManager.Weapon.Vulcan) + 10, 0, 0);
-                break;
             case GameManager.Weapon.Wave:
-                Configure(aims: false, 0.15f, 0.175f, Level(GameManager.Weapon.Wave) + 6, 0, 2);
                 GameController.IncreaseDroneOffsetDistance(1.5f);
                 FaceStraightAhead();
                 break;
-            case GameManager.Weapon.Blaze:
-                Configure(aims: true, 0.075f, 0.1f, Level(GameManager.Weapon.Blaze) + 8, 0, 3);
-                break;
             case GameManager.Weapon.Strike:
-                Configure(aims: true, 0.2f, 0.2f, Level(GameManager.Weapon.Strike) + 3, 1, 4);
                 GameController.DroneSpeed(1);
                 GameController.IncreaseDroneOffsetDistance(3f);
                 break;
@@ -195,50 +188,28 @@ public sealed class Player_Attack : Behaviour, IWeaponSystem
     public void ChangeOverloadWeapon()
     {
         var current = ObjectPooler.CurrentWeapon.WeaponType;
-        SetPitch(current == GameManager.Weapon.Strike ? 1.3f : 1.2f);
-
-        switch (current)
+        var info = WeaponCatalogue.Find(current);
+        SetPitch(info?.OverloadPitch ?? 1.2f);
+        if (info is not null)
         {
-            case GameManager.Weapon.Plasma:
-                Overloaded(1, 0.075f, Level(current) + 10);
-                break;
-            case GameManager.Weapon.Seeker:
-                Overloaded(3, 0.125f, Level(current) + 10);
-                break;
-            case GameManager.Weapon.Vulcan:
-                Overloaded(1, 0.075f, Level(current) + 10);
-                break;
-            case GameManager.Weapon.Wave:
-                Overloaded(2, 0.075f, Level(current) + 5);
-                break;
-            case GameManager.Weapon.Blaze:
-                Overloaded(1, 0.075f, Level(current) + 11);
-                break;
-            case GameManager.Weapon.Strike:
-                Overloaded(2, 0.2f, Level(current) + 3);
-                break;
+            GameController.EnergyConsume = info.OverloadEnergy;
+            fireRate = info.OverloadFireRate;
+            GameController.AttackPower = Level(current) + info.OverloadPowerOffset;
         }
 
         GameController.AttackPower = (int)(GameController.AttackPower * OverloadDamageFactor);
     }
 
-    private void Configure(bool aims, float rate, float droneRate, int power, int energy, int clip)
+    private void Configure(WeaponInfo info)
     {
-        TargetArrow?.SetActive(aims);
-        TargetSystem = aims;
-        fireRate = rate;
-        GameController.DroneFireRate = droneRate;
-        GameController.AttackPower = power;
-        GameController.EnergyConsume = energy;
-        if (SoundManger.PlayerAttack_Source is { } source && clip < AudioClips_PlayerAttacks.Length)
-            source.Clip = AudioClips_PlayerAttacks[clip];
-    }
-
-    private void Overloaded(int energy, float rate, int power)
-    {
-        GameController.EnergyConsume = energy;
-        fireRate = rate;
-        GameController.AttackPower = power;
+        TargetArrow?.SetActive(info.Aims);
+        TargetSystem = info.Aims;
+        fireRate = info.FireRate;
+        GameController.DroneFireRate = info.DroneFireRate;
+        GameController.AttackPower = Level(info.Weapon) + info.PowerOffset;
+        GameController.EnergyConsume = info.Energy;
+        if (SoundManger.PlayerAttack_Source is { } source && info.SoundClip < AudioClips_PlayerAttacks.Length)
+            source.Clip = AudioClips_PlayerAttacks[info.SoundClip];
     }
 
     private void FaceStraightAhead() => Transform.EulerAngles = StraightAhead;

@@ -14,7 +14,6 @@ public static class SaveValidator
     private static readonly byte[] SquadronLevels = [1, 3, 5, 7, 9, 11];
 
     private const int LastMission = MissionCatalogue.Count;
-    private const int HighestFighter = 2;
     private const int HighestMissionLevel = GameRules.HighestSquadronLevel;
 
     /// <summary>Corrects the record in place; returns one line per corrected value (empty when none).</summary>
@@ -36,9 +35,9 @@ public static class SaveValidator
             Report(messages, "PLAY TIME", data.playtime, 0);
             data.playtime = 0;
         }
-        if (data.PlayerShip > HighestFighter)
+        if (data.PlayerShip >= FighterCatalogue.All.Count)
         {
-            Report(messages, "FIGHTER", data.PlayerShip, "TX408");
+            Report(messages, "FIGHTER", data.PlayerShip, FighterCatalogue.TX408.Name);
             data.PlayerShip = 0;
         }
         data.PlayerShields = ClampReported(messages, "SHIELD LEVEL", data.PlayerShields, 1, GameRules.HighestUpgradeLevel);

@@ -77,7 +77,7 @@ public class GameControllerTests
             record.WeaponSecondary = GameManager.Weapon.Wave;
             record.ShieldModule = true;
         });
-        Assert.Equal("\n: ZEVAZOZ\n: L3\n: L9", rig.ValuesA.Content);
+        Assert.Equal("\n: DAVAZO\n: L3\n: L9", rig.ValuesA.Content);
         Assert.Equal("\n: PLASMA L2\n: WAVE L4\n: NA\n: EQUIPPED", rig.ValuesB.Content);
         Assert.Equal(new Color(1f, 0.5f, 0f, 1f), rig.ShieldsBG.Color);
 
