@@ -46,6 +46,9 @@ public sealed class MissionHud
     public SceneObject HighlightScore { get; private set; } = null!;
     public SceneObject HighlightTime { get; private set; } = null!;
     public Text Record { get; private set; } = null!;
+
+    /// <summary>Empty unless the mission's progress could not be written; then it says so above the return button.</summary>
+    public Text SaveProblem { get; private set; } = null!;
     public Button ReturnButton { get; private set; } = null!;
     public Text ReturnCaption { get; private set; } = null!;
 
@@ -145,6 +148,7 @@ public sealed class MissionHud
     public static readonly Color EndHeaderSceneColor = new(1f, 0.32f, 0.26f);
     public static readonly Color EndLabelColor = new(0.62f, 0.74f, 0.88f);
     public static readonly Color EndRecordColor = new(1f, 0.86f, 0.3f);
+    public static readonly Color EndSaveProblemColor = new(1f, 0.4f, 0.32f);
     public static readonly Color EndHighlightColor = new(1f, 0.8f, 0.2f, 0.2f);
 
     private static readonly Lazy<Sprite> endHeaderSprite = new(PaintEndHeader);
@@ -183,6 +187,10 @@ public sealed class MissionHud
         var recordTop = EndRowsTop - EndTotalRow * EndRowAdvance;
         Record = RowText(window, "Txt_Record", "", EndRecordColor, TextAlignment.UpperLeft,
             new Vector2(290f, recordTop - EndRowAdvance), new Vector2(200f, 2f * EndRowAdvance));
+
+        // In the gap between the last row and the return button.
+        SaveProblem = RowText(window, "Txt_SaveProblem", "", EndSaveProblemColor, TextAlignment.MiddleCenter,
+            new Vector2(0f, RowCentre(EndRowCount) - 4f), new Vector2(760f, EndRowAdvance));
 
         ReturnButton = UiFactory.Button(window, "Btn_ReturnMain", "RETURN", new Vector2(0f, -205f), new Vector2(300f, 68f),
             Color.White, 30f, IconLibrary.Get("Button"));

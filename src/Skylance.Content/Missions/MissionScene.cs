@@ -96,6 +96,7 @@ public static class MissionScene
         controller.Hightlight_Score = hud.HighlightScore;
         controller.Hightlight_Time = hud.HighlightTime;
         controller.Txt_Record = hud.Record;
+        controller.Txt_SaveProblem = hud.SaveProblem;
         controller.Btn_ReturnMain_Text = hud.ReturnCaption;
         controller.PauseMenu = hud.PauseMenu;
         controller.PauseSound = SoundBank.Get(SoundBank.Pause);

@@ -38,6 +38,7 @@ public sealed partial class GameController
     public const string RecordText = "NEW RECORD !";
     public const string FinaleCaption = "PROCEED";
     public const string NoTimeText = "NA";
+    public const string ProgressNotSavedText = "PROGRESS NOT SAVED : THE SAVE FILE COULD NOT BE WRITTEN";
 
     /// <summary>Missions at least this long (whole seconds) earn the front end's advert offer.</summary>
     public const int AdvertMinimumSeconds = 50;
@@ -252,7 +253,9 @@ public sealed partial class GameController
         record.PlayerUnits = GameRules.AddCurrency(record.PlayerUnits, reward);
         if (record.MissionLevels[i] < record.MissionLevels[0]) record.MissionLevels[i] += 2;
         else record.MissionCleared[i] = true;
-        SaveGame();
+        // The player must not leave believing the clear is kept when it is not.
+        var saved = SaveManager.SaveProgress();
+        if (Txt_SaveProblem is not null) Txt_SaveProblem.Content = saved ? "" : ProgressNotSavedText;
     }
 
     public void DebugClearMission()
@@ -262,22 +265,6 @@ public sealed partial class GameController
         var i = MissionState.Current.Mission.Number;
         if (record is null || (uint)i >= (uint)record.MissionLevels.Length) return;
         ClearMission(record.MissionLevels[i] * RewardPerLevel);
-    }
-
-    /// <summary>
-    /// Through the save service when the front end left one; a mission opened on its own has
-    /// none, and writes the same file through the shared store.
-    /// </summary>
-    private static void SaveGame()
-    {
-        if (SaveManager.theSaveManager is { } service)
-        {
-            service.SaveGame();
-            return;
-        }
-        if (GameManager.thisGame is not { } record) return;
-        var store = SaveManager.Store;
-        if (!store.Save(record)) World.Current?.WriteLog("save: " + store.LastProblem);
     }
 
     public void ReturnToMain()

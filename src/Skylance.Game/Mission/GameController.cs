@@ -42,6 +42,7 @@ public sealed partial class GameController : Behaviour
     public SceneObject? Hightlight_Score;
     public SceneObject? Hightlight_Time;
     public Text? Txt_Record;
+    public Text? Txt_SaveProblem;
     public Text? Btn_ReturnMain_Text;
     public SceneObject? PauseMenu;
     public AudioClip? PauseSound;

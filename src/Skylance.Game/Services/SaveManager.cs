@@ -62,7 +62,15 @@ public sealed class SaveManager : Behaviour
         foreach (var line in result.Messages) Campaign.Current.Messages.Add(line);
     }
 
-    public void SaveGame()
+    public void SaveGame() => SaveProgress();
+
+    /// <summary>
+    /// Writes the record now and tells the player how it went; false when the progress did not
+    /// reach the file. The mission controller calls it after a first clear, also in a mission
+    /// opened without a front end before it. A failure also fails the run, so a headless run ends
+    /// non-zero instead of reporting success over progress that was lost.
+    /// </summary>
+    public static bool SaveProgress()
     {
         ExitTime = Clock.Time + ExitDelay;
         var saved = WriteLocal(out var notes);
@@ -72,10 +80,10 @@ public sealed class SaveManager : Behaviour
         if (saved)
         {
             if (frontEnd) Campaign.Current.Messages.Add(SaveStore.SavedLocallyMessage);
-            return;
+            return true;
         }
 
-        World.Current?.WriteLog("save: " + Store.LastProblem);
+        FailRun("save: progress was not saved: " + Store.LastProblem);
         Campaign.Current.Messages.Add(SaveStore.SaveFailedMessage);
         // Quitting now would throw the progress away; stay so that the player can try again.
         if (GameManager.ExitGame)
@@ -83,6 +91,15 @@ public sealed class SaveManager : Behaviour
             GameManager.ExitGame = false;
             Campaign.Current.Messages.Add(ExitCancelledMessage);
         }
+        return false;
+    }
+
+    /// <summary>Exit code of a run whose progress could not be saved.</summary>
+    public const int NotSavedExitCode = 1;
+
+    private static void FailRun(string reason)
+    {
+        if (World.Current is { } world) world.Fail(NotSavedExitCode, reason);
     }
 
     /// <summary>The record for the cloud, its length made even by toggling the filler.</summary>
@@ -141,6 +158,6 @@ public sealed class SaveManager : Behaviour
     {
         if (!GameManager.GameLoaded || GameManager.thisGame is not { } record) return;
         if (Campaign.Current.LastWritten is not null && SaveFormat.Serialize(record).AsSpan().SequenceEqual(Campaign.Current.LastWritten)) return;
-        if (!WriteLocal(out _)) World.Current?.WriteLog("save at quit failed: " + Store.LastProblem);
+        if (!WriteLocal(out _)) FailRun("save at quit failed: progress was not saved: " + Store.LastProblem);
     }
 }

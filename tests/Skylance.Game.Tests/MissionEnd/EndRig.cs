@@ -44,6 +44,7 @@ internal sealed class EndRig : IDisposable
     public Image HeaderImage { get; private set; } = null!;
     public Text Scores { get; private set; } = null!;
     public Text RecordNote { get; private set; } = null!;
+    public Text SaveProblem { get; private set; } = null!;
     public SceneObject HighlightScore { get; private set; } = null!;
     public SceneObject HighlightTime { get; private set; } = null!;
     public Text Caption { get; private set; } = null!;
@@ -93,6 +94,7 @@ internal sealed class EndRig : IDisposable
             TextAlignment.MiddleCenter, Vector2(0f, 0f), Vector2(600f, 80f));
         Scores = UiFactory.Text(panel, "Txt_MissionEndScores", "", 20f, Color.White, TextAlignment.UpperLeft, Vector2(0f, 0f), Vector2(300f, 300f));
         RecordNote = UiFactory.Text(panel, "Txt_Record", "", 20f, Color.Yellow, TextAlignment.UpperLeft, Vector2(200f, 0f), Vector2(200f, 60f));
+        SaveProblem = UiFactory.Text(panel, "Txt_SaveProblem", "", 20f, Color.Red, TextAlignment.MiddleCenter, Vector2(0f, -160f), Vector2(600f, 30f));
         HighlightScore = UiFactory.Element(panel, "Hightlight_Score", Anchors.Center, Anchors.Center, Vector2(0f, 0f), Vector2(400f, 20f)).SceneObject;
         HighlightScore.SetActive(false);
         HighlightTime = UiFactory.Element(panel, "Hightlight_Time", Anchors.Center, Anchors.Center, Vector2(0f, -20f), Vector2(400f, 20f)).SceneObject;
@@ -108,6 +110,7 @@ internal sealed class EndRig : IDisposable
         c.Header_MissionEnd = HeaderImage;
         c.Txt_MissionEndScores = Scores;
         c.Txt_Record = RecordNote;
+        c.Txt_SaveProblem = SaveProblem;
         c.Hightlight_Score = HighlightScore;
         c.Hightlight_Time = HighlightTime;
         c.Btn_ReturnMain_Text = Caption;

@@ -148,6 +148,32 @@ public class ProgressAndExitTests
     }
 
     [Fact]
+    public void A_clear_that_cannot_be_saved_says_so_on_the_panel_and_in_the_log_and_fails_the_run()
+    {
+        using var rig = EndRig.Start(missionLevel: 3, squadronLevel: 3);
+        // The save's temporary file cannot be made: as good as a read-only data folder, also for root.
+        Directory.CreateDirectory(rig.SavePath + ".tmp");
+
+        ClearAndLeave(rig);
+
+        Assert.Null(rig.Saved());
+        Assert.Equal(GameController.ProgressNotSavedText, rig.SaveProblem.Content);
+        Assert.Contains("ERROR SAVING GAME.", Campaign.Current.Messages.Text);
+        Assert.Equal(1, rig.Mission.World.Failure?.ExitCode);
+        Assert.Contains("progress was not saved", rig.Mission.World.Failure!.Reason);
+    }
+
+    [Fact]
+    public void A_clear_that_is_saved_leaves_the_panel_without_a_warning()
+    {
+        using var rig = EndRig.Start(missionLevel: 3, squadronLevel: 3);
+        ClearAndLeave(rig);
+        Assert.NotNull(rig.Saved());
+        Assert.Equal("", rig.SaveProblem.Content);
+        Assert.Null(rig.Mission.World.Failure);
+    }
+
+    [Fact]
     public void A_reward_on_top_of_a_huge_balance_stops_at_the_highest_balance()
     {
         using var rig = EndRig.Start(missionLevel: 3, squadronLevel: 3);
