@@ -30,12 +30,9 @@ public static class CraftTemplates
 
     public static void Register()
     {
-        Templates.Register(S01APath, () => S01A(patternB: false));
-        Templates.Register(S01APatternBPath, () => S01A(patternB: true));
-        Templates.Register(S01BPath, S01B);
         Templates.Register(S02APath, S02A);
         Templates.Register(S02BPath, S02B);
-        CraftBuilder.Register([S03]);
+        CraftBuilder.Register([S01A(S01APath, patternB: false), S01A(S01APatternBPath, patternB: true), S01B, S03]);
         Templates.Register(S04APath, () => S04A(rammer: false));
         Templates.Register(S04ARammerPath, () => S04A(rammer: true));
         Templates.Register(S05Path, S05);
@@ -46,47 +43,41 @@ public static class CraftTemplates
 
     private static Template Shot => Templates.Get(EnemyProjectileTemplates.ShotPath);
 
-    public static SceneObject S01A(bool patternB)
-    {
-        const string model = "Enemy_S01A";
-        var root = EnemyKit.Root(patternB ? "Enemy_S01A_PatternB" : model);
-        root.Transform.EulerAngles = Enemy_S01A.RightLeavingEuler;
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY);
-        EnemyKit.Sphere(root, 0.55f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 6, renderer);
-        core.ExplosionSize = ExplosionSize.Small;
-        var craft = root.AddBehaviour<Enemy_S01A>();
-        craft.thisEnemy = core;
-        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
-        craft.Projectile = Shot;
-        craft.MoveSpeed = 5;
-        craft.PatternB = patternB;
-        craft.AttackInterval = patternB ? 2f : 1.3f;
-        craft.NextAttack = 0f;
-        return root;
-    }
+    private static CraftRow S01A(string path, bool patternB) =>
+        new(path, "Enemy_S01A", CraftFlight.Of<Enemy_S01A, Enemy_S01AInfo>(
+            new() { Speed = 5, PatternB = patternB, ShotInterval = patternB ? 2f : 1.3f },
+            static (craft, parts) =>
+            {
+                craft.WeaponPivot = EnemyKit.Muzzle(parts.Model, "Enemy_S01A", "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+                craft.Projectile = Shot;
+            }))
+        {
+            Name = patternB ? "Enemy_S01A_PatternB" : null,
+            Heading = Enemy_S01A.RightLeavingEuler,
+            Mount = EnemyKit.NoseDownY,
+            Radius = 0.55f,
+            Hitpoints = 6,
+            Explosion = ExplosionSize.Small,
+        };
 
-    public static SceneObject S01B()
+    private static CraftRow S01B { get; } = new(S01BPath, "Enemy_S01B", CraftFlight.Of<Enemy_S01B, Enemy_S01BInfo>(
+        new() { Speed = 5, ShotInterval = 1.2f },
+        static (craft, parts) =>
+        {
+            // Along the spin axis, so the spin never turns the shot.
+            var pivot = new SceneObject("WeaponPivot", parts.Root);
+            pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            craft.WeaponPivot = pivot;
+            craft.Projectile = Shot;
+        }))
     {
-        const string model = "Enemy_S01B";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = new Vector3(90f, 270f, 0f);
+        Heading = new Vector3(90f, 270f, 0f),
         // The diver spins about its flight axis; its model's own spin axis sits on it.
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongZ);
-        EnemyKit.Sphere(root, 0.55f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 5, renderer);
-        core.ExplosionSize = ExplosionSize.Small;
-        var craft = root.AddBehaviour<Enemy_S01B>();
-        craft.thisEnemy = core;
-        // Along the spin axis, so the spin never turns the shot.
-        var pivot = new SceneObject("WeaponPivot", root);
-        pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        craft.WeaponPivot = pivot;
-        craft.Projectile = Shot;
-        craft.MoveSpeed = 5;
-        craft.AttackInterval = 1.2f;
-        return root;
-    }
+        Mount = EnemyKit.NoseAlongZ,
+        Radius = 0.55f,
+        Hitpoints = 5,
+        Explosion = ExplosionSize.Small,
+    };
 
     public static SceneObject S02A()
     {

@@ -3,44 +3,62 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The spinning dart's tunables.</summary>
+public sealed record Enemy_S01AInfo : CraftInfo
+{
+    public float Speed { get; init; } = 5f;
+    /// <summary>Seconds between shots (pattern B: between volleys) on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 1.5f;
+    public int SpinRate { get; init; } = 360;
+    /// <summary>Halts for one-second volleys instead of firing single shots on the move.</summary>
+    public bool PatternB { get; init; }
+    /// <summary>Seconds between the shots of a volley on the first mission level.</summary>
+    public float VolleyInterval { get; init; } = 0.4f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequirePositive(problems, VolleyInterval, nameof(VolleyInterval));
+    }
+}
+
 /// <summary>
 /// Spinning dart. Flies in level, then turns into a vertical run toward the far side, spinning,
 /// and fires along its nose: single shots, or in pattern B one-second volleys during which it
 /// halts. It leaves at five times its speed once it reaches the top or bottom of the play area.
 /// </summary>
-public sealed class Enemy_S01A : EnemyFlight
+public sealed class Enemy_S01A : EnemyFlight<Enemy_S01AInfo>
 {
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
     public static readonly Vector3 RightLeavingEuler = new(270f, 270f, 0f);
 
     public SceneObject? WeaponPivot;
     public Template? Projectile;
-    public float AttackInterval = 1.5f;
-    public float NextAttack;
-    public int RotateSpeed = 360;
-    public bool exit;
-    public bool rotate;
-    public bool PatternB;
-    public float MoveSpeedOrigin = 1;
-    public float VolleyTime = 0.25f;
-    public bool Volley;
-    public float VolleyInterval = 0.4f;
-    public bool Ready;
 
-    public Enemy_S01A() => MoveSpeed = 5;
+    private float attackInterval;
+    private float volleyInterval;
+    private float nextAttack;
+    private float volleyTime = 0.25f;
+
+    /// <summary>Degrees per second of its spin on the run: negative on a dive.</summary>
+    public int RotateSpeed { get; private set; }
+    public bool Exit { get; private set; }
+    public bool Rotating { get; private set; }
+    /// <summary>Halted in a pattern-B volley.</summary>
+    public bool Volley { get; private set; }
+    /// <summary>Set once it has turned onto its vertical run and fires.</summary>
+    public bool Ready { get; private set; }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = info.Speed;
+        RotateSpeed = info.SpinRate;
         EnterFromSide(LeftEntryEuler);
-        MoveSpeedOrigin = MoveSpeed;
-        ManageDifficulty();
-    }
-
-    private void ManageDifficulty()
-    {
         float level = GameController.MissionLevel;
-        AttackInterval += level / -20f;
-        VolleyInterval += 20f * level / -1000f;
+        attackInterval = info.ShotInterval + level / -20f;
+        volleyInterval = info.VolleyInterval + 20f * level / -1000f;
     }
 
     protected override void OnActivated() => StartRoutine(StartMovement());
@@ -50,43 +68,43 @@ public sealed class Enemy_S01A : EnemyFlight
         FlyTowardTarget();
         if (!PassedIntro()) return;
 
-        if (rotate) Turn(SpinAxes.Y, RotateSpeed);
-        if (exit) return;
+        if (Rotating) Turn(SpinAxes.Y, RotateSpeed);
+        if (Exit) return;
 
         var y = Transform.Position.Y;
         if (y <= GameController.MinY || y >= GameController.MaxY)
         {
-            exit = true;
-            rotate = false;
+            Exit = true;
+            Rotating = false;
             LeaveOnward();
-            MoveSpeed = 5 * MoveSpeedOrigin;
+            MoveSpeed = 5 * Info.Speed;
             Transform.EulerAngles = LeavingEuler;
         }
 
         if (!Ready) return;
 
         var now = Clock.Time;
-        if (!PatternB)
+        if (!Info.PatternB)
         {
-            if (now >= NextAttack)
+            if (now >= nextAttack)
             {
-                NextAttack = now + AttackInterval;
+                nextAttack = now + attackInterval;
                 Fire();
             }
             return;
         }
 
-        if (!Volley && now >= NextAttack)
+        if (!Volley && now >= nextAttack)
         {
             Volley = true;
             Hold();
-            rotate = false;
+            Rotating = false;
             Transform.EulerAngles = LeavingEuler;
             StartRoutine(Resume());
         }
-        if (Volley && now >= VolleyTime)
+        if (Volley && now >= volleyTime)
         {
-            VolleyTime = now + VolleyInterval;
+            volleyTime = now + volleyInterval;
             Fire();
         }
     }
@@ -100,7 +118,7 @@ public sealed class Enemy_S01A : EnemyFlight
         yield return Wait.Seconds(Rand.Range(1, 3));
         Ready = true;
         var p = Transform.Position;
-        rotate = true;
+        Rotating = true;
         if (p.Y >= 1.5f)
         {
             TargetPos = new Vector3(p.X, -10f, 0f);
@@ -115,10 +133,31 @@ public sealed class Enemy_S01A : EnemyFlight
     private IEnumerator<Wait> Resume()
     {
         yield return Wait.Seconds(1f);
-        rotate = true;
-        MoveSpeed = MoveSpeedOrigin;
+        Rotating = true;
+        MoveSpeed = Info.Speed;
         Volley = false;
-        NextAttack = Clock.Time + AttackInterval;
+        nextAttack = Clock.Time + attackInterval;
+    }
+}
+
+/// <summary>The spinning diver's tunables.</summary>
+public sealed record Enemy_S01BInfo : CraftInfo
+{
+    public float Speed { get; init; } = 5f;
+    /// <summary>Seconds between shots on the first mission level; never below 0.35 at any level.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    public int SpinRate { get; init; } = 180;
+    /// <summary>Seconds from going live to leaving.</summary>
+    public float ExitTime { get; init; } = 5f;
+    /// <summary>How near the fighter's height it fires, on the first mission level less a twentieth.</summary>
+    public float VRange { get; init; } = 0.5f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
+        RequireNotNegative(problems, VRange, nameof(VRange));
     }
 }
 
@@ -128,34 +167,35 @@ public sealed class Enemy_S01A : EnemyFlight
 /// on every interval, wherever it is). Leaves at double speed at the top or bottom, or after its
 /// exit time.
 /// </summary>
-public sealed class Enemy_S01B : EnemyFlight
+public sealed class Enemy_S01B : EnemyFlight<Enemy_S01BInfo>
 {
     public const int DiveSpin = 480;
 
     public static readonly Vector3 LeftEntryEuler = new(90f, 90f, 0f);
 
-    public float AttackInterval = 1f;
     public Template? Projectile;
     public SceneObject? WeaponPivot;
-    public int RotateSpeed = 180;
-    public float NextAttack;
-    public bool Exit;
-    public float ExitTime = 5f;
-    public float VRange = 0.5f;
 
-    public Enemy_S01B() => MoveSpeed = 5;
+    private int rotateSpeed;
+    private float nextAttack;
+    private bool exit;
+    private float exitAt;
+
+    /// <summary>Seconds between shots after the mission level's share comes off.</summary>
+    public float AttackInterval { get; private set; }
+
+    /// <summary>How near the fighter's height it must be to fire, after the mission level's share is added.</summary>
+    public float VRange { get; private set; }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = info.Speed;
+        rotateSpeed = info.SpinRate;
         EnterFromSide(LeftEntryEuler);
-        ManageDifficulty();
-    }
-
-    private void ManageDifficulty()
-    {
         float level = GameController.MissionLevel;
-        VRange += level / 20f;
-        AttackInterval = MathF.Max(AttackInterval - 0.01f * (level - 1f), 0.35f);
+        VRange = info.VRange + level / 20f;
+        AttackInterval = MathF.Max(info.ShotInterval - 0.01f * (level - 1f), 0.35f);
     }
 
     protected override void OnActivated() => StartRoutine(StartMovement());
@@ -163,29 +203,29 @@ public sealed class Enemy_S01B : EnemyFlight
     protected override void OnFrame()
     {
         FlyTowardTarget();
-        Turn(SpinAxes.Y, RotateSpeed);
-        if (!PassedIntro() || Exit) return;
+        Turn(SpinAxes.Y, rotateSpeed);
+        if (!PassedIntro() || exit) return;
 
         var now = Clock.Time;
         var y = Transform.Position.Y;
-        if (y < GameController.MinY || y > GameController.MaxY || now >= ExitTime)
+        if (y < GameController.MinY || y > GameController.MaxY || now >= exitAt)
         {
-            Exit = true;
+            exit = true;
             MoveSpeed *= 2;
-            RotateSpeed = 0;
+            rotateSpeed = 0;
             LeaveOnward();
         }
 
-        if (now < NextAttack) return;
+        if (now < nextAttack) return;
         var playerY = GameController.Player?.Transform.Position.Y ?? float.NaN;
         if (playerY - VRange < y && y < playerY + VRange)
         {
-            NextAttack = now + AttackInterval;
+            nextAttack = now + AttackInterval;
             Fire();
         }
         if (GameController.MissionLevel >= 9)
         {
-            NextAttack = now + AttackInterval;
+            nextAttack = now + AttackInterval;
             Fire();
         }
     }
@@ -195,10 +235,10 @@ public sealed class Enemy_S01B : EnemyFlight
     private IEnumerator<Wait> StartMovement()
     {
         var now = Clock.Time;
-        ExitTime += now;
-        NextAttack = now + AttackInterval + 0.25f;
+        exitAt = Info.ExitTime + now;
+        nextAttack = now + AttackInterval + 0.25f;
         yield return Wait.Seconds(0.5f);
-        RotateSpeed = DiveSpin;
+        rotateSpeed = DiveSpin;
         var b = Rand.Range(5, 15);
         var p = Transform.Position;
         var x = p.X - b * Direction;
@@ -209,7 +249,7 @@ public sealed class Enemy_S01B : EnemyFlight
         else
         {
             TargetPos = new Vector3(x, 10f, 0f);
-            RotateSpeed = -DiveSpin;
+            rotateSpeed = -DiveSpin;
         }
     }
 }

@@ -43,8 +43,7 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivot = Pivot(root, "Pivot");
-        craft.PatternB = true;
-        craft.VolleyTime = 0f;
+        craft.Info = new Enemy_S01AInfo { PatternB = true };
         rig.World.Add(root);
         rig.Step(2);
         Assert.Equal(Enemy_Basic.State.Active, core.currentState);
@@ -53,7 +52,7 @@ public class SideEntryCraftTests
         rig.StepUntil(() => craft.Volley, maxFrames: 5);
         Assert.Equal(1, rig.Count(EnemyRig.ShotTag));
         Assert.Equal(0, craft.MoveSpeed);
-        Assert.False(craft.rotate);
+        Assert.False(craft.Rotating);
 
         // VolleyInterval at level 1 is 0.38 s: shots at 0, 0.38 and 0.76 before the halt ends.
         rig.StepSeconds(0.9f);
@@ -62,7 +61,7 @@ public class SideEntryCraftTests
         rig.StepSeconds(0.15f);
         Assert.False(craft.Volley);
         Assert.Equal(5, craft.MoveSpeed);
-        Assert.True(craft.rotate);
+        Assert.True(craft.Rotating);
     }
 
     [Fact]
@@ -74,13 +73,12 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivot = Pivot(root, "Pivot");
-        craft.AttackInterval = 100f;
-        craft.NextAttack = 100f;
+        craft.Info = new Enemy_S01AInfo { ShotInterval = 100f };
         rig.World.Add(root);
         rig.StepUntil(() => craft.Ready);
         Assert.Equal(-10f, craft.TargetPos.Y);
         Assert.Equal(-360, craft.RotateSpeed);
-        rig.StepUntil(() => craft.exit);
+        rig.StepUntil(() => craft.Exit);
         Assert.Equal(25, craft.MoveSpeed);
         Assert.Equal(new Vector3(-999f, root.Transform.Position.Y, 0f), craft.TargetPos);
     }
@@ -95,7 +93,7 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivot = Pivot(root, "Pivot");
-        craft.MoveSpeed = 0;
+        craft.Info = new Enemy_S01BInfo { Speed = 0 };
         rig.World.Add(root);
         rig.Step();
         rig.StepUntil(() => rig.Count(EnemyRig.ShotTag) > 0, maxFrames: 200);
@@ -119,7 +117,7 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivot = Pivot(root, "Pivot");
-        craft.MoveSpeed = 0;
+        craft.Info = new Enemy_S01BInfo { Speed = 0 };
         rig.World.Add(root);
         rig.StepSeconds(3f);
         Assert.Equal(0, rig.Count(EnemyRig.ShotTag));
@@ -135,7 +133,7 @@ public class SideEntryCraftTests
         var (root, core) = Hull(new Vector3(20f, 1f, 0f));
         var craft = root.AddBehaviour<Enemy_S01B>();
         craft.thisEnemy = core;
-        craft.AttackInterval = placed;
+        craft.Info = new Enemy_S01BInfo { ShotInterval = placed };
         rig.World.Add(root);
         rig.Step();
         Assert.Equal(expected, craft.AttackInterval, 4);
