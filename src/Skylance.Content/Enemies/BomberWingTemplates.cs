@@ -203,11 +203,7 @@ public static class BomberWingTemplates
         gun.Transform.LocalEulerAngles = Enemy_M06A.SweepStartEuler;
         var gunRenderer = EnemyKit.Model(gun, gunModel, Quaternion.Identity, M06AScale, name: "Gun");
 
-        var core = EnemyKit.Core<Enemy_Boss>(root, M06AHitpoints, hull, mountRenderer, gunRenderer);
-        core.MissionBoss = true;
-        core.ExplosionCount = 6;
-        core.explosionOffsets = new Vector2(2.2f, 0.8f);
-        core.mesh = hull.SceneObject;
+        var core = EnemyKit.BossCore(root, M06AHitpoints, [hull, mountRenderer, gunRenderer], 6, new Vector2(2.2f, 0.8f), hull.SceneObject);
 
         var boss = root.AddBehaviour<Enemy_M06A>();
         boss.thisBoss = core;

@@ -95,13 +95,7 @@ internal static class CraftBuilder
         return root;
     }
 
-    private static Enemy_Boss HeavyCore(SceneObject root, CraftRow row, MeshRenderer renderer)
-    {
-        var core = EnemyKit.Core<Enemy_Boss>(root, row.Hitpoints, renderer);
-        core.MissionBoss = false;
-        core.ExplosionCount = row.HeavyExplosions;
-        core.explosionOffsets = new Vector2(row.Radius, row.Radius * 0.6f);
-        core.mesh = renderer.SceneObject;
-        return core;
-    }
+    private static Enemy_Boss HeavyCore(SceneObject root, CraftRow row, MeshRenderer renderer) =>
+        EnemyKit.BossCore(root, row.Hitpoints, [renderer], row.HeavyExplosions, new Vector2(row.Radius, row.Radius * 0.6f), renderer.SceneObject,
+            missionBoss: false);
 }

@@ -90,6 +90,21 @@ internal static class EnemyKit
         return c;
     }
 
+    /// <summary>
+    /// A boss core: the mission's boss unless told otherwise, going down in a chain of explosions
+    /// spread over the hull and taking <paramref name="mesh"/> with it.
+    /// </summary>
+    public static Enemy_Boss BossCore(SceneObject root, int hitpoints, MeshRenderer[] flashing, int explosions, Vector2 spread, SceneObject mesh,
+        bool missionBoss = true)
+    {
+        var core = Core<Enemy_Boss>(root, hitpoints, flashing);
+        core.MissionBoss = missionBoss;
+        core.ExplosionCount = explosions;
+        core.explosionOffsets = spread;
+        core.mesh = mesh;
+        return core;
+    }
+
     public static T Core<T>(SceneObject root, int hitpoints, params MeshRenderer[] flashing) where T : Enemy_Basic, new()
     {
         var core = root.AddBehaviour<T>();

@@ -58,14 +58,13 @@ public static class LSeriesTemplates
         GroupCatalog.Register(GroupKind.FromTemplate(L03Group, L03Path));
     }
 
-    private static Enemy_Boss BossCore(SceneObject root, int hitpoints, MeshRenderer[] flashing, int explosions, Vector2 spread, SceneObject mesh)
+    /// <summary>The boss's animation controller and its own sound, which its clips play ("Play" events).</summary>
+    private static void ClipsAndSound(SceneObject root, AnimationStateMachine machine, string sound)
     {
-        var core = EnemyKit.Core<Enemy_Boss>(root, hitpoints, flashing);
-        core.MissionBoss = true;
-        core.ExplosionCount = explosions;
-        core.explosionOffsets = spread;
-        core.mesh = mesh;
-        return core;
+        var voice = root.AddBehaviour<AudioSource>();
+        voice.Clip = SoundBank.Get(sound);
+        voice.Volume = 0.8f;
+        root.AddBehaviour<AnimationController>().Machine = machine;
     }
 
     private static SceneObject Part(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
@@ -134,7 +133,7 @@ public static class LSeriesTemplates
         var sphereRenderer = EnemyKit.Model(sphere, LSeriesBosses.L01Sphere, Quaternion.Identity, s);
         var lens = Part("SpherePivot", sphere, ModelLibrary.Point(LSeriesBosses.L01Sphere, "Lens") * s, new Vector3(0f, 270f, 0f));
 
-        var core = BossCore(root, L01Hitpoints, [hull, gunARenderer, twinARenderer, twinBRenderer, sphereRenderer], 7, new Vector2(2.2f, 1.4f), body);
+        var core = EnemyKit.BossCore(root, L01Hitpoints, [hull, gunARenderer, twinARenderer, twinBRenderer, sphereRenderer], 7, new Vector2(2.2f, 1.4f), body);
 
         var animator = root.AddBehaviour<AnimationController>();
         animator.Machine = LSeriesAnimations.L01Machine;
@@ -191,15 +190,10 @@ public static class LSeriesTemplates
         var nearRenderer = Leg(root, "HipNear");
         var farRenderer = Leg(root, "HipFar");
 
-        var core = BossCore(root, L02Hitpoints, [hull, sweepRenderer, rearRenderer, roofRenderer, nearRenderer, farRenderer], 7,
+        var core = EnemyKit.BossCore(root, L02Hitpoints, [hull, sweepRenderer, rearRenderer, roofRenderer, nearRenderer, farRenderer], 7,
             new Vector2(1.8f, 1.6f), body);
 
-        var footfall = root.AddBehaviour<AudioSource>();
-        footfall.Clip = SoundBank.Get(SoundBank.EnemyStomp);
-        footfall.Volume = 0.8f;
-
-        var animator = root.AddBehaviour<AnimationController>();
-        animator.Machine = LSeriesAnimations.L02Machine;
+        ClipsAndSound(root, LSeriesAnimations.L02Machine, SoundBank.EnemyStomp);
         var boss = root.AddBehaviour<Enemy_L02>();
         boss.thisBoss = core;
         boss.turretFor1 = sweep;
@@ -253,14 +247,9 @@ public static class LSeriesTemplates
             Vector3.Transform(ModelLibrary.Point(LSeriesBosses.L03Head, "Muzzle") * headScale, EnemyKit.NoseAlongZ), new Vector3(0f, 270f, 0f));
 
         // Five delayed explosions outlast the segments' bursts, so every segment goes up before the core clears the worm away.
-        var core = BossCore(root, L03Hitpoints, flashing.ToArray(), 5, new Vector2(1.2f, 2.5f), segments[0]);
+        var core = EnemyKit.BossCore(root, L03Hitpoints, flashing.ToArray(), 5, new Vector2(1.2f, 2.5f), segments[0]);
 
-        var roar = root.AddBehaviour<AudioSource>();
-        roar.Clip = SoundBank.Get(SoundBank.EnemyFireBreath);
-        roar.Volume = 0.8f;
-
-        var animator = root.AddBehaviour<AnimationController>();
-        animator.Machine = LSeriesAnimations.L03Machine;
+        ClipsAndSound(root, LSeriesAnimations.L03Machine, SoundBank.EnemyFireBreath);
         var boss = root.AddBehaviour<Enemy_L03>();
         boss.thisBoss = core;
         boss.RotatePivot = head;
