@@ -11,7 +11,22 @@ namespace Skylance.Bench;
 /// </summary>
 internal static class GameRuns
 {
-    private static readonly string Executable = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "skylance.exe" : "skylance");
+    /// <summary>The Release build beside the benchmark.</summary>
+    public static readonly string Built = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "skylance.exe" : "skylance");
+
+    /// <summary>The shipped build (<c>dotnet publish src/Skylance -p:PublishProfile=Ship</c>), when it has been published.</summary>
+    public static string? Shipped
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "artifacts", "skylance-linux-x64", "skylance");
+                if (File.Exists(candidate)) return candidate;
+            }
+            return null;
+        }
+    }
 
     public static string Invariant(double value, string format = "F1") => value.ToString(format, CultureInfo.InvariantCulture);
 
@@ -24,9 +39,9 @@ internal static class GameRuns
     }
 
     /// <summary>The run's report, or null (with the reason on standard error) when it failed.</summary>
-    public static JsonElement? Run(IEnumerable<string> args, string? dataFolder = null, bool underDisplay = false)
+    public static JsonElement? Run(IEnumerable<string> args, string? dataFolder = null, bool underDisplay = false, string? executable = null)
     {
-        var start = new ProcessStartInfo(Executable)
+        var start = new ProcessStartInfo(executable ?? Built)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

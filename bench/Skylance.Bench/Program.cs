@@ -14,10 +14,12 @@ switch (which)
         return Skylance.Bench.StartupBench.Run(args[1..]);
     case "missions":
         return Skylance.Bench.MissionsBench.Run(args[1..]);
+    case "memory":
+        return Skylance.Bench.MemoryBench.Run(args[1..]);
     case "crowd":
         Skylance.Bench.CrowdCurve.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|missions|crowd");
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|memory|missions|crowd");
         return 2;
 }
