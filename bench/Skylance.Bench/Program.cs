@@ -16,10 +16,15 @@ switch (which)
         return Skylance.Bench.MissionsBench.Run(args[1..]);
     case "memory":
         return Skylance.Bench.MemoryBench.Run(args[1..]);
+    case "window":
+        return Skylance.Bench.WindowBench.Run(args[1..]);
+    case "raw":
+        Console.WriteLine($"raw: ratio={Skylance.Bench.GameRuns.Invariant(Skylance.Bench.RawScene.CompareWithOurs(), "F2")}");
+        return 0;
     case "crowd":
         Skylance.Bench.CrowdCurve.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|memory|missions|crowd");
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|memory|missions|window|raw|crowd");
         return 2;
 }
