@@ -7,7 +7,8 @@ namespace Skylance.Content.Enemies;
 
 /// <summary>
 /// The enemies' fire: shots, missiles, seekers and the boss's orbs. Each is a spawned copy that
-/// flies, sounds and removes itself; hot colours so the player never takes it for their own.
+/// flies, sounds and removes itself, and is recycled for the next shot; hot colours so the player
+/// never takes it for their own.
 /// </summary>
 public static class EnemyProjectileTemplates
 {
@@ -23,17 +24,17 @@ public static class EnemyProjectileTemplates
 
     public static void Register()
     {
-        Templates.Register(ShotPath, () => Straight("EnemyShot", "EnemyShot", speed: 8f, life: 3f, radius: 0.2f, SoundBank.EnemyShot, pitch: 1f));
-        Templates.Register(FastShotPath, () => Straight("EnemyShot_Fast", "EnemyShot", speed: 12f, life: 2.5f, radius: 0.18f, SoundBank.EnemyShot, pitch: 1.25f, scale: 0.8f));
+        Templates.Register(ShotPath, () => Straight("EnemyShot", "EnemyShot", speed: 8f, life: 3f, radius: 0.2f, SoundBank.EnemyShot, pitch: 1f), recycles: true);
+        Templates.Register(FastShotPath, () => Straight("EnemyShot_Fast", "EnemyShot", speed: 12f, life: 2.5f, radius: 0.18f, SoundBank.EnemyShot, pitch: 1.25f, scale: 0.8f), recycles: true);
         Templates.Register(MissilePath, () =>
         {
             var missile = Straight("EnemyMissile", "EnemyMissile", speed: 7f, life: 3.5f, radius: 0.2f, SoundBank.EnemyMissile, pitch: 1f, scale: 1.2f);
             missile.GetBehaviour<Enemy_Attack_Projectile>()!.ExplodeOnContact = true;
             return missile;
-        });
-        Templates.Register(SeekerPath, () => Homing("EnemySeeker", speed: 5.5f, life: 4f, delay: 0.35f, expire: 2.2f, accuracy: 2.5f));
+        }, recycles: true);
+        Templates.Register(SeekerPath, () => Homing("EnemySeeker", speed: 5.5f, life: 4f, delay: 0.35f, expire: 2.2f, accuracy: 2.5f), recycles: true);
         // Dropped from a standing start by jinking interceptors: it hangs a moment, then comes after the fighter.
-        Templates.Register(MineSeekerPath, () => Homing("EnemySeeker_Mine", speed: 4f, life: 4.5f, delay: 0f, expire: 2.5f, accuracy: 3f));
+        Templates.Register(MineSeekerPath, () => Homing("EnemySeeker_Mine", speed: 4f, life: 4.5f, delay: 0f, expire: 2.5f, accuracy: 3f), recycles: true);
         Templates.Register(BossShotPath, () =>
         {
             var shot = Straight("EnemyShot_Boss", "EnemyShot", speed: 9f, life: 3f, radius: 0.25f, SoundBank.EnemyLaser, pitch: 1.1f, scale: 1.2f);
@@ -41,7 +42,7 @@ public static class EnemyProjectileTemplates
             p.ScaleSpeed = 3f;
             p.TargetScale = new Vector3(1.6f);
             return shot;
-        });
+        }, recycles: true);
         // A slow orb that swallows the fighter's shots: it has to be dodged, not shot down.
         Templates.Register(OrbPath, () =>
         {
@@ -52,7 +53,7 @@ public static class EnemyProjectileTemplates
             p.TargetScale = new Vector3(1.7f);
             p.SoundDelay = 0.05f;
             return orb;
-        });
+        }, recycles: true);
     }
 
     private static SceneObject Shell(string name, float radius, string sound, float pitch, out Enemy_Attack_Projectile projectile)

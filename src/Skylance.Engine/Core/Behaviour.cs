@@ -22,6 +22,7 @@ public abstract class Behaviour
     internal bool InStartQueue { get; set; }
     internal bool ActivatedNotified { get; set; }
     internal int CreationOrder { get; set; }
+    internal bool Retired { get; set; }
 
     /// <summary>Disabled behaviours get no frame updates or start-up; their routines keep running.</summary>
     public bool Enabled
@@ -48,6 +49,13 @@ public abstract class Behaviour
     protected internal virtual void OnStart() { }
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// The object is about to be spawned again from a recycling template (<see cref="Template.Recycles"/>):
+    /// put back whatever the last life changed, so that it starts as the template built it. It then
+    /// goes through creation, activation and start like a new copy.
+    /// </summary>
+    protected internal virtual void OnRecycled() { }
 
     /// <summary>Trigger contact began; delivered to both sides.</summary>
     protected internal virtual void OnContactEnter(Collider other) { }

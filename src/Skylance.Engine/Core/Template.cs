@@ -18,6 +18,16 @@ public sealed class Template
 
     public string Path { get; }
 
+    /// <summary>
+    /// When true, a destroyed copy (a spawned root) is kept by its world instead of being thrown
+    /// away, and the next spawn reuses it: copies fired by the dozen then cost nothing once the
+    /// first few are made. Only for templates whose behaviours put their state back in
+    /// <see cref="Behaviour.OnRecycled"/>; the root's scale is put back here.
+    /// </summary>
+    public bool Recycles { get; init; }
+
+    private Vector3 builtScale = Vector3.One;
+
     /// <summary>Builds a dormant copy (not yet in the world).</summary>
     public SceneObject Build()
     {
@@ -28,7 +38,7 @@ public sealed class Template
 
     public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var obj = Build();
+        var obj = Take();
         if (parent is not null) obj.Transform.SetParent(parent, keepWorld: false);
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
@@ -37,9 +47,23 @@ public sealed class Template
 
     public SceneObject Spawn(Transform? parent = null)
     {
-        var obj = Build();
+        var obj = Take();
         if (parent is not null) obj.Transform.SetParent(parent, keepWorld: false);
         return World.Require.Add(obj);
+    }
+
+    private SceneObject Take()
+    {
+        if (!Recycles) return Build();
+        if (World.Require.TakeRetired(this) is { } again)
+        {
+            again.Transform.LocalScale = builtScale;
+            again.SetActive(true);
+            return again;
+        }
+        var obj = Build();
+        builtScale = obj.Transform.LocalScale;
+        return obj;
     }
 
     public override string ToString() => Path;
@@ -50,9 +74,9 @@ public static class Templates
 {
     private static Dictionary<string, Template> registry => Ambient.Current.Templates;
 
-    public static Template Register(string path, Func<SceneObject> build)
+    public static Template Register(string path, Func<SceneObject> build, bool recycles = false)
     {
-        var t = new Template(path, build);
+        var t = new Template(path, build) { Recycles = recycles };
         registry[path] = t;
         return t;
     }

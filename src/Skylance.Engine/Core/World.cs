@@ -294,6 +294,11 @@ public sealed class World
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        if (obj.Origin is { Recycles: true } template && obj.Parent is null && !unloading && obj.IsLive)
+        {
+            Retire(obj, template);
+            return;
+        }
         // Destroyed hooks may destroy or spawn more, so the walk is a list of its own.
         var list = RentList();
         Collect(obj, list);
@@ -320,6 +325,65 @@ public sealed class World
         obj.Transform.SetParent(null, keepWorld: true);
         liveDirty = true;
         behavioursDirty = true;
+    }
+
+    // ---------- recycling ----------
+
+    private readonly Dictionary<Template, Stack<SceneObject>> retired = new();
+    private bool unloading;
+
+    /// <summary>
+    /// Takes a destroyed copy of a recycling template out of the world as if it had been destroyed
+    /// (deactivation hooks, contacts, routines, pending calls and delayed destruction all end), but
+    /// keeps it, with every behaviour back to not yet created, for the template's next spawn.
+    /// </summary>
+    private void Retire(SceneObject obj, Template template)
+    {
+        var list = RentList();
+        Collect(obj, list);
+        if (obj.ActiveInHierarchy)
+            foreach (var o in list)
+                foreach (var b in o.BehaviourList) Deactivate(b);
+        Contacts.OnDeactivated(list);
+        foreach (var o in list)
+        {
+            foreach (var b in o.BehaviourList)
+            {
+                Routines.StopAll(b);
+                Routines.Cancel(b, null);
+                b.Created = b.Started = b.InStartQueue = b.ActivatedNotified = false;
+                b.Retired = true;
+            }
+            o.IsLive = false;
+            o.PendingDestroy = false;
+            if (o.IndexedTag is { } tag && byTag.TryGetValue(tag, out var tagged)) tagged.Remove(o);
+        }
+        ReturnList(list);
+        for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+            if (delayedDestroy[i].Obj == obj) delayedDestroy.RemoveAt(i);
+        liveDirty = true;
+        behavioursDirty = true;
+        if (!retired.TryGetValue(template, out var stack)) retired[template] = stack = new Stack<SceneObject>();
+        stack.Push(obj);
+    }
+
+    /// <summary>A retired copy of the template, behaviours told to start afresh; null when none waits.</summary>
+    internal SceneObject? TakeRetired(Template template)
+    {
+        if (!retired.TryGetValue(template, out var stack) || stack.Count == 0) return null;
+        var obj = stack.Pop();
+        RewindTree(obj);
+        return obj;
+    }
+
+    private static void RewindTree(SceneObject obj)
+    {
+        foreach (var b in obj.BehaviourList)
+        {
+            b.Retired = false;
+            b.OnRecycled();
+        }
+        foreach (var c in obj.Transform.ChildList) RewindTree(c.SceneObject);
     }
 
     // ---------- the frame ----------
@@ -399,13 +463,13 @@ public sealed class World
     {
         if (liveDirty)
         {
-            live.RemoveAll(static o => o.IsDestroyed);
+            live.RemoveAll(static o => o.IsDestroyed || !o.IsLive);
             for (var i = 0; i < live.Count; i++) live[i].LiveIndex = i;
             liveDirty = false;
         }
         if (behavioursDirty)
         {
-            behaviours.RemoveAll(static b => b.Destroyed);
+            behaviours.RemoveAll(static b => b.Destroyed || b.Retired);
             behavioursDirty = false;
         }
     }
@@ -443,7 +507,11 @@ public sealed class World
         var doomed = new List<SceneObject>();
         foreach (var o in live)
             if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads) doomed.Add(o);
+        // Copies kept for recycling belong to the scene that made them.
+        unloading = true;
         foreach (var o in doomed) DestroyNow(o);
+        unloading = false;
+        retired.Clear();
         destroyQueue.Clear();
         delayedDestroy.Clear();
         Compact();

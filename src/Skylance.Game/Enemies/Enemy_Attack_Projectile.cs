@@ -43,11 +43,14 @@ public sealed class Enemy_Attack_Projectile : Behaviour
 
     private bool launched;
     private bool removing;
+    // Launching turns the lifetimes into moments of the clock; a recycled copy starts from these again.
+    private (float Life, float TargetDelay, float TrackExpire) settings;
 
     protected override void OnActivate()
     {
         if (launched) return;
         launched = true;
+        settings = (life, targetDelay, trackExpire);
 
         SceneObject.Destroy(SceneObject, life);
         var now = Clock.Time;
@@ -69,6 +72,15 @@ public sealed class Enemy_Attack_Projectile : Behaviour
 
         if (SoundDelay > 0f) Schedule(PlayFiringSound, SoundDelay);
         else PlayFiringSound();
+    }
+
+    protected override void OnRecycled()
+    {
+        (life, targetDelay, trackExpire) = settings;
+        launched = removing = false;
+        spawnTime = sideBias = 0f;
+        targetedPlayer = null;
+        direction = default;
     }
 
     private void PlayFiringSound()

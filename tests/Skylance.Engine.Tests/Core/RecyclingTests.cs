@@ -1,0 +1,97 @@
+using System.Numerics;
+using Skylance.Engine;
+
+namespace Skylance.Engine.Tests.Core;
+
+public class RecyclingTests
+{
+    private sealed class Shot : Behaviour
+    {
+        public List<string> Log = null!;
+        public int Lives;
+
+        protected override void OnCreate() => Log.Add("create");
+        protected override void OnActivate()
+        {
+            Lives++;
+            Log.Add("activate");
+            // Like enemy fire: a shot removes itself after a while, and may sound a moment later.
+            SceneObject.Destroy(SceneObject, 1f);
+            Schedule(() => Log.Add("late call"), 0.5f);
+        }
+        protected override void OnStart() => Log.Add("start");
+        protected override void OnDeactivate() => Log.Add("deactivate");
+        protected override void OnDestroyed() => Log.Add("destroyed");
+        protected override void OnRecycled() => Log.Add("recycled");
+    }
+
+    private static (World World, Template Template, List<string> Log) Setup(bool recycles)
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var template = Templates.Register("Tests/Shot", () =>
+        {
+            var root = new SceneObject("Shot") { Tag = "Shot" };
+            root.Transform.LocalScale = new Vector3(2f);
+            root.AddBehaviour<Shot>().Log = log;
+            root.AddBehaviour<SphereCollider>();
+            new SceneObject("Model", root);
+            return root;
+        }, recycles);
+        return (world, template, log);
+    }
+
+    [Fact]
+    public void A_destroyed_copy_comes_back_as_the_next_spawn_and_lives_again_from_the_start()
+    {
+        var (world, template, log) = Setup(recycles: true);
+        var first = template.Spawn(new Vector3(1, 0, 0), Quaternion.Identity);
+        world.Step(TestWorld.Dt);
+        first.Transform.LocalScale = new Vector3(5f);
+        SceneObject.Destroy(first);
+        world.Step(TestWorld.Dt);
+
+        Assert.False(first.IsLive);
+        Assert.Null(world.FindWithTag("Shot"));
+        Assert.Equal(0, world.Contacts.ColliderCount);
+        Assert.DoesNotContain("destroyed", log);
+        Assert.DoesNotContain("late call", log);
+
+        log.Clear();
+        var second = template.Spawn(new Vector3(3, 0, 0), Quaternion.Identity);
+        world.Step(TestWorld.Dt);
+        Assert.Same(first, second);
+        Assert.Equal(["recycled", "create", "activate", "start"], log);
+        Assert.Equal((new Vector3(3, 0, 0), new Vector3(2f)), (second.Transform.Position, second.Transform.LocalScale));
+        Assert.Same(second, world.FindWithTag("Shot"));
+        Assert.Equal(1, world.Contacts.ColliderCount);
+        Assert.Equal(2, second.GetBehaviour<Shot>()!.Lives);
+
+        // The first life's delayed destruction and late call were dropped: only the second life's run, on its own time.
+        for (var i = 0; i < 20; i++) world.Step(TestWorld.Dt);
+        Assert.True(second.IsLive);
+        Assert.Single(log, "late call");
+        for (var i = 0; i < 15; i++) world.Step(TestWorld.Dt);
+        Assert.False(second.IsLive);
+    }
+
+    [Fact]
+    public void Without_recycling_or_across_a_scene_load_a_spawn_is_a_new_copy()
+    {
+        var (world, plain, _) = Setup(recycles: false);
+        var a = plain.Spawn();
+        SceneObject.Destroy(a);
+        world.Step(TestWorld.Dt);
+        Assert.True(a.IsDestroyed);
+        Assert.NotSame(a, plain.Spawn());
+
+        var (scenes, recycling, log) = Setup(recycles: true);
+        scenes.Scenes.Register(0, "zero", _ => { });
+        var b = recycling.Spawn();
+        SceneObject.Destroy(b);
+        scenes.Step(TestWorld.Dt);
+        scenes.LoadNow(0);
+        Assert.NotSame(b, recycling.Spawn());
+        Assert.DoesNotContain("recycled", log);
+    }
+}
