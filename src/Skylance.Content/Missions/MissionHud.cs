@@ -52,6 +52,33 @@ public sealed class MissionHud
     public Button ReturnButton { get; private set; } = null!;
     public Text ReturnCaption { get; private set; } = null!;
 
+    /// <summary>The pieces the mission controller drives, as one handle.</summary>
+    public MissionHudView View => new()
+    {
+        ShieldsGraph = ShieldsGraph,
+        ShieldsBG = ShieldsBG,
+        EnergyGraph = EnergyGraph,
+        ScoreText = ScoreText,
+        ValuesA = ValuesA,
+        ValuesB = ValuesB,
+        ButtonGroup = ButtonGroup,
+        PrimaryButton = PrimaryButton,
+        SecondaryOffset = SecondaryOffset,
+        TertiaryOffset = TertiaryOffset,
+        Warning = Warning,
+        WarningImage = WarningImage,
+        PauseMenu = PauseMenu,
+        MissionEnd = MenuMissionEnd,
+        EndHeader = EndHeader,
+        EndHeaderImage = EndHeaderImage,
+        EndScores = EndScores,
+        HighlightScore = HighlightScore,
+        HighlightTime = HighlightTime,
+        Record = Record,
+        SaveProblem = SaveProblem,
+        ReturnCaption = ReturnCaption,
+    };
+
     /// <summary>Builds the dormant canvas tree; the scene builder adds <see cref="Root"/>.</summary>
     public static MissionHud Build()
     {

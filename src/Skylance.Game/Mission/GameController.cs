@@ -22,29 +22,34 @@ public sealed partial class GameController : Behaviour
 
     // Wired by the mission scene builder: the HUD, pools and panels this controller drives.
     public ObjectPooler? PoolManager;
-    public Image? ShieldsGraph;
-    public Image? EnergyGraph;
-    public Image? ShieldsBG;
-    public Text? ScoreText;
-    public Text? Txt_ValuesA;
-    public Text? Txt_ValuesB;
-    public SceneObject? ButtonGroup;
-    public SceneObject? Button_WeaponPrimary;
-    public SceneObject? SecondaryOffset;
-    public SceneObject? TertiaryOffset;
-    public SceneObject? Warning;
-    public Image? Warning_Image;
+    /// <summary>The HUD this controller drives, handed over whole by the scene builder.</summary>
+    public MissionHudView Hud = new();
+
+    // The pieces of the HUD under the names the mission code uses.
+    private Image? ShieldsGraph => Hud.ShieldsGraph;
+    private Image? EnergyGraph => Hud.EnergyGraph;
+    private Image? ShieldsBG => Hud.ShieldsBG;
+    private Text? ScoreText => Hud.ScoreText;
+    private Text? Txt_ValuesA => Hud.ValuesA;
+    private Text? Txt_ValuesB => Hud.ValuesB;
+    private SceneObject? ButtonGroup => Hud.ButtonGroup;
+    private SceneObject? Button_WeaponPrimary => Hud.PrimaryButton;
+    private SceneObject? SecondaryOffset => Hud.SecondaryOffset;
+    private SceneObject? TertiaryOffset => Hud.TertiaryOffset;
+    private SceneObject? Warning => Hud.Warning;
+    private Image? Warning_Image => Hud.WarningImage;
+    private SceneObject? MenuMissionEnd => Hud.MissionEnd;
+    private Text? Txt_MissionEndHeader => Hud.EndHeader;
+    private Text? Txt_MissionEndScores => Hud.EndScores;
+    private Image? Header_MissionEnd => Hud.EndHeaderImage;
+    private SceneObject? Hightlight_Score => Hud.HighlightScore;
+    private SceneObject? Hightlight_Time => Hud.HighlightTime;
+    private Text? Txt_Record => Hud.Record;
+    private Text? Txt_SaveProblem => Hud.SaveProblem;
+    private Text? Btn_ReturnMain_Text => Hud.ReturnCaption;
+    private SceneObject? PauseMenu => Hud.PauseMenu;
+
     public AudioSource? WarningSound;
-    public SceneObject? MenuMissionEnd;
-    public Text? Txt_MissionEndHeader;
-    public Text? Txt_MissionEndScores;
-    public Image? Header_MissionEnd;
-    public SceneObject? Hightlight_Score;
-    public SceneObject? Hightlight_Time;
-    public Text? Txt_Record;
-    public Text? Txt_SaveProblem;
-    public Text? Btn_ReturnMain_Text;
-    public SceneObject? PauseMenu;
     public AudioClip? PauseSound;
     public AudioClip? ExitSound_Win;
     public AudioClip? ExitSound_Normal;
@@ -85,12 +90,12 @@ public sealed partial class GameController : Behaviour
     public static float MinX { get => MissionState.Current.MinX; set => MissionState.Current.MinX = value; }
     public static float MaxY { get => MissionState.Current.MaxY; set => MissionState.Current.MaxY = value; }
     public static float MinY { get => MissionState.Current.MinY; set => MissionState.Current.MinY = value; }
-    public static Image? ShieldsMeter { get => MissionState.Current.ShieldsMeter; set => MissionState.Current.ShieldsMeter = value; }
-    public static Image? EnergyBar { get => MissionState.Current.EnergyBar; set => MissionState.Current.EnergyBar = value; }
-    public static Text? Text_Score { get => MissionState.Current.ScoreText; set => MissionState.Current.ScoreText = value; }
+    public static Image? ShieldsMeter => MissionState.Current.Hud.ShieldsGraph;
+    public static Image? EnergyBar => MissionState.Current.Hud.EnergyGraph;
+    public static Text? Text_Score => MissionState.Current.Hud.ScoreText;
     public static SceneObject? Button_WeaponSecondary { get => MissionState.Current.Button_WeaponSecondary; set => MissionState.Current.Button_WeaponSecondary = value; }
     public static SceneObject? Button_WeaponTertiary { get => MissionState.Current.Button_WeaponTertiary; set => MissionState.Current.Button_WeaponTertiary = value; }
-    public static SceneObject? ButtonsGroup { get => MissionState.Current.ButtonsGroup; set => MissionState.Current.ButtonsGroup = value; }
+    public static SceneObject? ButtonsGroup => MissionState.Current.Hud.ButtonGroup;
 
     protected override void OnCreate()
     {
@@ -105,9 +110,7 @@ public sealed partial class GameController : Behaviour
         MaxX = LimitXMax;
         MinX = LimitXMin;
         AttackOn = false;
-        ShieldsMeter = ShieldsGraph;
-        EnergyBar = EnergyGraph;
-        Text_Score = ScoreText;
+        MissionState.Current.Hud = Hud;
 
         FindPlayer();
 
@@ -126,7 +129,6 @@ public sealed partial class GameController : Behaviour
             ObjectPooler.WeaponTertiary = tertiary;
         }
 
-        ButtonsGroup = ButtonGroup;
         var preferences = Preferences.Current;
         AdjustButtonScale(preferences.GetInt("ButtonsScale", 0));
         if (preferences.HasKey("ButtonsTransparency")) AdjustButtonTransparency(preferences.GetInt("ButtonsTransparency"));

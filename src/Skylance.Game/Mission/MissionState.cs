@@ -48,12 +48,11 @@ public sealed class MissionState
     public float MinX;
     public float MaxY;
     public float MinY;
-    public Image? ShieldsMeter;
-    public Image? EnergyBar;
-    public Text? ScoreText;
     public SceneObject? Button_WeaponSecondary;
     public SceneObject? Button_WeaponTertiary;
-    public SceneObject? ButtonsGroup;
+
+    /// <summary>The HUD the mission's controller drives.</summary>
+    public MissionHudView Hud = new();
 
     // The scroll of the level
     public LevelManager? LevelManager;

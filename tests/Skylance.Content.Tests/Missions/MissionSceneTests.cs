@@ -63,8 +63,8 @@ public class MissionSceneTests
             Assert.True(SoundManger.BGM_Source!.IsPlaying);
             Assert.NotNull(LevelManager.thisLevelManager);
             Assert.True(LevelManager.thisLevelManager!.Transform.Position.X < 0f);
-            Assert.False(GameController.thisControl!.PauseMenu!.ActiveSelf);
-            Assert.False(GameController.thisControl.Warning!.ActiveSelf);
+            Assert.False(GameController.thisControl!.Hud.PauseMenu!.ActiveSelf);
+            Assert.False(GameController.thisControl.Hud.Warning!.ActiveSelf);
             GameManager.CurrentMissionIndex = 0;
             GameManager.thisGame = null;
         }
@@ -118,7 +118,7 @@ public class MissionSceneTests
         var released = new List<(string Name, Vector3 At)>();
         var warned = false;
         LevelManager_Enabler.Released += (_, group) => released.Add((group!.Name, group.Transform.Position));
-        run.BeforeFrame = (_, _) => warned |= GameController.thisControl!.Warning!.ActiveSelf;
+        run.BeforeFrame = (_, _) => warned |= GameController.thisControl!.Hud.Warning!.ActiveSelf;
         run.Step(45 * 30);
 
         Assert.Equal(["first", "behind", "third", "boss"], released.Select(r => r.Name));
@@ -183,14 +183,14 @@ public class MissionSceneTests
         run.Step();
         world.Input.SetButton("Pause", false);
         Assert.True(GameController.GamePaused);
-        Assert.True(controller.PauseMenu!.ActiveSelf);
-        Assert.Contains(": TX408", controller.Txt_ValuesA!.Content);
+        Assert.True(controller.Hud.PauseMenu!.ActiveSelf);
+        Assert.Contains(": TX408", controller.Hud.ValuesA!.Content);
 
-        var resume = controller.PauseMenu.GetBehaviourInChildren<Skylance.Engine.UI.Button>()!;
+        var resume = controller.Hud.PauseMenu.GetBehaviourInChildren<Skylance.Engine.UI.Button>()!;
         run.Step();
         resume.Click();
         Assert.False(GameController.GamePaused);
-        Assert.False(controller.PauseMenu.ActiveSelf);
+        Assert.False(controller.Hud.PauseMenu.ActiveSelf);
         Assert.Equal(1f, Clock.TimeScale);
     }
 

@@ -82,8 +82,8 @@ public class GameControllerTests
         Assert.Equal(new Color(1f, 0.5f, 0f, 1f), rig.ShieldsBG.Color);
 
         MissionRig.Start(record => record.PlayerShip = 2);
-        Assert.EndsWith(": NA\n: NA\n: NOT EQUIPPED", GameController.thisControl!.Txt_ValuesB!.Content);
-        Assert.StartsWith("\n: VORIRA", GameController.thisControl.Txt_ValuesA!.Content);
+        Assert.EndsWith(": NA\n: NA\n: NOT EQUIPPED", GameController.thisControl!.Hud.ValuesB!.Content);
+        Assert.StartsWith("\n: VORIRA", GameController.thisControl!.Hud.ValuesA!.Content);
     }
 
     [Fact]

@@ -203,7 +203,8 @@ public class LevelManagerTests
         var warning = new SceneObject("Warning");
         warning.SetActive(false);
         var level = Build(1f, true, new Placed(14f, Boss: true));
-        GameController.thisControl!.Warning = warning;
+        var control = GameController.thisControl!;
+        control.Hud = control.Hud with { Warning = warning };
         level.Rig.World.Add(warning);
         level.Rig.Step();
         Assert.True(warning.ActiveSelf);

@@ -205,19 +205,22 @@ internal sealed class MissionRig
 
         var c = Controller;
         c.PoolManager = Pool;
-        c.ShieldsGraph = ShieldsGraph;
-        c.ShieldsBG = ShieldsBG;
-        c.EnergyGraph = EnergyGraph;
-        c.ScoreText = ScoreText;
-        c.ButtonGroup = ButtonGroup;
-        c.Button_WeaponPrimary = PrimaryButton;
-        c.SecondaryOffset = SecondaryOffset;
-        c.TertiaryOffset = TertiaryOffset;
-        c.PauseMenu = PauseMenu;
-        c.MenuMissionEnd = EndPanel;
+        c.Hud = new MissionHudView
+        {
+            ShieldsGraph = ShieldsGraph,
+            ShieldsBG = ShieldsBG,
+            EnergyGraph = EnergyGraph,
+            ScoreText = ScoreText,
+            ButtonGroup = ButtonGroup,
+            PrimaryButton = PrimaryButton,
+            SecondaryOffset = SecondaryOffset,
+            TertiaryOffset = TertiaryOffset,
+            PauseMenu = PauseMenu,
+            MissionEnd = EndPanel,
+            ValuesA = ValuesA,
+            ValuesB = ValuesB,
+        };
         c.WarningSound = WarningSound;
-        c.Txt_ValuesA = ValuesA;
-        c.Txt_ValuesB = ValuesB;
         c.PauseSound = Beep;
         configure?.Invoke(c);
         extra?.Invoke(builder, this);

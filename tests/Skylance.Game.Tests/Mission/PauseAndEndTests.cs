@@ -91,8 +91,7 @@ public class PauseAndEndTests
         var boss = new AudioClip("boss", new float[100], 1, 100);
         var rig = MissionRig.Start(controller: c =>
         {
-            c.Warning = warning;
-            c.Warning_Image = image;
+            c.Hud = c.Hud with { Warning = warning, WarningImage = image };
             c.BossBGM = boss;
         }, extra: (b, _) => b.Add(warning));
         rig.Step();

@@ -37,10 +37,10 @@ public class EndPanelSceneTests
             Assert.Equal(0.5f, Clock.TimeScale);
             Assert.True(run.StepUntil(() => control.MissionEndShown, 120));
 
-            var scores = control.Txt_MissionEndScores!;
+            var scores = control.Hud.EndScores!;
             var labels = scores.SceneObject.Transform.Parent!.Find("Txt_MissionEndLabels")!.SceneObject.GetBehaviour<Text>()!;
-            var record = control.Txt_Record!;
-            Assert.Equal("MISSION CLEAR", control.Txt_MissionEndHeader!.Content);
+            var record = control.Hud.Record!;
+            Assert.Equal("MISSION CLEAR", control.Hud.EndHeader!.Content);
             Assert.Equal(Lines(labels.Content), Lines(scores.Content));
             Assert.Equal(2, Lines(record.Content));
             Assert.Equal("\nNEW RECORD !", record.Content);
@@ -57,9 +57,9 @@ public class EndPanelSceneTests
             Assert.StartsWith(": " + control.Results!.Value.Total, scores.Content.Split('\n')[MissionHud.EndTotalRow]);
             Assert.EndsWith("s", scores.Content.Split('\n')[MissionHud.EndTimeRow]);
 
-            var timeMarker = RectTransform.Of(control.Hightlight_Time!).Rect;
-            Assert.True(control.Hightlight_Time!.ActiveSelf);
-            Assert.False(control.Hightlight_Score!.ActiveSelf);
+            var timeMarker = RectTransform.Of(control.Hud.HighlightTime!).Rect;
+            Assert.True(control.Hud.HighlightTime!.ActiveSelf);
+            Assert.False(control.Hud.HighlightScore!.ActiveSelf);
             Assert.InRange(top - MissionHud.EndTimeRow * advance - scores.FontSize * 0.5f, timeMarker.YMin, timeMarker.YMax);
 
             using (var report = JsonDocument.Parse(RunReport.ToJson(new RunSummary("mission01", 1, run.Frames, 0, 0, 0, 0, 0))))
@@ -74,7 +74,7 @@ public class EndPanelSceneTests
             }
 
             // A click on the panel's button, through the pointer like a player's.
-            var button = control.Btn_ReturnMain_Text!.SceneObject.Transform.Parent!.SceneObject;
+            var button = control.Hud.ReturnCaption!.SceneObject.Transform.Parent!.SceneObject;
             var at = UiEventSystem.ToScreen(RectTransform.Of(button).Rect.Center);
             world.Input.PushPointer(new PointerEvent(PointerPhase.Down, 0, at));
             run.Step();

@@ -88,7 +88,7 @@ internal sealed class EndRig : IDisposable
 
     private void Fit(GameController c)
     {
-        var panel = c.MenuMissionEnd!;
+        var panel = c.Hud.MissionEnd!;
         HeaderImage = UiFactory.Image(panel, "Header_MissionEnd", Vector2(0f, 200f), Vector2(600f, 80f), HeaderSceneColor);
         Header = UiFactory.Text(HeaderImage.SceneObject, "Txt_MissionEndHeader", "MISSION FAILED", 40f, Color.White,
             TextAlignment.MiddleCenter, Vector2(0f, 0f), Vector2(600f, 80f));
@@ -106,16 +106,19 @@ internal sealed class EndRig : IDisposable
         WarningImage.Enabled = false;
         Warning.SetActive(false);
 
-        c.Txt_MissionEndHeader = Header;
-        c.Header_MissionEnd = HeaderImage;
-        c.Txt_MissionEndScores = Scores;
-        c.Txt_Record = RecordNote;
-        c.Txt_SaveProblem = SaveProblem;
-        c.Hightlight_Score = HighlightScore;
-        c.Hightlight_Time = HighlightTime;
-        c.Btn_ReturnMain_Text = Caption;
-        c.Warning = Warning;
-        c.Warning_Image = WarningImage;
+        c.Hud = c.Hud with
+        {
+            EndHeader = Header,
+            EndHeaderImage = HeaderImage,
+            EndScores = Scores,
+            Record = RecordNote,
+            SaveProblem = SaveProblem,
+            HighlightScore = HighlightScore,
+            HighlightTime = HighlightTime,
+            ReturnCaption = Caption,
+            Warning = Warning,
+            WarningImage = WarningImage,
+        };
         c.ExitBGM_GameWin = WinMusic;
         c.ExitBGM_GameOver = LostMusic;
         c.BossBGM = BossMusic;

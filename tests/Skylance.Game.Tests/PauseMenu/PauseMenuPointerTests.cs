@@ -22,7 +22,7 @@ public class PauseMenuPointerTests
             rig.Mission = MissionRig.Start(extra: (_, mission) =>
             {
                 rig.Panel = PauseMenuPanel.Build(mission.PauseMenu.Transform.Parent!.SceneObject);
-                mission.Controller.PauseMenu = rig.Panel.Root;
+                mission.Controller.Hud = mission.Controller.Hud with { PauseMenu = rig.Panel.Root };
                 rig.Menu.thisGameController = mission.Controller;
             });
             rig.Mission.Step(2);

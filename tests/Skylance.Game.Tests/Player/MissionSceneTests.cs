@@ -27,7 +27,7 @@ public class MissionSceneTests
         Assert.Same(PlayerContent.WeaponSystemOf(fighter), GameController.PlayerAttackSystem);
         Assert.Equal(2, GameController.Drones.Length);
         Assert.NotNull(Player_Attack.PlayerAttackSys!.Overload_BTN);
-        Assert.Equal(ObjectPooler.WeaponPrimary, GameController.thisControl!.Button_WeaponPrimary!.GetBehaviour<UI_WeaponChange>()!.thisSelection);
+        Assert.Equal(ObjectPooler.WeaponPrimary, GameController.thisControl!.Hud.PrimaryButton!.GetBehaviour<UI_WeaponChange>()!.thisSelection);
         Assert.Equal(GameManager.Weapon.Strike, ObjectPooler.WeaponSecondary.WeaponType);
         Assert.Equal(GameManager.Weapon.Wave, ObjectPooler.WeaponTertiary.WeaponType);
         Assert.Equal("Tertiary", GameController.Button_WeaponTertiary!.GetBehaviour<UI_WeaponChange>()!.thisButton.Name);

@@ -114,10 +114,13 @@ internal sealed class PlayerRig
         }
 
         Controller.PoolManager = Pool;
-        Controller.ButtonGroup = group;
-        Controller.Button_WeaponPrimary = PrimaryButton;
-        Controller.SecondaryOffset = SecondaryOffset;
-        Controller.TertiaryOffset = TertiaryOffset;
+        Controller.Hud = new MissionHudView
+        {
+            ButtonGroup = group,
+            PrimaryButton = PrimaryButton,
+            SecondaryOffset = SecondaryOffset,
+            TertiaryOffset = TertiaryOffset,
+        };
         extra?.Invoke(builder, this);
     }
 
