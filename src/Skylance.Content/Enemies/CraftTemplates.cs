@@ -30,12 +30,11 @@ public static class CraftTemplates
 
     public static void Register()
     {
-        Templates.Register(S02APath, S02A);
-        Templates.Register(S02BPath, S02B);
-        CraftBuilder.Register([S01A(S01APath, patternB: false), S01A(S01APatternBPath, patternB: true), S01B, S03]);
+        CraftBuilder.Register([S01A(S01APath, patternB: false), S01A(S01APatternBPath, patternB: true), S01B, S02A, S02B, S03]);
         Templates.Register(S04APath, () => S04A(rammer: false));
         Templates.Register(S04ARammerPath, () => S04A(rammer: true));
         Templates.Register(S05Path, S05);
+        HeavyGunship.EnsureSound(HeavyPath);
         Templates.Register(HeavyPath, Heavy);
         Templates.Register(ArmorPath, () => Armor(BlazeResist: false));
         Templates.Register(TurretPath, Turret);
@@ -79,50 +78,43 @@ public static class CraftTemplates
         Explosion = ExplosionSize.Small,
     };
 
-    public static SceneObject S02A()
+    private static CraftRow S02A { get; } = new(S02APath, "Enemy_S02A", CraftFlight.Of<Enemy_S02A, Enemy_S02AInfo>(
+        new() { Speed = 3, ShotInterval = 3.5f, ExitTime = 10f },
+        static (craft, parts) =>
+        {
+            const string model = "Enemy_S02A";
+            craft.RotatePivot = parts.Pivot;
+            craft.WeaponPivotA = EnemyKit.Muzzle(parts.Model, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
+            craft.WeaponPivotB = EnemyKit.Muzzle(parts.Model, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
+            // Seekers leave up and down and then curve in on the fighter.
+            craft.WeaponPivotC = Aim(parts.Root, "WeaponPivotC", new Vector3(0f, -0.5f, 0.87f), Vector3.UnitX);
+            craft.WeaponPivotD = Aim(parts.Root, "WeaponPivotD", new Vector3(0f, -0.5f, -0.87f), Vector3.UnitX);
+            craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
+            craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.SeekerPath);
+        }))
     {
-        const string model = "Enemy_S02A";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = new Vector3(270f, 270f, 0f);
+        Heading = new Vector3(270f, 270f, 0f),
         // The hull rolls toward the fighter on its own pivot; the craft's frame stays put.
-        var hull = new SceneObject("Hull", root);
-        var renderer = EnemyKit.Model(hull, model, EnemyKit.NoseDownY);
-        EnemyKit.Sphere(root, 0.65f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 14, renderer);
-        var craft = root.AddBehaviour<Enemy_S02A>();
-        craft.thisEnemy = core;
-        craft.RotatePivot = hull;
-        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
-        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
-        // Seekers leave up and down and then curve in on the fighter.
-        craft.WeaponPivotC = Aim(root, "WeaponPivotC", new Vector3(0f, -0.5f, 0.87f), Vector3.UnitX);
-        craft.WeaponPivotD = Aim(root, "WeaponPivotD", new Vector3(0f, -0.5f, -0.87f), Vector3.UnitX);
-        craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
-        craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.SeekerPath);
-        craft.MoveSpeed = 3;
-        craft.AttackInterval = 3.5f;
-        craft.ExitTime = 10f;
-        return root;
-    }
+        ModelPivot = "Hull",
+        Mount = EnemyKit.NoseDownY,
+        Radius = 0.65f,
+        Hitpoints = 14,
+    };
 
-    public static SceneObject S02B()
+    // Three to five: it follows the fighter's height at one unit a second after its halt.
+    private static CraftRow S02B { get; } = new(S02BPath, "Enemy_S02B", CraftFlight.Of<Enemy_S02B, Enemy_S02BInfo>(
+        new() { Speed = 4, ShotInterval = 1.6f, ExitTime = 12f },
+        static (craft, parts) =>
+        {
+            craft.WeaponPivot = EnemyKit.Muzzle(parts.Model, "Enemy_S02B", "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+            craft.Projectile = Shot;
+        }))
     {
-        const string model = "Enemy_S02B";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = new Vector3(300f, 270f, 0f);
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseDownY);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 12, renderer);
-        var craft = root.AddBehaviour<Enemy_S02B>();
-        craft.thisEnemy = core;
-        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
-        craft.Projectile = Shot;
-        // Three to five: it follows the fighter's height at one unit a second after its halt.
-        craft.MoveSpeed = 4;
-        craft.AttackInterval = 1.6f;
-        craft.ExitTime = 12f;
-        return root;
-    }
+        Heading = new Vector3(300f, 270f, 0f),
+        Mount = EnemyKit.NoseDownY,
+        Radius = 0.6f,
+        Hitpoints = 12,
+    };
 
     private static CraftRow S03 { get; } = new(S03Path, "Enemy_S03", CraftFlight.Of<Enemy_S03, Enemy_S03Info>(
         new() { Speed = 2, ShotInterval = 1.4f, ExitTime = 9f },
@@ -193,6 +185,8 @@ public static class CraftTemplates
     /// A heavy gunship halfway through a mission: the tracking gunship at twice the size on a boss
     /// core, armour over its flanks and a turret above and below. It halts and must be shot down.
     /// </summary>
+    private static readonly Enemy_S02BInfo HeavyGunship = new() { Speed = 4, ShotInterval = 1.3f, ExitTime = 40f };
+
     public static SceneObject Heavy()
     {
         const string model = "Enemy_S02B";
@@ -209,9 +203,7 @@ public static class CraftTemplates
         craft.thisEnemy = core;
         craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
         craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
-        craft.MoveSpeed = 4;
-        craft.AttackInterval = 1.3f;
-        craft.ExitTime = 40f;
+        craft.Info = HeavyGunship;
         var leaving = root.AddBehaviour<LeavesWhenDone>();
         leaving.Craft = craft;
         leaving.Core = core;

@@ -3,12 +3,29 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The missile gunship's tunables.</summary>
+public sealed record Enemy_S02AInfo : CraftInfo
+{
+    public float Speed { get; init; } = 3f;
+    /// <summary>Seconds between volleys.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Seconds from taking up its hover to leaving.</summary>
+    public float ExitTime { get; init; } = 10f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
+    }
+}
+
 /// <summary>
 /// Missile gunship. Hovers a second after it arrives, rolls toward the fighter's height and
 /// launches a volley of missiles every interval; leaves after its exit time at twice its speed,
 /// still rolling and firing seekers on the way out.
 /// </summary>
-public sealed class Enemy_S02A : EnemyFlight
+public sealed class Enemy_S02A : EnemyFlight<Enemy_S02AInfo>
 {
     public const float RightActivationLine = 11f;
     public const float LeftActivationLine = 12f;
@@ -16,7 +33,6 @@ public sealed class Enemy_S02A : EnemyFlight
 
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
-    public float AttackInterval = 1f;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
     public SceneObject? WeaponPivotC;
@@ -24,19 +40,22 @@ public sealed class Enemy_S02A : EnemyFlight
     public Template? ProjectileA;
     public Template? ProjectileB;
     public SceneObject? RotatePivot;
-    public float NextAttack = 10f;
-    public float ExitTime = 10f;
-    public bool Exit;
-    public bool Activated;
-    public Quaternion targetRotation = Quaternion.Identity;
-    public float OriginMoveSpeed = 1;
 
-    public Enemy_S02A() : base(RightActivationLine, LeftActivationLine) => MoveSpeed = 3;
+    private float nextAttack = 10f;
+    private float exitAt;
+
+    /// <summary>Set once it has left its hover for the far edge.</summary>
+    public bool Exit { get; private set; }
+
+    /// <summary>Set once it has taken up its hover and fights.</summary>
+    public bool Activated { get; private set; }
+
+    public Enemy_S02A() : base(RightActivationLine, LeftActivationLine) { }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(LeftEntryEuler);
-        OriginMoveSpeed = MoveSpeed;
     }
 
     protected override void OnActivated() => StartRoutine(Activate());
@@ -48,16 +67,16 @@ public sealed class Enemy_S02A : EnemyFlight
 
         ShipRoll(Clock.DeltaTime);
         var now = Clock.Time;
-        if (now >= NextAttack)
+        if (now >= nextAttack)
         {
             StartRoutine(MissleVolley());
-            NextAttack = now + AttackInterval;
+            nextAttack = now + Info.ShotInterval;
         }
-        if (!Exit && now >= ExitTime)
+        if (!Exit && now >= exitAt)
         {
             Exit = true;
             LeaveOnward();
-            MoveSpeed = 2 * OriginMoveSpeed;
+            MoveSpeed = 2 * Info.Speed;
         }
     }
 
@@ -73,16 +92,16 @@ public sealed class Enemy_S02A : EnemyFlight
     {
         if (RotatePivot is null) return;
         var playerY = GameController.Player?.Transform.Position.Y ?? Transform.Position.Y;
-        targetRotation = MathUtil.Euler(RollEuler(playerY - Transform.Position.Y, Direction));
+        var targetRotation = MathUtil.Euler(RollEuler(playerY - Transform.Position.Y, Direction));
         RotatePivot.Transform.Rotation = MathUtil.Slerp(RotatePivot.Transform.Rotation, targetRotation, MathF.Min(dt * RollRate, 1f));
     }
 
     private IEnumerator<Wait> Activate()
     {
         yield return Wait.Seconds(1f);
-        NextAttack = 0f;
+        nextAttack = 0f;
         Activated = true;
-        ExitTime += Clock.Time;
+        exitAt = Info.ExitTime + Clock.Time;
         Hold();
     }
 
@@ -112,12 +131,30 @@ public sealed class Enemy_S02A : EnemyFlight
     }
 }
 
+/// <summary>The tracking gunship's tunables.</summary>
+public sealed record Enemy_S02BInfo : CraftInfo
+{
+    /// <summary>Whole units a second: it tracks at a third of it, in whole units, after its halt.</summary>
+    public int Speed { get; init; } = 2;
+    /// <summary>Seconds between bursts before the mission level's share comes off; kept between 0.5 and 1.75.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Seconds from going live to leaving.</summary>
+    public float ExitTime { get; init; } = 25f;
+
+    protected override void Check(List<string> problems)
+    {
+        Require(problems, Speed > 0, $"{nameof(Speed)} must be above 0 (is {Speed})");
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
+    }
+}
+
 /// <summary>
 /// Tracking gunship. Pitches out of its dive as it arrives and halts, then re-aims at the
 /// fighter's height once a second and fires bursts of three; after its exit time it leaves at five
 /// times its current speed, pitching back.
 /// </summary>
-public sealed class Enemy_S02B : EnemyFlight
+public sealed class Enemy_S02B : EnemyFlight<Enemy_S02BInfo>
 {
     /// <summary>Degrees per frame, not per second: the pitch moves with the frame rate.</summary>
     public const float LevellingStep = 0.3f;
@@ -125,29 +162,26 @@ public sealed class Enemy_S02B : EnemyFlight
 
     public static readonly Vector3 LeftEntryEuler = new(300f, 90f, 0f);
 
-    public float AttackInterval = 1f;
     public SceneObject? WeaponPivot;
     public Template? Projectile;
-    public float ExitTime = 25f;
-    public float NextAttack = 10f;
-    public bool Exit;
-    public int MoveSpeedOrigin;
-    public bool Activated;
-    public float NextTargetTime = 1f;
 
-    public Enemy_S02B() => MoveSpeed = 2;
+    private float attackInterval;
+    private float exitAt;
+    private float nextAttack = 10f;
+    private float nextTargetTime = 1f;
+
+    /// <summary>Set once its exit time is up and it leaves.</summary>
+    public bool Exit { get; private set; }
+
+    /// <summary>Set once it has halted, levelled out and tracks the fighter.</summary>
+    public bool Activated { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(LeftEntryEuler);
-        MoveSpeedOrigin = (int)MoveSpeed;
-        ManageDifficulty();
-    }
-
-    private void ManageDifficulty()
-    {
         float level = GameController.MissionLevel;
-        AttackInterval = Math.Clamp(AttackInterval - 0.1f * level, 0.5f, 1.75f);
+        attackInterval = Math.Clamp(Info.ShotInterval - 0.1f * level, 0.5f, 1.75f);
     }
 
     /// <summary>The tracking speed after the halt: a third of the placed speed, in whole units.</summary>
@@ -166,7 +200,7 @@ public sealed class Enemy_S02B : EnemyFlight
             var e = Transform.EulerAngles;
             if (e.X <= 300f) Transform.EulerAngles = new Vector3(e.X + LeavingPitchStep, e.Y, e.Z);
         }
-        else if (now >= ExitTime)
+        else if (now >= exitAt)
         {
             Exit = true;
             MoveSpeed *= 5;
@@ -174,14 +208,14 @@ public sealed class Enemy_S02B : EnemyFlight
         }
         else if (Activated)
         {
-            if (now >= NextTargetTime)
+            if (now >= nextTargetTime)
             {
                 FollowHeight(offset: 1.5f, withinLimits: false);
-                NextTargetTime = now + 1f;
+                nextTargetTime = now + 1f;
             }
-            if (now >= NextAttack)
+            if (now >= nextAttack)
             {
-                NextAttack = now + AttackInterval;
+                nextAttack = now + attackInterval;
                 StartRoutine(FireShots());
             }
         }
@@ -194,14 +228,14 @@ public sealed class Enemy_S02B : EnemyFlight
 
     private IEnumerator<Wait> Activate()
     {
-        ExitTime += Clock.Time;
+        exitAt = Info.ExitTime + Clock.Time;
         yield return Wait.Seconds(1.25f);
         Hold();
         yield return Wait.Seconds(0.5f);
         Activated = true;
-        NextTargetTime = 0f;
-        NextAttack = 0.25f;
-        MoveSpeed = TrackingSpeed(MoveSpeedOrigin);
+        nextTargetTime = 0f;
+        nextAttack = 0.25f;
+        MoveSpeed = TrackingSpeed(Info.Speed);
     }
 
     private IEnumerator<Wait> FireShots()

@@ -176,9 +176,10 @@ public class EnemyTemplateTests
         var heavy = Templates.Get(CraftTemplates.HeavyPath).Spawn(new Vector3(12f, 1.5f, 0f), MathUtil.Euler(300f, 270f, 0f));
         var core = heavy.GetBehaviour<Enemy_Boss>()!;
         var craft = heavy.GetBehaviour<Enemy_S02B>()!;
+        // Gives up the moment it goes live.
+        craft.Info = craft.Info with { ExitTime = 0f };
         world.Step(1f / 30f);
         Assert.False(core.LimitZone);
-        craft.ExitTime = Clock.Time;
         for (var i = 0; i < 3; i++) world.Step(1f / 30f);
         Assert.True(craft.Exit);
         Assert.True(core.LimitZone);

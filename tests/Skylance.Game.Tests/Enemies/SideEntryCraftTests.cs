@@ -151,7 +151,7 @@ public class SideEntryCraftTests
         var (root, core) = Hull(new Vector3(x, 1f, 0f));
         var craft = root.AddBehaviour<Enemy_S02A>();
         craft.thisEnemy = core;
-        craft.MoveSpeed = 0;
+        craft.Info = new Enemy_S02AInfo { Speed = 0 };
         rig.World.Add(root);
         rig.Step(2);
         Assert.Equal(direction, craft.Direction);
@@ -171,16 +171,16 @@ public class SideEntryCraftTests
         craft.WeaponPivotB = Pivot(root, "B");
         craft.WeaponPivotC = Pivot(root, "C");
         craft.WeaponPivotD = Pivot(root, "D");
-        craft.AttackInterval = 50f;
-        craft.ExitTime = 0f;
+        // Its first volley and its exit fall in the same frame; the next volley comes while it leaves.
+        craft.Info = new Enemy_S02AInfo { ShotInterval = 1.5f, ExitTime = 0f };
         rig.World.Add(root);
         rig.StepUntil(() => craft.Exit);
         rig.StepSeconds(1f);
         var seekers = rig.Count(EnemyRig.ShotTag);
         var missiles = rig.Count("MissileA");
+        Assert.Equal(2, missiles);
 
-        craft.NextAttack = 0f;
-        rig.Step();
+        rig.StepUntil(() => rig.Count(EnemyRig.ShotTag) > seekers, 60);
         Assert.Equal(seekers + 2, rig.Count(EnemyRig.ShotTag));
         rig.StepSeconds(0.15f);
         Assert.Equal(seekers + 2, rig.Count(EnemyRig.ShotTag));
@@ -209,7 +209,7 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivot = Pivot(root, "Pivot");
-        craft.AttackInterval = 10f;
+        craft.Info = new Enemy_S02BInfo { ShotInterval = 10f };
         rig.World.Add(root);
         rig.Step(2);
         Assert.Equal(Enemy_Basic.State.Active, core.currentState);
