@@ -7,7 +7,10 @@ public static class GameContent
 {
     public static void Register(World world)
     {
-        world.Input.Bindings = Game.Controls.GameActions.DefaultBindings();
+        // The player's own controls are read from the data folder once the first scene opens (the
+        // folder is known by then); until then, and without a stored map, the game's own apply.
+        world.Input.Bindings = Game.Controls.ControlScheme.Default().ToBindings();
+        world.SceneLoaded += _ => Game.Controls.ControlSettings.Current.LoadOnce(world);
         Sandbox.SandboxScene.Register(world);
         Prefabs.EffectTemplates.Register();
         Prefabs.PlaceholderCraft.Register();

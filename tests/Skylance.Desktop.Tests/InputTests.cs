@@ -25,7 +25,7 @@ public sealed class InputTests
         var actions = new InputActions();
         var keys = new InputState();
         foreach (var key in devices.Keys) keys.SetKey(key, true);
-        GameActions.DefaultBindings().Evaluate(keys, devices, actions);
+        ControlScheme.Default().ToBindings().Evaluate(keys, devices, actions);
         return actions;
     }
 
@@ -80,7 +80,7 @@ public sealed class InputTests
     [Fact]
     public void EveryNamedButtonHasAKeyAndLIsLeftFree()
     {
-        var table = GameActions.DefaultBindings();
+        var table = ControlScheme.Default().ToBindings();
         foreach (var button in new[] { GameActions.Primary, GameActions.Secondary, GameActions.Tertiary, GameActions.Overload, GameActions.Pause })
             Assert.Contains(table.Entries, b => b.Name == button.Name && b.Device == InputDevice.Key);
         Assert.DoesNotContain(table.Entries, b => b.Device == InputDevice.Key && b.Code == (int)Key.L);

@@ -16,7 +16,7 @@ public static class AdvertClip
     public const int SortOrder = 100;
     public const string Headline = "SUPPLY DROP INBOUND";
     public const string Subline = "HOLD POSITION - 1 R.CORE ON DELIVERY";
-    public const string SkipHint = "ESC / (START)  SKIP  -  NO REWARD";
+    public const string SkipHint = "{back}  SKIP  -  NO REWARD";
     public static readonly Vector2 BarSize = new(760f, 26f);
     public static readonly Color Backdrop = new(0.01f, 0.02f, 0.05f, 1f);
 
@@ -59,7 +59,7 @@ public static class AdvertClip
         fill.FillAmount = 0f;
         standIn.ProgressFill = fill;
 
-        Label(clip, "Txt_SkipHint", SkipHint, HintSize, Muted, TextAlignment.MiddleLeft, new Vector2(-80f, -300f), new Vector2(600f, 30f));
+        HintLabel(clip, "Txt_SkipHint", SkipHint, HintSize, Muted, TextAlignment.MiddleLeft, new Vector2(-80f, -300f), new Vector2(600f, 30f));
         standIn.Btn_Skip = FrontEndStyle.Button(clip, "Btn_Skip", "SKIP", new Vector2(320f, -300f), new Vector2(150f, 48f), 24f);
 
         clip.SetActive(false);

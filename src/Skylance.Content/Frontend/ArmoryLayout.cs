@@ -80,7 +80,7 @@ public static class ArmoryLayout
 
         Label(panel, "Txt_Title", "ARMORY", TitleSize, Color.White, TextAlignment.MiddleLeft, new Vector2(-390f, 318f), new Vector2(470f, 64f));
         Label(panel, "Txt_UpgradesHeading", "UPGRADES", 22f, Accent, TextAlignment.MiddleLeft, new Vector2(430f, 270f), new Vector2(400f, 30f));
-        Label(panel, "Txt_EquipHint", "X / K   SECONDARY SLOT\nC / I   TERTIARY SLOT\nOR DRAG AN ICON ONTO A SLOT", 17f, Muted, TextAlignment.UpperLeft,
+        HintLabel(panel, "Txt_EquipHint", "{secondary}   SECONDARY SLOT\n{tertiary}   TERTIARY SLOT\nOR DRAG AN ICON ONTO A SLOT", 17f, Muted, TextAlignment.UpperLeft,
             new Vector2(430f, -232f), new Vector2(400f, 80f));
 
         BuildCentre(panel, armory, select);
@@ -93,7 +93,7 @@ public static class ArmoryLayout
         var missions = FrontEndStyle.Button(panel, "BTN_Missions", "MISSIONS", new Vector2(500f, StopsY), StopSize, 28f);
         missions.Clicked += armory.OpenMissions;
         armory.BTN_Missions = RectTransform.Of(missions.SceneObject);
-        Label(panel, "Txt_Hint", "ARROWS / STICK  SELECT      ENTER / SPACE / (A)  CONFIRM", HintSize, Muted,
+        HintLabel(panel, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM", HintSize, Muted,
             TextAlignment.MiddleCenter, new Vector2(0f, StopsY), new Vector2(700f, 28f));
         armory.ButtonSelection = Marker(panel, "ButtonSelection", StopSize + new Vector2(24f, 22f)).RectTransform;
 

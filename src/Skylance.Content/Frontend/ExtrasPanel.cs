@@ -47,7 +47,7 @@ public static class ExtrasPanel
 
         extras.SubMenus = [BuildAbout(panel), BuildGallery(panel, extras), BuildLink(panel, extras), BuildBack(panel)];
 
-        Label(panel, "Txt_Hint", "ARROWS / STICK  SELECT      ENTER / SPACE / (A)  CONFIRM      ESC  BACK", HintSize, Muted,
+        HintLabel(panel, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM      {back}  BACK", HintSize, Muted,
             TextAlignment.MiddleCenter, new Vector2(0f, -342f), new Vector2(1200f, 26f));
 
         BuildDisplay(panel, extras);

@@ -122,7 +122,7 @@ public static class FrontEndScene
         menu.Positions = positions;
         menu.Selection = Marker(root, "Selection", EntrySize + new Vector2(26f, 22f));
 
-        Label(root, "Txt_Hint", "ARROWS / STICK  SELECT      ENTER / SPACE / (A)  CONFIRM", HintSize, Muted,
+        HintLabel(root, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM", HintSize, Muted,
             TextAlignment.MiddleLeft, new Vector2(EntryX + 130f, 40f), new Vector2(640f, 28f), Anchors.BottomLeft);
 
         var log = Window(root, "MessageLog", new Vector2(-300f, 180f), new Vector2(540f, 290f));

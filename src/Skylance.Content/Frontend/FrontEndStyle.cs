@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylance.Content.Icons;
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 
 namespace Skylance.Content.Frontend;
 
@@ -26,6 +27,17 @@ internal static class FrontEndStyle
         var text = UiFactory.Text(parent, name, content, size, color, alignment, position, box, anchor ?? Anchors.Center);
         text.Outline = true;
         text.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        return text;
+    }
+
+    /// <summary>A hint line whose <c>{confirm}</c>-style words name the player's own keys and follow them when they change.</summary>
+    public static Text HintLabel(SceneObject parent, string name, string template, float size, Color color, TextAlignment alignment,
+        Vector2 position, Vector2 box, Vector2? anchor = null)
+    {
+        var text = Label(parent, name, ControlHint.Format(template, ControlScheme.Default()), size, color, alignment, position, box, anchor);
+        var hint = text.SceneObject.AddBehaviour<ControlHint>();
+        hint.Template = template;
+        hint.Target = text;
         return text;
     }
 

@@ -51,7 +51,7 @@ public static class MissionSelectLayout
         var armory = FrontEndStyle.Button(panel, "Btn_Armory", "ARMORY", new Vector2(500f, StopsY), StopSize, 28f);
         armory.Clicked += menu.OpenArmory;
         menu.Armory = RectTransform.Of(armory.SceneObject);
-        Label(panel, "Txt_Hint", "ARROWS / STICK  SELECT      ENTER / SPACE / (A)  CONFIRM", HintSize, Muted,
+        HintLabel(panel, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM", HintSize, Muted,
             TextAlignment.MiddleCenter, new Vector2(0f, StopsY), new Vector2(700f, 28f));
         menu.SelectionImage = Marker(panel, "SelectionImage", StopSize + new Vector2(24f, 22f));
         menu.SelectionImage.RectTransform.WorldPosition = MissionMenu.OutOfSight;

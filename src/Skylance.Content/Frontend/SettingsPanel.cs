@@ -24,7 +24,7 @@ public static class SettingsPanel
     public const float ColumnTop = 205f;
     public const float ItemPitch = 56f;
 
-    public const string Hint = "UP / DOWN  SELECT     LEFT / RIGHT  VOLUME     ENTER / (A)  CHOOSE     ESC  BACK";
+    public const string Hint = "UP / DOWN  SELECT     LEFT / RIGHT  VOLUME     {confirm}  CHOOSE     {back}  BACK";
 
     private static readonly string[] VolumeTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
@@ -62,11 +62,14 @@ public static class SettingsPanel
         var load = Command(window, "Btn_CloudLoad", "CLOUD LOAD", Row(3) - 14f);
         var save = Command(window, "Btn_CloudSave", "CLOUD SAVE", Row(4) - 14f);
         var newGame = Command(window, "Btn_NewGame", "NEW GAME", Row(5) - 14f);
+        var controls = Command(window, "Btn_Controls", "CONTROLS", Row(6) - 14f);
+        controls.Clicked += settings.OpenControls;
         load.Clicked += settings.LoadGame;
         save.Clicked += settings.SaveGame;
         newGame.Clicked += settings.DisplayNewGameMenu;
 
         items.Add(back);
+        items.Add(controls);
         items.Add(newGame);
         items.Add(save);
         items.Add(load);
@@ -109,7 +112,7 @@ public static class SettingsPanel
         Label(window, "Txt_FullScreen", "THE MONITOR'S OWN SIZE PLAYS FULL SCREEN", HintSize - 2f, Muted, TextAlignment.MiddleCenter,
             new Vector2(RightX, Row(ResolutionCount) + 6f), new Vector2(360f, 26f));
 
-        Label(window, "Txt_Hint", Hint, HintSize, Muted, TextAlignment.MiddleCenter, new Vector2(110f, -288f), new Vector2(900f, 28f));
+        HintLabel(window, "Txt_Hint", Hint, HintSize, Muted, TextAlignment.MiddleCenter, new Vector2(110f, -288f), new Vector2(900f, 28f));
 
         settings.ButtonSelectionBG = Marker(window, "ButtonSelectionBG", new Vector2(262f, 72f));
         settings.GamePadSelectionBG = Marker(window, "GamePadSelectionBG", ItemSize + new Vector2(22f, 18f));
@@ -117,6 +120,7 @@ public static class SettingsPanel
         settings.ResolutionSelectionBG = Marker(window, "ResolutionSelectionBG", ItemSize + new Vector2(22f, 18f));
 
         BuildConfirmation(panel, settings);
+        settings.ControlsPage = ControlsPanel.Build(panel);
         panel.SetActive(false);
         return panel;
     }

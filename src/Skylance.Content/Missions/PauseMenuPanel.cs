@@ -89,10 +89,12 @@ public sealed class PauseMenuPanel
         panel.BuildSummary(window);
 
         // Resume first: it is the panel's first button for anything that looks for one.
-        menu.Btn_Resume = Button(window, "Btn_Resume", "RESUME", new Vector2(170f, ButtonsY), ButtonSize);
-        menu.Btn_MainMenu = Button(window, "Btn_MainMenu", "MAIN MENU", new Vector2(-170f, ButtonsY), ButtonSize);
+        menu.Btn_Resume = Button(window, "Btn_Resume", "RESUME", new Vector2(320f, ButtonsY), ButtonSize);
+        menu.Btn_MainMenu = Button(window, "Btn_MainMenu", "MAIN MENU", new Vector2(-320f, ButtonsY), ButtonSize);
+        menu.Btn_Controls = Button(window, "Btn_Controls", "CONTROLS", new Vector2(0f, ButtonsY), ButtonSize);
         menu.Btn_Resume.Clicked += menu.ResumeGame;
         menu.Btn_MainMenu.Clicked += menu.ShowReturnMainMenu;
+        menu.Btn_Controls.Clicked += menu.OpenControls;
 
         menu.SliderSelection = Frame(window, "SliderSelection", SliderSize + new Vector2(26f, 34f));
         menu.Btn_Selection = Frame(window, "Btn_Selection", ButtonSize + new Vector2(26f, 22f));
@@ -100,6 +102,7 @@ public sealed class PauseMenuPanel
         menu.Btn_Selection.RectTransform.AnchoredPosition = menu.Btn_MainMenu.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition;
 
         BuildDialog(cover, menu);
+        menu.ControlsPage = Frontend.ControlsPanel.Build(cover);
         cover.SetActive(false);
         return panel;
     }

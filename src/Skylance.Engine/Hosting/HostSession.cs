@@ -197,6 +197,7 @@ public sealed class HostSession : IDisposable
     {
         if (script is not null && script.Apply(Frame, Actions, World.Input)) World.QuitRequested = true;
         World.Input.Bindings.Evaluate(World.Input, Gamepads, Actions);
+        if (Gamepads is { } pads) World.Input.SetPadButtons(HeldPadButtons(pads));
         Actions.Commit(World.Input);
         Actions.Clear();
         World.Input.SetFrameTime(frameTime);
@@ -206,6 +207,18 @@ public sealed class HostSession : IDisposable
         unscaledStepped += frameTime;
         Frame++;
         if (Frame == WarmupFrames) allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private static uint HeldPadButtons(IGamepads pads)
+    {
+        var held = 0u;
+        for (var slot = 0; slot < pads.GamepadSlots; slot++)
+        {
+            if (!pads.IsGamepadConnected(slot)) continue;
+            for (var b = GamepadButton.FaceDown; b <= GamepadButton.RightStick; b++)
+                if (pads.IsGamepadButtonDown(slot, b)) held |= 1u << (int)b;
+        }
+        return held;
     }
 
     /// <summary>Notes how long frame <see cref="Frame"/> − 1 took, for the median in the report.</summary>

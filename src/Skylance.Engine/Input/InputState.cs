@@ -72,6 +72,9 @@ public sealed class InputState
         else keysPending.Remove(key);
     }
 
+    /// <summary>The pad buttons held on any connected pad for the coming frame, one bit per <see cref="GamepadButton"/>.</summary>
+    public void SetPadButtons(uint held) => padPending = held;
+
     /// <summary>Whether a host has reported the key held for the coming frame (the binding table reads this, so scripted keys bind like real ones).</summary>
     public bool IsKeyHeldNext(Key key) => keysPending.Contains(key);
 
@@ -98,6 +101,7 @@ public sealed class InputState
         foreach (var a in axes.Values) { a.Raw = a.Pending = a.Smoothed = 0; }
         foreach (var b in buttons.Values) { b.PendingHeld = b.PendingTap = b.Held = b.WasHeld = b.Down = b.Up = false; }
         keysHeld.Clear(); keysPrevious.Clear(); keysPending.Clear(); keysTapped.Clear();
+        padPending = padHeld = padDown = 0;
         pendingPointer.Clear(); framePointer.Clear();
     }
 
@@ -126,12 +130,17 @@ public sealed class InputState
         keysDownThisFrame.Clear();
         foreach (var k in keysTapped) keysDownThisFrame.Add(k);
         keysTapped.Clear();
+        padDown = padPending & ~padHeld;
+        padHeld = padPending;
         framePointer.Clear();
         framePointer.AddRange(pendingPointer);
         pendingPointer.Clear();
     }
 
     private readonly HashSet<Key> keysDownThisFrame = new();
+    private uint padPending;
+    private uint padHeld;
+    private uint padDown;
     private float lastUnscaledDelta = 1f / 30f;
 
     /// <summary>The host tells the input model the frame time it is about to step, for axis smoothing.</summary>
@@ -154,6 +163,16 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => keysPrevious.Contains(key) && !keysHeld.Contains(key);
 
     public bool AnyGamepadConnected => gamepads.Count > 0;
+
+    /// <summary>A pad button went down this frame on any pad, whatever it is bound to (a rebinding page listens to these).</summary>
+    public bool GetPadButtonDown(GamepadButton button) => (padDown & (1u << (int)button)) != 0;
+
+    /// <summary>The key went down this frame, whatever it is bound to; <see cref="Key.None"/> when none did.</summary>
+    public Key FirstKeyDown()
+    {
+        foreach (var key in keysDownThisFrame) return key;
+        return Key.None;
+    }
 
     private AxisState Axis(string name)
     {

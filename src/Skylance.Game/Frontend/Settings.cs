@@ -14,15 +14,16 @@ namespace Skylance.Game;
 public sealed class Settings : Behaviour
 {
     public const int BackItem = 0;
-    public const int NewGameItem = 1;
-    public const int CloudSaveItem = 2;
-    public const int CloudLoadItem = 3;
-    public const int QualityItem = 4;
-    public const int VibrationItem = 5;
-    public const int GamePadItem = 6;
-    public const int EffectsItem = 7;
-    public const int MusicItem = 8;
-    public const int FirstResolutionItem = 9;
+    public const int ControlsItem = 1;
+    public const int NewGameItem = 2;
+    public const int CloudSaveItem = 3;
+    public const int CloudLoadItem = 4;
+    public const int QualityItem = 5;
+    public const int VibrationItem = 6;
+    public const int GamePadItem = 7;
+    public const int EffectsItem = 8;
+    public const int MusicItem = 9;
+    public const int FirstResolutionItem = 10;
 
     public const float OpenPace = 0.65f;
     public const float ConfirmPace = 0.35f;
@@ -54,6 +55,9 @@ public sealed class Settings : Behaviour
     public Image? ResolutionSelectionBG;
     public Image? GamePadSelectionBG;
 
+    /// <summary>The controls page, opened by its item; the panel waits while it is up.</summary>
+    public ControlsMenu? ControlsPage;
+
     public SceneObject? Menu_NewGame;
     public Image? Menu_NewGameSelection;
     public Button? Menu_NewGame_BtnConfirm;
@@ -81,6 +85,12 @@ public sealed class Settings : Behaviour
         CancelButton = Menu_NewGame_BtnCancel is null ? null : RectTransform.Of(Menu_NewGame_BtnCancel.SceneObject),
     };
 
+    protected override void OnCreate()
+    {
+        // Back from the controls page: the key that closed it must not act here too.
+        if (ControlsPage is not null) ControlsPage.Closed += () => Navigator.Hold(ConfirmPace);
+    }
+
     protected override void OnActivate()
     {
         ShowGamePad();
@@ -88,6 +98,7 @@ public sealed class Settings : Behaviour
         ShowVibration();
 
         NewGameDialog.Close();
+        ControlsPage?.Hide();
         Navigator.Focus.Last = InteractiveComponents.Count - 1;
 
         Navigator.Opened();
@@ -147,7 +158,7 @@ public sealed class Settings : Behaviour
     protected override void OnFrame()
     {
         ShowLog();
-        if (!MainMenu.MainMenuDisabled || !Navigator.Ready) return;
+        if (!MainMenu.MainMenuDisabled || ControlsPage is { IsOpen: true } || !Navigator.Ready) return;
 
         if (MenuNewGameUp)
         {
@@ -204,6 +215,9 @@ public sealed class Settings : Behaviour
         {
             case BackItem:
                 CloseSettings();
+                break;
+            case ControlsItem:
+                OpenControls();
                 break;
             case NewGameItem:
                 DisplayNewGameMenu();
@@ -304,6 +318,8 @@ public sealed class Settings : Behaviour
         thisMainMenu.DisableMenu(SceneObject);
         thisMainMenu.TakeInputBack(ConfirmPace);
     }
+
+    public void OpenControls() => ControlsPage?.Open();
 
     public void SaveGame() => GooglePlayPlatformManager.thisManager?.SaveToCloud(CloudSlot);
 

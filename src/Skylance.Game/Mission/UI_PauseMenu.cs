@@ -21,8 +21,9 @@ public sealed class UI_PauseMenu : Behaviour
     public const int TouchEntry = 4;
     public const int MainMenuEntry = 5;
     public const int ResumeEntry = 6;
+    public const int ControlsEntry = 7;
     public const int LastSliderEntry = TouchEntry;
-    public const int LastEntry = ResumeEntry;
+    public const int LastEntry = ControlsEntry;
 
     public const float NavigatePace = 0.25f;
     public const float DialogOpenPace = 0.5f;
@@ -43,6 +44,10 @@ public sealed class UI_PauseMenu : Behaviour
     public Image? SliderSelection;
     public Button? Btn_Resume;
     public Button? Btn_MainMenu;
+    public Button? Btn_Controls;
+
+    /// <summary>The controls page, reachable while paused; the panel waits while it is up.</summary>
+    public ControlsMenu? ControlsPage;
     public Image? Btn_Selection;
     public SceneObject? ReturnMainMenu;
     public Image? ReturnMainButtonSelection;
@@ -82,6 +87,12 @@ public sealed class UI_PauseMenu : Behaviour
 
     public bool DialogShown => ReturnMainMenu is { ActiveSelf: true };
 
+    protected override void OnCreate()
+    {
+        // Back from the controls page: the key that closed it must not act here too.
+        if (ControlsPage is not null) ControlsPage.Closed += () => navigator.Hold(NavigatePace);
+    }
+
     protected override void OnActivate()
     {
         var preferences = Preferences.Current;
@@ -90,6 +101,7 @@ public sealed class UI_PauseMenu : Behaviour
         // An unset sensitivity is the pad's own 1, so the slider shows that rather than a dead pad.
         TouchMultiplier?.SetValueWithoutNotify(preferences.GetFloat(SimpleTouchPad.TouchPreference, 1f) * TouchSteps);
 
+        ControlsPage?.Hide();
         // The confirm button doubles as overload: held through the pause it must not open the dialog at once.
         navigator.Opened();
         Highlight();
@@ -97,7 +109,7 @@ public sealed class UI_PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (!GameController.GamePaused || GameController.ExitingGame || !navigator.Ready) return;
+        if (!GameController.GamePaused || GameController.ExitingGame || ControlsPage is { IsOpen: true } || !navigator.Ready) return;
 
         if (DialogShown) DialogInput();
         else PanelInput();
@@ -117,6 +129,7 @@ public sealed class UI_PauseMenu : Behaviour
         {
             if (Selection == MainMenuEntry) ShowReturnMainMenu();
             else if (Selection == ResumeEntry) ResumeGame();
+            else if (Selection == ControlsEntry) OpenControls();
             return;
         }
 
@@ -160,6 +173,12 @@ public sealed class UI_PauseMenu : Behaviour
             case TransparencyEntry: AdjustTransparency(); break;
             case TouchEntry: AdjustTouch(); break;
         }
+    }
+
+    public void OpenControls()
+    {
+        if (GameController.ExitingGame) return;
+        ControlsPage?.Open();
     }
 
     public void ResumeGame()
@@ -224,7 +243,7 @@ public sealed class UI_PauseMenu : Behaviour
         else
         {
             Hide(SliderSelection);
-            MoveTo(Btn_Selection, Selection == ResumeEntry ? Btn_Resume : Btn_MainMenu);
+            MoveTo(Btn_Selection, Selection switch { ResumeEntry => Btn_Resume, ControlsEntry => Btn_Controls, _ => Btn_MainMenu });
         }
     }
 

@@ -7,7 +7,8 @@ namespace Skylance.Game;
 /// <summary>
 /// A weapon button: holding it selects its weapon and fires. The named input button does the same for
 /// gamepads and the keyboard, except that it leaves the current weapon alone when it is already this
-/// button's weapon, whereas a press on the screen always re-applies the weapon's settings.
+/// button's weapon, whereas a press on the screen always re-applies the weapon's settings. With
+/// auto-fire on, the primary button fires by itself whenever no other weapon is firing.
 /// </summary>
 public sealed class UI_WeaponChange : Behaviour, IWeaponButton, IPointerDownHandler, IPointerUpHandler
 {
@@ -51,6 +52,14 @@ public sealed class UI_WeaponChange : Behaviour, IWeaponButton, IPointerDownHand
     /// <summary>The named input button, read each frame before the frame updates.</summary>
     internal void ReadInput()
     {
+        // Auto-fire: the primary weapon fires whenever nothing else does.
+        if (thisButton == GameActions.Primary && ControlSettings.Current.AutoFire && !GameController.AttackOn
+            && !GameController.GamePaused && !GameController.MissionEnd)
+        {
+            if (ObjectPooler.CurrentWeapon.WeaponType != thisSelection.WeaponType) Select();
+            StartFiring();
+        }
+
         if (!GameController.GamePaused && GameInput.GetButtonDown(thisButton))
         {
             if (ObjectPooler.CurrentWeapon.WeaponType != thisSelection.WeaponType) Select();
