@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylance.Content.Missions;
 using Skylance.Engine;
 using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 using Skylance.Game.Tests.Mission;
 
 namespace Skylance.Game.Tests.PauseMenu;
@@ -101,5 +102,29 @@ public class PauseMenuPointerTests
         rig.Mission.Step();
 
         Assert.Equal("×1.1", readout.Display.Content);
+    }
+
+    [Fact]
+    public void The_controls_page_opens_from_the_paused_panel_and_the_panel_waits_until_it_closes()
+    {
+        var rig = Rig.Start();
+        rig.Click(rig.Menu.Btn_Controls!);
+        var page = rig.Menu.ControlsPage!;
+        Assert.True(page.IsOpen);
+
+        // The game stays paused; the page moves on the unscaled clock while the panel below does not.
+        var selection = rig.Menu.Selection;
+        rig.Mission.StepSeconds(ControlsMenu.OpenPace + 0.05f);
+        rig.Mission.World.Input.SetAxis(GameActions.Vertical, -1f);
+        rig.Mission.Step();
+        rig.Mission.World.Input.SetAxis(GameActions.Vertical, 0f);
+        rig.Mission.Step();
+        Assert.True(GameController.GamePaused);
+        Assert.Equal(1, page.Row);
+        Assert.Equal(selection, rig.Menu.Selection);
+
+        rig.Click(page.BackButton!);
+        Assert.False(page.IsOpen);
+        Assert.True(rig.Menu.SceneObject.ActiveSelf);
     }
 }

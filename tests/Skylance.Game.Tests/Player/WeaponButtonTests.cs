@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylance.Content.Player;
 using Skylance.Engine;
+using Skylance.Game.Controls;
 
 namespace Skylance.Game.Tests.Player;
 
@@ -160,5 +161,34 @@ public class WeaponButtonTests
         GameController.MissionEnd = false;
         rig.Tap("Overload");
         Assert.True(GameController.Overload);
+    }
+
+    [Fact]
+    public void With_auto_fire_the_primary_fires_unheld_and_another_weapon_takes_over_only_while_held()
+    {
+        var rig = WithSecondary(GameManager.Weapon.Vulcan);
+        rig.Step(2);
+        Assert.False(GameController.AttackOn);
+
+        ControlSettings.Current.AutoFire = true;
+        rig.Step(2);
+        Assert.True(GameController.AttackOn);
+        Assert.Equal(ObjectPooler.WeaponPrimary, ObjectPooler.CurrentWeapon);
+
+        rig.Hold("Secondary", true);
+        rig.Step(2);
+        Assert.Equal(ObjectPooler.WeaponSecondary, ObjectPooler.CurrentWeapon);
+        Assert.True(GameController.AttackOn);
+        rig.Hold("Secondary", false);
+        rig.Step(3);
+        Assert.Equal(ObjectPooler.WeaponPrimary, ObjectPooler.CurrentWeapon);
+        Assert.True(GameController.AttackOn);
+
+        // The choice is kept with the preferences.
+        Assert.Equal(1, Preferences.Current.GetInt(ControlSettings.AutoFirePreference));
+        ControlSettings.Current.AutoFire = false;
+        rig.Tap("Primary");
+        rig.Step(2);
+        Assert.False(GameController.AttackOn);
     }
 }
