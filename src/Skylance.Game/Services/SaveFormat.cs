@@ -11,7 +11,7 @@ namespace Skylance.Game.Services;
 /// </summary>
 /// <remarks>
 /// We write by hand and read with System.Formats.Nrbf; BinaryFormatter is never used. The
-/// layout is described in shared/save-format-notes.md and pinned by the golden test.
+/// layout is described in docs/save-format.md and pinned by the golden test.
 /// </remarks>
 public static class SaveFormat
 {

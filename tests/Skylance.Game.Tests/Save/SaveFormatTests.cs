@@ -51,7 +51,7 @@ public class SaveFormatTests
     [Fact]
     public void The_layout_follows_the_notes_record_by_record()
     {
-        // Built from shared/save-format-notes.md, independently of the writer.
+        // Built from docs/save-format.md, independently of the writer.
         var expected = new Layout();
         string library = SaveFormat.DefaultLibraryName;
         expected.Hex("00 01000000 FFFFFFFF 01000000 00000000");
