@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Skylance.Game;
+using Skylance.Game.Services;
 
 namespace Skylance.Bench;
 
 /// <summary>
 /// Flies missions the way players of each autopilot skill would, without invincibility, over many
-/// seeds and mission levels, and prints one table row per mission, skill and level: how many runs
+/// seeds and mission levels, each from the save of a pilot whose squadron has reached that level
+/// (shields, energy and the primary weapon upgraded to it, nothing else bought), and prints one table row per mission, skill and level: how many runs
 /// cleared, the median shields left (0 for a lost run), the median end time of the cleared runs and
 /// of the lost ones, and the median score. The runs are shared out over worker processes of this
 /// benchmark, each flying its share one after another in-process so the code is compiled once.
@@ -143,11 +146,12 @@ public static class BalanceBench
         while (Console.ReadLine() is { } key)
         {
             var run = Flight.Parse(key);
+            WritePilotSave(data, run.Mission, run.Level);
             var stdout = new StringWriter();
             var code = App.Run(
             [
                 "--headless", "--scene", run.Mission.ToString(CultureInfo.InvariantCulture), "--autopilot", "--autopilot-skill", run.Skill,
-                "--dev", "--mission-level", run.Level.ToString(CultureInfo.InvariantCulture), "--seed", run.Seed.ToString(CultureInfo.InvariantCulture),
+                "--seed", run.Seed.ToString(CultureInfo.InvariantCulture),
                 "--data-dir", data, "--report", "-",
             ], stdout, TextWriter.Null);
             if (code != 0 || LastLine(stdout.ToString()) is not { } report) continue;
@@ -157,10 +161,23 @@ public static class BalanceBench
             var endTime = mission["endTime"]!.GetValue<double>();
             var score = mission["score"]!.GetValue<int>();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}\t{(clear ? 1 : 0)} {shields} {endTime:F1} {score}"));
-            // A fresh record every run: the mission level comes from the command line, never from the last run's save.
+            // Every run starts from its own save, never from what the last run left behind.
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
         return 0;
+    }
+
+    /// <summary>A new game grown to the squadron level: the upgrades a pilot has bought by then, the mission opened at it.</summary>
+    private static void WritePilotSave(string folder, int mission, int level)
+    {
+        var record = GameRules.CreateNewGame();
+        record.PlayerShields = level;
+        record.PlayerEnergy = level;
+        record.WeaponLevels[(int)GameManager.Weapon.Plasma] = (byte)level;
+        record.MissionLevels[0] = (byte)level;
+        record.MissionLevels[mission] = (byte)level;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, SaveStore.FileName), SaveFormat.Serialize(record));
     }
 
     private static string? LastLine(string text)

@@ -109,8 +109,6 @@ public sealed class HeadlessRunTests
     [InlineData("input script", "--headless", "--input-script", "/nonexistent/script.txt")]
     [InlineData("--autopilot-skill takes novice, average or expert", "--headless", "--autopilot-skill", "ace")]
     [InlineData("--autopilot-skill takes novice, average or expert", "--headless", "--autopilot-skill", "1")]
-    [InlineData("--mission-level takes a whole number from 1 to 9", "--headless", "--mission-level", "10")]
-    [InlineData("--mission-level takes a whole number from 1 to 9", "--headless", "--mission-level", "five")]
     [InlineData("--record-audio cannot write \"/tmp\"", "--headless", "--frames", "1", "--record-audio", "/tmp")]
     [InlineData("--record-audio cannot write \"/proc/skylance/out.wav\"", "--headless", "--frames", "1", "--record-audio", "/proc/skylance/out.wav")]
     [InlineData("input script", "--headless", "--frames", "1", "--input-script", "/tmp")]
@@ -142,23 +140,6 @@ public sealed class HeadlessRunTests
 
         Assert.Equal(2, session.RunHeadless());
         Assert.Contains("scene 1 could not be built: mission01.json: enabler 1 \"a\": unknown group template \"Saucer\"", stderr.ToString());
-    }
-
-    [Theory]
-    [InlineData(true, 7)]
-    [InlineData(false, 1)]
-    public void TheMissionLevelFlagSetsTheLevelItsDamageAndTheShieldsOfItsUpgradesOnlyInDevRuns(bool dev, int expected)
-    {
-        using var temp = new TempFolder();
-        string[] args = ["--headless", "--scene", "1", "--frames", "5", "--mission-level", "7", "--data-dir", temp.Path, "--report", "-"];
-        var (code, stdout, stderr) = Run(dev ? [.. args, "--dev"] : args);
-        Assert.True(code == 0, stderr);
-        using var doc = JsonDocument.Parse(stdout.TrimEnd('\n').Split('\n')[^1]);
-        var mission = doc.RootElement.GetProperty("mission");
-        Assert.Equal(expected, mission.GetProperty("missionLevel").GetInt32());
-        Assert.Equal(Skylance.Game.GameController.EnemyDamageAt(expected), mission.GetProperty("enemyDamage").GetInt32());
-        // Five frames in, nothing has hit the fighter: it holds the shields of its level's upgrades.
-        Assert.Equal(Skylance.Game.GameRules.MaxShields(expected), mission.GetProperty("shields").GetInt32());
     }
 
     [Fact]
