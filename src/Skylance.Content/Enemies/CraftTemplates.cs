@@ -30,10 +30,8 @@ public static class CraftTemplates
 
     public static void Register()
     {
-        CraftBuilder.Register([S01A(S01APath, patternB: false), S01A(S01APatternBPath, patternB: true), S01B, S02A, S02B, S03]);
-        Templates.Register(S04APath, () => S04A(rammer: false));
-        Templates.Register(S04ARammerPath, () => S04A(rammer: true));
-        Templates.Register(S05Path, S05);
+        CraftBuilder.Register([S01A(S01APath, patternB: false), S01A(S01APatternBPath, patternB: true), S01B, S02A, S02B, S03,
+            S04A(S04APath, rammer: false), S04A(S04ARammerPath, rammer: true), S05]);
         HeavyGunship.EnsureSound(HeavyPath);
         Templates.Register(HeavyPath, Heavy);
         Templates.Register(ArmorPath, () => Armor(BlazeResist: false));
@@ -131,55 +129,51 @@ public static class CraftTemplates
         Hitpoints = 16,
     };
 
-    public static SceneObject S04A(bool rammer)
-    {
-        const string model = "Enemy_S04A";
-        var root = EnemyKit.Root(rammer ? "Enemy_S04A_Rammer" : model);
-        root.Transform.EulerAngles = new Vector3(0f, 270f, 0f);
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongZ);
-        EnemyKit.Sphere(root, 0.55f);
-        // The core comes first on the object: a ram that kills it scores, and only then does the
-        // interceptor's own blast get its turn.
-        var core = EnemyKit.Core<Enemy_Basic>(root, rammer ? 5 : 7, renderer);
-        core.ExplosionSize = ExplosionSize.Small;
-        var craft = root.AddBehaviour<Enemy_S04A>();
-        craft.thisEnemy = core;
-        craft.LookAtPlayer = rammer;
-        craft.MoveSpeed = rammer ? 3 : 6;
-        if (rammer)
+    // The core comes first on the object: a ram that kills it scores, and only then does the
+    // interceptor's own blast get its turn.
+    private static CraftRow S04A(string path, bool rammer) =>
+        new(path, "Enemy_S04A", CraftFlight.Of<Enemy_S04A, Enemy_S04AInfo>(
+            new() { Rammer = rammer, Speed = rammer ? 3 : 6 },
+            static (craft, parts) =>
+            {
+                if (craft.Info.Rammer)
+                {
+                    craft.Explosion = Templates.Find(Prefabs.EffectTemplates.ExplosionLargePath);
+                    // A wing-waggle while it lines up; it stops the moment it turns on the fighter.
+                    var player = parts.Root.AddBehaviour<Skylance.Engine.Animation.AnimationPlayer>();
+                    player.AddClip(EnemyAnimations.Waggle);
+                    craft.thisAnimation = player;
+                }
+                else
+                {
+                    craft.Projectile = Templates.Get(EnemyProjectileTemplates.MineSeekerPath);
+                }
+            }))
         {
-            craft.Explosion = Templates.Find(Prefabs.EffectTemplates.ExplosionLargePath);
-            // A wing-waggle while it lines up; it stops the moment it turns on the fighter.
-            var player = root.AddBehaviour<Skylance.Engine.Animation.AnimationPlayer>();
-            player.AddClip(EnemyAnimations.Waggle);
-            craft.thisAnimation = player;
-        }
-        else
-        {
-            craft.Projectile = Templates.Get(EnemyProjectileTemplates.MineSeekerPath);
-        }
-        return root;
-    }
+            Name = rammer ? "Enemy_S04A_Rammer" : null,
+            Heading = new Vector3(0f, 270f, 0f),
+            Mount = EnemyKit.NoseAlongZ,
+            Radius = 0.55f,
+            Hitpoints = rammer ? 5 : 7,
+            Explosion = ExplosionSize.Small,
+        };
 
-    public static SceneObject S05()
+    /// <summary>Its volleys are the layout's to choose (the group's "volleys" setting).</summary>
+    private static CraftRow S05 { get; } = new(S05Path, "Enemy_S05", CraftFlight.Of<Enemy_S05, Enemy_S05Info>(
+        new() { Speed = 2, RollRate = 120, Volleys = 3, ShotInterval = 1.6f },
+        static (craft, parts) =>
+        {
+            const string model = "Enemy_S05";
+            craft.WeaponPivotA = EnemyKit.Muzzle(parts.Model, model, "WeaponA", new Vector3(0f, 180f, 8f), "WeaponPivotA");
+            craft.WeaponPivotB = EnemyKit.Muzzle(parts.Model, model, "WeaponB", new Vector3(0f, 180f, -8f), "WeaponPivotB");
+            craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
+        }))
     {
-        const string model = "Enemy_S05";
-        var root = EnemyKit.Root(model);
-        root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        var renderer = EnemyKit.Model(root, model, EnemyKit.NoseAlongX);
-        EnemyKit.Sphere(root, 0.8f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 24, renderer);
-        var craft = root.AddBehaviour<Enemy_S05>();
-        craft.thisEnemy = core;
-        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", new Vector3(0f, 180f, 8f), "WeaponPivotA");
-        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", new Vector3(0f, 180f, -8f), "WeaponPivotB");
-        craft.Projectile = Templates.Get(EnemyProjectileTemplates.FastShotPath);
-        craft.MoveSpeed = 2;
-        craft.RotateSpeed = 120;
-        craft.VolleyCount = 3;
-        craft.AttackInterval = 1.6f;
-        return root;
-    }
+        Heading = new Vector3(0f, 180f, 0f),
+        Mount = EnemyKit.NoseAlongX,
+        Radius = 0.8f,
+        Hitpoints = 24,
+    };
 
     /// <summary>
     /// A heavy gunship halfway through a mission: the tracking gunship at twice the size on a boss

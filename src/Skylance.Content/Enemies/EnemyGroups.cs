@@ -34,7 +34,12 @@ public static class EnemyGroups
         Formation("Enemy_S04A", 4, 1.6f, 0f, [GroupSetting.Boolean("rammer", false)],
             s => s.Boolean("rammer") ? CraftTemplates.S04ARammerPath : CraftTemplates.S04APath);
         Formation("Enemy_S05", 1, 3.5f, 0f, [GroupSetting.Integer("volleys", 3, 1, 6)], _ => CraftTemplates.S05Path,
-            (craft, s) => craft.GetBehaviour<Game.Enemy_S05>()!.VolleyCount = s.Integer("volleys"));
+            (craft, s) =>
+            {
+                // The group kind has already held the count to its range.
+                var gunship = craft.GetBehaviour<Game.Enemy_S05>()!;
+                gunship.Info = gunship.Info with { Volleys = s.Integer("volleys") };
+            });
 
         GroupCatalog.Register(GroupKind.FromTemplate(HeavyGroup, CraftTemplates.HeavyPath));
         GroupCatalog.Register(GroupKind.FromTemplate(BossGroup, TwinTailBossTemplate.Path));

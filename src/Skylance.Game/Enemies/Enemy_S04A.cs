@@ -4,6 +4,23 @@ using Skylance.Engine.Animation;
 
 namespace Skylance.Game;
 
+/// <summary>The interceptor's tunables.</summary>
+public sealed record Enemy_S04AInfo : CraftInfo
+{
+    /// <summary>Whole units a second along its nose.</summary>
+    public int Speed { get; init; } = 5;
+    /// <summary>Homes on the fighter for half a second and rams instead of jinking and dropping seekers.</summary>
+    public bool Rammer { get; init; }
+    /// <summary>Seconds between jinks (from the jinking level on).</summary>
+    public float JinkInterval { get; init; } = 1f;
+
+    protected override void Check(List<string> problems)
+    {
+        Require(problems, Speed > 0, $"{nameof(Speed)} must be above 0 (is {Speed})");
+        RequirePositive(problems, JinkInterval, nameof(JinkInterval));
+    }
+}
+
 /// <summary>
 /// Fast interceptor that flies along its nose. The rammer flavour homes on the fighter for half a
 /// second at up to four times its speed and then flies straight on; the other flavour jinks at
@@ -11,34 +28,30 @@ namespace Skylance.Game;
 /// top or bottom of the play area. With an explosion assigned it blows up on touching the fighter
 /// or a drone.
 /// </summary>
-public sealed class Enemy_S04A : EnemyFlight
+public sealed class Enemy_S04A : EnemyFlight<Enemy_S04AInfo>
 {
     public const int JinkLevel = 7;
 
     public static readonly Vector3 LeftEntryEuler = new(0f, 90f, 0f);
 
     public Template? Explosion;
-    public bool LookAtPlayer;
     public AnimationPlayer? thisAnimation;
-    public float RandomInterval = 1f;
-    public float RandomTimer;
-    public bool Ready;
-    public float DisengageTargetTime = 5f;
     public Template? Projectile;
-    public float NextAttack = 1f;
 
-    public Enemy_S04A() => MoveSpeed = 5;
+    private float randomTimer;
+    private float disengageTargetTime = 5f;
+    private float nextAttack = 1f;
+
+    /// <summary>Live and attacking: from half a second after it goes live until it turns out level at a limit.</summary>
+    public bool Ready { get; private set; }
+
+    protected override void OnCreate() => MoveSpeed = Info.Speed;
 
     // It flies along its nose rather than toward a point, so the side is read on every activation.
     protected override void OnActivate()
     {
-        ManageDifficulty();
+        if (!Info.Rammer) MoveSpeed += GameController.MissionLevel / 5;
         EnterFromSide(LeftEntryEuler);
-    }
-
-    private void ManageDifficulty()
-    {
-        if (!LookAtPlayer) MoveSpeed += GameController.MissionLevel / 5;
     }
 
     /// <summary>How much faster the rammer goes once it has picked its target.</summary>
@@ -54,15 +67,15 @@ public sealed class Enemy_S04A : EnemyFlight
         if (!PassedIntro() || !Ready) return;
 
         var now = Clock.Time;
-        if (LookAtPlayer)
+        if (Info.Rammer)
         {
-            if (now < DisengageTargetTime && GameController.Player is { } player) Transform.LookAt(player.Transform.Position);
+            if (now < disengageTargetTime && GameController.Player is { } player) Transform.LookAt(player.Transform.Position);
         }
         else if (GameController.MissionLevel >= JinkLevel)
         {
-            if (now >= RandomTimer)
+            if (now >= randomTimer)
             {
-                RandomTimer = now + RandomInterval;
+                randomTimer = now + Info.JinkInterval;
                 var c = Rand.Range(-60, 60);
                 // A one-frame jolt, so how far it turns depends on the frame time.
                 Transform.Rotate(Transform.Forward * (Clock.DeltaTime * c * 36f), Space.Self);
@@ -70,9 +83,9 @@ public sealed class Enemy_S04A : EnemyFlight
                 q.Z = 0f;
                 Transform.Position = q;
             }
-            if (now >= NextAttack && Projectile is not null)
+            if (now >= nextAttack && Projectile is not null)
             {
-                NextAttack = now + 1f;
+                nextAttack = now + 1f;
                 Projectile.Spawn(Transform.Position, Quaternion.Identity);
             }
         }
@@ -89,9 +102,9 @@ public sealed class Enemy_S04A : EnemyFlight
     {
         yield return Wait.Seconds(0.5f);
         Ready = true;
-        NextAttack = Clock.Time + 1f;
-        if (!LookAtPlayer) yield break;
-        DisengageTargetTime = Clock.Time + 0.5f;
+        nextAttack = Clock.Time + 1f;
+        if (!Info.Rammer) yield break;
+        disengageTargetTime = Clock.Time + 0.5f;
         MoveSpeed *= RamFactor(GameController.MissionLevel);
         thisAnimation?.Stop();
     }

@@ -3,11 +3,30 @@ using Skylance.Engine;
 
 namespace Skylance.Game;
 
+/// <summary>The rolling gunship's tunables.</summary>
+public sealed record Enemy_S05Info : CraftInfo
+{
+    public float Speed { get; init; } = 1f;
+    /// <summary>Degrees per second it rolls about its length while it crosses.</summary>
+    public int RollRate { get; init; } = 1;
+    /// <summary>Seconds between volleys on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Shot pairs per volley.</summary>
+    public int Volleys { get; init; } = 1;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        Require(problems, Volleys >= 1, $"{nameof(Volleys)} must be at least 1 (is {Volleys})");
+    }
+}
+
 /// <summary>
 /// Rolling gunship: tumbles about its length while it crosses the screen, and three times stops,
 /// holds a firing pose, looses a volley of paired shots and rolls on, faster, to the far side.
 /// </summary>
-public sealed class Enemy_S05 : EnemyFlight
+public sealed class Enemy_S05 : EnemyFlight<Enemy_S05Info>
 {
     public const int MaxVolleys = 3;
     public const float ShotSpacing = 0.15f;
@@ -16,24 +35,24 @@ public sealed class Enemy_S05 : EnemyFlight
     public Template? Projectile;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
-    public int RotateSpeed = 1;
-    public float AttackInterval = 1f;
-    public int VolleyCount = 1;
-    public int count;
-    public float NextAttack = 1f;
-    public bool Activated;
-    public float OriginMoveSpeed = 1;
 
-    public Enemy_S05() => MoveSpeed = 1;
+    private float attackInterval;
+    private float nextAttack = 1f;
+    private bool activated;
+
+    /// <summary>Degrees per second it rolls now: none while it holds a firing pose.</summary>
+    public int RotateSpeed { get; private set; }
+
+    /// <summary>Volleys begun so far.</summary>
+    public int VolleysFired { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
+        RotateSpeed = Info.RollRate;
         if (EnterFromSide()) Transform.Rotation = Quaternion.Identity;
-        OriginMoveSpeed = MoveSpeed;
-        ManageDifficulty();
+        attackInterval = Info.ShotInterval + GameController.MissionLevel * -0.05f;
     }
-
-    private void ManageDifficulty() => AttackInterval += GameController.MissionLevel * -0.05f;
 
     protected override void OnActivated() => StartRoutine(Activate());
 
@@ -42,21 +61,21 @@ public sealed class Enemy_S05 : EnemyFlight
         FlyTowardTarget();
         // About its length, which lies along its own x.
         Turn(SpinAxes.X, RotateSpeed);
-        if (!PassedIntro() || !Activated || count >= MaxVolleys) return;
+        if (!PassedIntro() || !activated || VolleysFired >= MaxVolleys) return;
 
         var now = Clock.Time;
-        if (now < NextAttack) return;
-        count++;
+        if (now < nextAttack) return;
+        VolleysFired++;
         // Held off until the volley itself says when the next one may come.
-        NextAttack = now + 10f;
+        nextAttack = now + 10f;
         StartRoutine(FireShots());
     }
 
     private IEnumerator<Wait> Activate()
     {
         yield return Wait.Seconds(1f);
-        Activated = true;
-        NextAttack = 0f;
+        activated = true;
+        nextAttack = 0f;
     }
 
     private IEnumerator<Wait> FireShots()
@@ -65,16 +84,16 @@ public sealed class Enemy_S05 : EnemyFlight
         RotateSpeed = 0;
         var e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(Direction * 315f, e.Y, e.Z);
-        for (var i = 0; i < VolleyCount; i++)
+        for (var i = 0; i < Info.Volleys; i++)
         {
             yield return Wait.Seconds(ShotSpacing);
             Fire(WeaponPivotA);
             Fire(WeaponPivotB);
         }
-        yield return Wait.Seconds(VolleyCount * ShotSpacing);
+        yield return Wait.Seconds(Info.Volleys * ShotSpacing);
         RotateSpeed = LeavingRoll;
-        NextAttack = Clock.Time + AttackInterval;
-        MoveSpeed = OriginMoveSpeed;
+        nextAttack = Clock.Time + attackInterval;
+        MoveSpeed = Info.Speed;
     }
 
     private void Fire(SceneObject? pivot) => FireFrom(Projectile, pivot);

@@ -24,8 +24,7 @@ public class InterceptorGunshipBossTests
         root.Transform.EulerAngles = new Vector3(0f, 270f, 0f);
         var craft = root.AddBehaviour<Enemy_S04A>();
         craft.thisEnemy = core;
-        craft.LookAtPlayer = rammer;
-        craft.MoveSpeed = speed;
+        craft.Info = new Enemy_S04AInfo { Rammer = rammer, Speed = speed };
         rig.World.Add(root);
         return craft;
     }
@@ -119,11 +118,9 @@ public class InterceptorGunshipBossTests
         craft.Projectile = rig.Shot;
         craft.WeaponPivotA = new SceneObject("A", root);
         craft.WeaponPivotB = new SceneObject("B", root);
-        craft.VolleyCount = 3;
-        craft.MoveSpeed = 2;
-        craft.RotateSpeed = 90;
+        craft.Info = new Enemy_S05Info { Volleys = 3, Speed = 2, RollRate = 90 };
         rig.World.Add(root);
-        rig.StepUntil(() => craft.count == 1);
+        rig.StepUntil(() => craft.VolleysFired == 1);
         Assert.Equal(0, craft.MoveSpeed);
         Assert.Equal(0, craft.RotateSpeed);
 
@@ -140,7 +137,7 @@ public class InterceptorGunshipBossTests
         Assert.Equal(480, craft.RotateSpeed);
 
         rig.StepSeconds(10f);
-        Assert.Equal(3, craft.count);
+        Assert.Equal(3, craft.VolleysFired);
         Assert.Equal(18, rig.Count(EnemyRig.ShotTag));
     }
 
