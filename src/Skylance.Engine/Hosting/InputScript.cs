@@ -15,7 +15,8 @@ namespace Skylance.Engine.Hosting;
 /// <item><c>pointer down|drag|up X Y [ID]</c> — a pointer event in the 1280 × 720 UI space (y down), pointer 0 unless ID is given</item>
 /// <item><c>quit</c> — the game is asked to quit</item>
 /// </list>
-/// Script values are merged with the devices: scripted axes add to theirs, scripted buttons are held as well.
+/// Script values are merged with the devices: scripted axes add to theirs, scripted buttons are held as well,
+/// and scripted keys go through the world's binding table like keys from a keyboard.
 /// </summary>
 public sealed class InputScript
 {
