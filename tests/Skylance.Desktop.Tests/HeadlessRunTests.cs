@@ -120,6 +120,18 @@ public sealed class HeadlessRunTests
         Assert.Contains(reason, stderr.Split('\n')[0]);
     }
 
+    [Fact]
+    public void Stored_settings_are_brought_into_range_when_the_game_starts()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(Preferences.FileName), "skylance-preferences 1\nMusicVolume\tint\t2147483647\nButtonsTransparency\tint\t-3\n");
+        var (code, _, stderr) = Run("--headless", "--scene", "0", "--frames", "2", "--data-dir", temp.Path);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("preferences: MusicVolume was 2147483647, now 10", stderr);
+        var stored = Preferences.Load(temp.Path, null);
+        Assert.Equal((10, 1), (stored.GetInt("MusicVolume"), stored.GetInt("ButtonsTransparency")));
+    }
+
     [Theory]
     [InlineData("--scene", "1")]
     [InlineData("--campaign", "1")]

@@ -91,6 +91,24 @@ public sealed class Preferences
         return entries.TryGetValue(key, out var entry) && entry.IsFloat ? entry.Float : defaultValue;
     }
 
+    /// <summary>True when <paramref name="key"/> holds an integer, which is then in <paramref name="value"/>.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var found = entries.TryGetValue(key, out var entry) && !entry.IsFloat;
+        value = found ? entry.Int : 0;
+        return found;
+    }
+
+    /// <summary>True when <paramref name="key"/> holds a float, which is then in <paramref name="value"/>.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var found = entries.TryGetValue(key, out var entry) && entry.IsFloat;
+        value = found ? entry.Float : 0f;
+        return found;
+    }
+
     public void SetInt(string key, int value) => Set(key, new Entry(false, value, 0f));
 
     public void SetFloat(string key, float value) => Set(key, new Entry(true, 0, value));

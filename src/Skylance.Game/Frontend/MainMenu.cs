@@ -16,6 +16,7 @@ namespace Skylance.Game;
 public sealed class MainMenu : Behaviour
 {
     public const int FrontEndScene = SceneIds.FrontEnd;
+    public const string BackgroundPreference = "MainBG";
     public const int EntryCount = 5;
     public const int MissionsEntry = 0;
     public const int ArmoryEntry = 1;
@@ -78,7 +79,7 @@ public sealed class MainMenu : Behaviour
         Campaign.Current.RecordReplaced += ReloadFrontEnd;
 
         if (GameInput.ConnectedGamepads.Count > 0 && Preferences.Current.GetInt("GamePad") == 1) GameManager.GamePad = true;
-        SetBG(Preferences.Current.GetInt("MainBG"));
+        SetBG(Preferences.Current.GetInt(BackgroundPreference));
 
         MainMenuDisabled = false;
         Clock.TimeScale = 1f;

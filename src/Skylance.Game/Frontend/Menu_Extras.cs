@@ -236,7 +236,7 @@ public sealed class Menu_Extras : Behaviour
     public void SetBG()
     {
         Navigate(3f);
-        Preferences.Current.SetInt("MainBG", CurrentImageIndex);
+        Preferences.Current.SetInt(MainMenu.BackgroundPreference, CurrentImageIndex);
         (thisMainMenu ?? MainMenu.Current)?.SetBG(CurrentImageIndex);
     }
 
