@@ -26,6 +26,10 @@ public static class EnemyReport
         writer.WriteEndArray();
     }
 
-    /// <summary>The mission ended with its boss shot down and the fighter still holding shields.</summary>
-    public static bool IsClear => GameController.MissionEnd && EnemyTally.Current.BossDefeated && GameController.playerShields > 0;
+    /// <summary>
+    /// The mission ended with its boss shot down and the fighter still holding shields, as the end
+    /// panel decides it: in the debug mode shields below zero cost nothing.
+    /// </summary>
+    public static bool IsClear => GameController.MissionEnd && EnemyTally.Current.BossDefeated
+        && (GameController.playerShields > 0 || GameController.thisControl is { DebugMode: true });
 }

@@ -38,7 +38,7 @@ public sealed class CampaignDriver : Behaviour
     private bool finished;
 
     /// <summary>One mission as the driver saw it end.</summary>
-    public readonly record struct MissionRun(int Mission, bool Won, int Score, int MissionLevel, float GameSeconds);
+    public readonly record struct MissionRun(int Mission, bool Won, int Score, int MissionLevel, float GameSeconds, string? LostBecause);
 
     public IReadOnlyList<MissionRun> Runs => runs;
 
@@ -207,8 +207,10 @@ public sealed class CampaignDriver : Behaviour
         if (!endConfirmed && control.MissionEndShown)
         {
             endConfirmed = true;
-            runs.Add(new MissionRun(MissionState.Current.Mission.Number, GameController.playerShields > 0, GameController.Score,
-                GameController.MissionLevel, Clock.Time));
+            // What the panel says, not the shields: the debug mode flies on below zero and still clears.
+            var won = control.Results is { Clear: true };
+            runs.Add(new MissionRun(MissionState.Current.Mission.Number, won, GameController.Score,
+                GameController.MissionLevel, Clock.Time, won ? null : control.LossReason ?? "the mission ended without results"));
             control.ReturnToMain();
             DelayNextAction(now);
             return;
@@ -239,6 +241,7 @@ public sealed class CampaignDriver : Behaviour
             writer.WriteNumber("score", run.Score);
             writer.WriteNumber("missionLevel", run.MissionLevel);
             writer.WriteNumber("gameSeconds", Math.Round(run.GameSeconds, 3));
+            if (run.LostBecause is { } reason) writer.WriteString("lostBecause", reason);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

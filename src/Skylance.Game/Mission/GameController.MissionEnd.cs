@@ -38,6 +38,9 @@ public sealed partial class GameController
     public const string RecordText = "NEW RECORD !";
     public const string FinaleCaption = "PROCEED";
     public const string NoTimeText = "NA";
+
+    /// <summary>Why the mission counted as lost, for reports; null until a defeat is decided.</summary>
+    public string? LossReason { get; private set; }
     public const string ProgressNotSavedText = "PROGRESS NOT SAVED : THE SAVE FILE COULD NOT BE WRITTEN";
 
     /// <summary>Missions at least this long (whole seconds) earn the front end's advert offer.</summary>
@@ -128,10 +131,12 @@ public sealed partial class GameController
     {
         if (MissionEnded) yield break;
         var music = ExitBGM_GameWin;
-        if (playerShields <= 0)
+        // The debug mode lets shields fall below zero without effect, so they cannot cost the clear either.
+        if (playerShields <= 0 && !DebugMode)
         {
             MissionClear = false;
             music = ExitBGM_GameOver;
+            LossReason = string.Create(CultureInfo.InvariantCulture, $"shields at {playerShields} when the mission ended at {Clock.Time:0.0} s");
         }
         RestartMusic(music);
 

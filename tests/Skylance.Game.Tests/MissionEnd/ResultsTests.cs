@@ -103,6 +103,26 @@ public class ResultsTests
         Assert.Equal("MISSION FAILED", rig.Header.Content);
         Assert.Equal(0, rig.Controller.Results.Value.Reward);
         Assert.Null(rig.Saved());
+        Assert.StartsWith("shields at -", rig.Controller.LossReason);
+    }
+
+    [Fact]
+    public void In_the_debug_mode_shields_below_zero_do_not_turn_a_boss_kill_into_a_defeat()
+    {
+        using var rig = EndRig.Start(missionLevel: 1, squadronLevel: 1);
+        rig.Controller.DebugMode = true;
+        GameController.UpdateScore(50);
+        rig.Step(30);
+        rig.ShootDown();
+        rig.Controller.UpdateShields();
+        Assert.True(GameController.playerShields < 0);
+        Assert.False(GameController.MissionEnd);
+
+        rig.BossDown();
+        Assert.True(rig.StepToPanel());
+        Assert.True(rig.Controller.Results!.Value.Clear);
+        Assert.Equal("MISSION CLEAR", rig.Header.Content);
+        Assert.Null(rig.Controller.LossReason);
     }
 
     [Theory]
