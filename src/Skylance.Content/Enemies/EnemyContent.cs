@@ -21,9 +21,11 @@ public static class EnemyContent
         HeavyCraftTemplates.Register();
         GroundArtilleryTemplates.Register();
         SerpentTemplate.Register();
+        BossFireTemplates.Register();
         RingBossTemplates.Register();
         BomberWingTemplates.Register();
         LSeriesTemplates.Register();
+        PortalTemplate.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

@@ -21,6 +21,7 @@ public static class EnemyGroups
     [
         BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup, SerpentTemplate.BossGroup,
         BomberWingTemplates.M06AGroup, LSeriesTemplates.L01Group, LSeriesTemplates.L02Group, LSeriesTemplates.L03Group,
+        PortalTemplate.BossGroup,
     ];
 
     public static void Register()
@@ -53,6 +54,7 @@ public static class EnemyGroups
         RingBossTemplates.RegisterGroups();
         BomberWingTemplates.RegisterGroups();
         LSeriesTemplates.RegisterGroups();
+        PortalTemplate.RegisterGroups();
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

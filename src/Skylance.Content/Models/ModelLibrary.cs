@@ -116,6 +116,8 @@ public static class ModelLibrary
             RingBoss.Entries(),
             BomberWing.Entries(),
             LSeriesBosses.Entries(),
+            BossFire.Entries(),
+            Portal.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)
