@@ -105,7 +105,7 @@ public sealed class Enemy_Portal : Behaviour
     protected override void OnFrame()
     {
         var dt = Clock.DeltaTime;
-        if (Tumbler is not null) Spin.Turn(Tumbler.Transform, SpinAxes.Roll | SpinAxes.Pitch | SpinAxes.Yaw, RotateSpeed * dt);
+        if (Tumbler is not null) Spin.Turn(Tumbler.Transform, SpinAxes.Z | SpinAxes.X | SpinAxes.Y, RotateSpeed * dt);
         var core = thisBoss!;
         switch (core.currentState)
         {
