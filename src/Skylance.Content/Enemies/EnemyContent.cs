@@ -26,6 +26,7 @@ public static class EnemyContent
         BomberWingTemplates.Register();
         LSeriesTemplates.Register();
         PortalTemplate.Register();
+        FortressTemplate.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

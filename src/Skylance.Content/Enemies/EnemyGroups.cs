@@ -21,7 +21,7 @@ public static class EnemyGroups
     [
         BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup, SerpentTemplate.BossGroup,
         BomberWingTemplates.M06AGroup, LSeriesTemplates.L01Group, LSeriesTemplates.L02Group, LSeriesTemplates.L03Group,
-        PortalTemplate.BossGroup,
+        PortalTemplate.BossGroup, FortressTemplate.BossGroup,
     ];
 
     public static void Register()
@@ -55,6 +55,7 @@ public static class EnemyGroups
         BomberWingTemplates.RegisterGroups();
         LSeriesTemplates.RegisterGroups();
         PortalTemplate.RegisterGroups();
+        FortressTemplate.RegisterGroups();
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

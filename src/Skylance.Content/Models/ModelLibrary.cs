@@ -118,6 +118,7 @@ public static class ModelLibrary
             LSeriesBosses.Entries(),
             BossFire.Entries(),
             Portal.Entries(),
+            Fortress.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)

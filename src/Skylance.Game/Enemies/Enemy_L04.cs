@@ -1,0 +1,160 @@
+using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.Animation;
+
+namespace Skylance.Game;
+
+/// <summary>
+/// The orbital fortress: a heavy platform with no core of its own that glides in, slowing as it
+/// closes on its resting place, and is beaten by destroying its six turrets. The front guns and the
+/// front missile turret wake a second after it stops; the main turret and the rear missile turrets
+/// join a second after the third turret falls, or half a minute in, whichever comes first. When the
+/// last one falls a chain of large explosions runs over the hull and clears the mission.
+/// </summary>
+public sealed class Enemy_L04 : Behaviour
+{
+    public const string TurretRotationClip = "Enemy_L04_TurretRotation";
+    public const float TurretRotationSpeed = 7f;
+    public const float ArrivalMargin = 0.5f;
+    public const float PhaseOneDelay = 1f;
+    public const float PhaseTwoLimit = 30f;
+    public const float PhaseTwoDelay = 1f;
+    public const int PhaseTwoTurrets = 3;
+    public const float SwingRate = 6f;
+    public const float SwingTolerance = 0.1f;
+    public static readonly Vector3 FiringPose = new(0f, 0f, 60f);
+
+    public Enemy_Basic.State currentState = Enemy_Basic.State.Active;
+    public Vector3 TargetPos;
+    public float MovementSpeed = 1f;
+    public SceneObject? Collider_MainTurret;
+    public SceneObject? Collider_TurretFL;
+    public SceneObject? Collider_TurretFR;
+    public SceneObject? Collider_MissleFR;
+    public SceneObject? Collider_MissleRR;
+    public SceneObject? Collider_MissleRL;
+    public SceneObject? MainTurret;
+    public Enemy_L04_Turret? TurretFL;
+    public Enemy_L04_Turret? TurretFR;
+    public Enemy_L04_Turret? MissleFR;
+    public Enemy_L04_Turret? MissleRR;
+    public Enemy_L04_Turret? MissleRL;
+    public int NumberOfExplosions = 5;
+    public int numberOfTurrets = 6;
+    public bool Initiated;
+    public bool InitiateTurret;
+    public bool EndSequence;
+    public bool PhaseTwoStarted;
+
+    protected override void OnFrame()
+    {
+        var dt = Clock.DeltaTime;
+        if (!Initiated)
+        {
+            Approach(dt);
+            return;
+        }
+        if (InitiateTurret && MainTurret is not null) Swing(MainTurret.Transform, dt);
+        if (currentState == Enemy_Basic.State.Destroyed && !EndSequence) StartEnd();
+    }
+
+    private void Approach(float dt)
+    {
+        var x = Transform.Position.X;
+        if (x > TargetPos.X + ArrivalMargin)
+        {
+            MovementSpeed = (x - TargetPos.X) / 100f * 45f + 0.25f;
+        }
+        else if (x < TargetPos.X)
+        {
+            MovementSpeed = 0f;
+            Initiated = true;
+            Transform.Position = TargetPos;
+            StartRoutine(PhaseOne(PhaseOneDelay));
+        }
+        Transform.Position += Transform.Right * (MovementSpeed * dt);
+    }
+
+    /// <summary>Blends the main turret up into its firing pose, then starts its rotation clip.</summary>
+    private void Swing(Transform turret, float dt)
+    {
+        var angles = turret.LocalEulerAngles;
+        if (Vector3.Distance(angles, FiringPose) > SwingTolerance)
+        {
+            turret.LocalEulerAngles = Vector3.Lerp(angles, FiringPose, MathF.Min(1f, SwingRate * dt));
+            return;
+        }
+        turret.LocalEulerAngles = FiringPose;
+        if (turret.SceneObject.GetBehaviour<AnimationPlayer>() is { } player && player.HasClip(TurretRotationClip))
+        {
+            player.SetSpeed(TurretRotationClip, TurretRotationSpeed);
+            player.Play(TurretRotationClip);
+        }
+        InitiateTurret = false;
+    }
+
+    private IEnumerator<Wait> PhaseOne(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Wake(TurretFL, Collider_TurretFL);
+        Wake(TurretFR, Collider_TurretFR);
+        Wake(MissleFR, Collider_MissleFR);
+        StartRoutine(PhaseTwo(PhaseTwoLimit));
+    }
+
+    private IEnumerator<Wait> PhaseTwo(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (PhaseTwoStarted) yield break;
+        PhaseTwoStarted = true;
+        Collider_MainTurret?.SetActive(true);
+        Wake(MissleRR, Collider_MissleRR);
+        Wake(MissleRL, Collider_MissleRL);
+        InitiateTurret = true;
+    }
+
+    private static void Wake(Enemy_L04_Turret? turret, SceneObject? hitArea)
+    {
+        // A turret already shot down leaves nothing to wake.
+        if (turret is { SceneObject.IsDestroyed: false }) turret.Enabled = true;
+        if (hitArea is { IsDestroyed: false }) hitArea.SetActive(true);
+    }
+
+    /// <summary>A turret reports its own destruction; the platform counts down to phase two and to its end.</summary>
+    public void RegisterDestroyed()
+    {
+        if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
+        numberOfTurrets--;
+        if (numberOfTurrets <= 0) currentState = Enemy_Basic.State.Destroyed;
+        else if (numberOfTurrets <= PhaseTwoTurrets) StartRoutine(PhaseTwo(PhaseTwoDelay));
+    }
+
+    private void StartEnd()
+    {
+        EndSequence = true;
+        for (var i = 0; i < NumberOfExplosions; i++) StartRoutine(SpawnExplosion(i, i));
+        EnemyTally.Current.CountBoss(nameof(Enemy_L04));
+        // The platform was one enemy of the level while it stood.
+        LevelManager.CheckEnemies(-1);
+        GameController.MissionEnd = true;
+        GameController.EndTime = Clock.Time + (NumberOfExplosions < 1 ? 1f : NumberOfExplosions - 1);
+        if (NumberOfExplosions < 1) StartRoutine(RemoveLater(1f));
+    }
+
+    /// <summary>One large blast somewhere over the hull; the last one takes the platform with it a second later.</summary>
+    private IEnumerator<Wait> SpawnExplosion(float delay, int counter)
+    {
+        yield return Wait.Seconds(delay);
+        var offset = new Vector3(Rand.Range(-6, 6), Rand.Range(-3, 3), Rand.Range(-3, 3));
+        GameController.ThePoolManager?.Explode(ExplosionSize.Large, Transform.Position + offset);
+        if (counter < NumberOfExplosions - 1) yield break;
+        yield return Wait.Seconds(1f);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    private IEnumerator<Wait> RemoveLater(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        SceneObject.Destroy(SceneObject);
+    }
+}
