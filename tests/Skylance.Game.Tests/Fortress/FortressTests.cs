@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster51;
 
 namespace Skylance.Game.Tests.Fortress;
 

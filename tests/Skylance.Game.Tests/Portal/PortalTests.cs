@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.UI;
 using Skylance.Game.Tests.Enemies;
-using Skylance.Game.Tests.Roster51;
 
 namespace Skylance.Game.Tests.Portal;
 
