@@ -3,7 +3,12 @@ namespace Skylance.Content.Audio;
 internal static partial class Songs
 {
     /// <summary>Boss fights: 150 bpm E minor with a chromatic sixteenth ostinato and power-chord hits. E E C D twice, then E F C Bb, E F C B.</summary>
-    private static Song Boss() => new(SoundBank.MusicBoss, 150f,
+    private static Song Boss() => BossTheme(SoundBank.MusicBoss, 150f, 2.2f);
+
+    /// <summary>The second boss of a two-part fight: the boss theme again, faster and dirtier, so the hand-over is heard.</summary>
+    private static Song BossReprise() => BossTheme(SoundBank.MusicBossReprise, 172f, 3f);
+
+    private static Song BossTheme(string name, float bpm, float drive) => new(name, bpm,
         new Channel("drums", "beatx beat beat fill double double double toms beatx beat beat fill double double double toms")
         {
             Kit = Instruments.HeavyKit, Gain = 0.9f,
@@ -45,7 +50,7 @@ internal static partial class Songs
                 ("e4", "Bb5 -*3 F5 - D5 - F5 -*3 Bb5 -*3"),            // Bb
                 ("e8", "B5 -*3 A5 - G5 - F#5 -*3 D#5 -*3")),           // B
         })
-    { EchoBeats = 0.5f, EchoFeedback = 0.3f, Drive = 2.2f };
+    { EchoBeats = 0.5f, EchoFeedback = 0.3f, Drive = drive };
 
     /// <summary>After the last mission: F major, unhurried. F C Dm Bb | F C Bb C.</summary>
     private static Song Epilogue() => new(SoundBank.MusicEpilogue, 100f,

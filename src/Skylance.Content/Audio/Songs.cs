@@ -8,7 +8,7 @@ internal static partial class Songs
 {
     public static readonly Song[] All =
     [
-        Menu(), Water(), Heat(), Circuit(), Frost(), Deep(), Boss(), Epilogue(), Clear(), GameOver(),
+        Menu(), Water(), Heat(), Circuit(), Frost(), Deep(), Boss(), BossReprise(), Epilogue(), Clear(), GameOver(),
     ];
 
     private static Dictionary<string, string> P(params (string Name, string Steps)[] patterns)

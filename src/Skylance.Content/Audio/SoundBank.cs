@@ -57,6 +57,7 @@ public static class SoundBank
     /// <summary>Void, space and orbital (missions 10, 13 and 14).</summary>
     public const string MusicMission5 = "Music_Mission_5";
     public const string MusicBoss = "Music_Boss";
+    public const string MusicBossReprise = "Music_Boss_Reprise";
     public const string MusicClear = "Music_Clear";
     public const string MusicGameOver = "Music_GameOver";
     public const string MusicEpilogue = "Music_Epilogue";

@@ -190,6 +190,13 @@ public static class AssaultCraftTemplates
             warningSound.Pitch = 1.2f;
 
             var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", 1f);
+            // The warning line shows where the beam will be, as a player sees it: the autopilot reads
+            // its outline. The outline is switched off, so the line itself never touches anything.
+            warning.Tag = HazardCraftTemplates.SpecialAttackTag;
+            var outline = warning.AddBehaviour<BoxCollider>();
+            outline.Size = new Vector3(0.35f, 0.35f, BeamLength);
+            outline.Center = new Vector3(0f, 0f, BeamLength * 0.5f);
+            outline.Enabled = false;
             var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", 1.2f);
             // The beam is a body of its own: it hurts the fighter, and shots that cross it are not hits on the turret.
             laser.Tag = HazardCraftTemplates.SpecialAttackTag;

@@ -27,6 +27,7 @@ public static class EnemyContent
         LSeriesTemplates.Register();
         PortalTemplate.Register();
         FortressTemplate.Register();
+        BladeBossTemplates.Register();
         EnemyGroups.Register();
         StrikeTemplates.Register();
     }

@@ -21,8 +21,11 @@ public static class EnemyGroups
     [
         BossGroup, SpinnerBossGroup, GunshipBossGroup, GroundArtilleryTemplates.S11BossGroup, RingBossTemplates.BossGroup, SerpentTemplate.BossGroup,
         BomberWingTemplates.M06AGroup, LSeriesTemplates.L01Group, LSeriesTemplates.L02Group, LSeriesTemplates.L03Group,
-        PortalTemplate.BossGroup, FortressTemplate.BossGroup,
+        PortalTemplate.BossGroup, FortressTemplate.BossGroup, BladeBossTemplates.SisterGroup,
     ];
+
+    /// <summary>Boss groups that hand the fight on: each must be followed by another boss, which ends the mission.</summary>
+    public static IReadOnlyList<string> HandOverBossGroups { get; } = [BladeBossTemplates.BladeGroup];
 
     public static void Register()
     {
@@ -56,6 +59,7 @@ public static class EnemyGroups
         LSeriesTemplates.RegisterGroups();
         PortalTemplate.RegisterGroups();
         FortressTemplate.RegisterGroups();
+        BladeBossTemplates.RegisterGroups();
     }
 
     internal static void Formation(string name, int count, float dx, float dy, GroupSetting[] extra,

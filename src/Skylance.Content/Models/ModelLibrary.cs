@@ -119,6 +119,7 @@ public static class ModelLibrary
             BossFire.Entries(),
             Portal.Entries(),
             Fortress.Entries(),
+            BladeBosses.Entries(),
         ];
         foreach (var family in families)
             foreach (var entry in family)

@@ -20,6 +20,9 @@ public sealed class Autopilot : Behaviour
     public const float FighterSpeed = 5f;
     public const float FighterRadius = 0.45f;
     public const float ShotRadius = 0.3f;
+    /// <summary>Spacing of the points a beam is watched as.</summary>
+    public const float BeamStep = 0.5f;
+    public const float BeamReach = FighterSpeed * Horizon + 1f;
     public const float BodyRadius = 1f;
     /// <summary>Clearance wanted beyond touching.</summary>
     public const float Margin = 0.55f;
@@ -148,6 +151,30 @@ public sealed class Autopilot : Behaviour
     /// Where every enemy and every shot is and how far it moved since the last frame; then the few
     /// that have been in view long enough to be noticed and press hardest, as many as it can watch.
     /// </summary>
+    /// <summary>
+    /// A beam is a line, not a point: a player sees all of it, so a long box of fire is watched as
+    /// a row of shot-sized points along its length.
+    /// </summary>
+    private void AddBeam(SceneObject obj, Vector3 me, bool noticed)
+    {
+        if (obj.GetBehaviour<BoxCollider>() is not { } box) return;
+        var (centre, half, rotation) = box.WorldBox;
+        var axis = half.X >= half.Y && half.X >= half.Z ? Vector3.UnitX : half.Y >= half.Z ? Vector3.UnitY : Vector3.UnitZ;
+        var length = Vector3.Dot(half, axis);
+        if (length < BeamStep) return;
+        var along = Vector3.Transform(axis, rotation);
+        for (var d = -length; d <= length; d += BeamStep)
+        {
+            var p = centre + along * d;
+            p.Z = 0f;
+            // Only the stretch it could reach within its horizon matters.
+            if (Vector3.DistanceSquared(p, me) > BeamReach * BeamReach) continue;
+            var threat = new Threat { Position = p, Velocity = Vector3.Zero, Radius = ShotRadius, Body = false, Urgency = Urgency(p - me, Vector3.Zero) };
+            threats.Add(threat);
+            if (noticed) watched.Add(threat);
+        }
+    }
+
     private void Observe(float dt, float now, Vector3 me)
     {
         threats.Clear();
@@ -176,7 +203,9 @@ public sealed class Autopilot : Behaviour
                 tracks[obj] = new Track(p, firstSeen, frame);
                 var threat = new Threat { Position = p, Velocity = velocity, Radius = body ? BodyRadius : ShotRadius, Body = body, Urgency = Urgency(p - me, velocity) };
                 threats.Add(threat);
-                if (now - firstSeen >= model.ReactionDelay) watched.Add(threat);
+                var noticed = now - firstSeen >= model.ReactionDelay;
+                if (noticed) watched.Add(threat);
+                if (!body) AddBeam(obj, me, noticed);
             }
         }
         seen.Clear();

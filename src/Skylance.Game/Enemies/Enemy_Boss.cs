@@ -16,6 +16,11 @@ public class Enemy_Boss : Enemy_Basic
     public const float ExplosionDepth = -2f;
 
     public bool MissionBoss = true;
+    /// <summary>
+    /// A mission boss that hands over to another (a fight in two parts) counts as shot down but
+    /// leaves the mission running for the boss that follows it.
+    /// </summary>
+    public bool EndsMission = true;
     public int ExplosionCount = 1;
     public SceneObject? mesh;
     public int EnragedHp = 2500;
@@ -54,9 +59,12 @@ public class Enemy_Boss : Enemy_Basic
         if (MissionBoss)
         {
             EnemyTally.Current.CountBoss(Kind);
-            Clock.TimeScale = 0.5f;
-            GameController.MissionEnd = true;
-            GameController.EndTime = Clock.Time + removal;
+            if (EndsMission)
+            {
+                Clock.TimeScale = 0.5f;
+                GameController.MissionEnd = true;
+                GameController.EndTime = Clock.Time + removal;
+            }
         }
 
         // A boss always leaves the level's count, even one not linked to it: the level must not

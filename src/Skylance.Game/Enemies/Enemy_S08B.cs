@@ -108,10 +108,13 @@ public sealed class Enemy_S08B : EnemyFlight<Enemy_S08BInfo>
         yield return Wait.Seconds(WarningTime);
         Laser?.SetActive(true);
         thisAudio?.Stop();
-        if (Info.Resets) StartRoutine(StopLaser());
+        if (Info.Resets) StopLaser();
     }
 
-    private IEnumerator<Wait> StopLaser()
+    /// <summary>Switches the beam off after its interval and aims again; a boss may order it for a turret that holds its beam.</summary>
+    public void StopLaser() => StartRoutine(StopLaserLater());
+
+    private IEnumerator<Wait> StopLaserLater()
     {
         yield return Wait.Seconds(laserInterval);
         if (!SceneObject.ActiveInHierarchy) yield break;

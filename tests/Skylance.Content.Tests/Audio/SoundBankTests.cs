@@ -15,7 +15,7 @@ public class SoundBankTests
     private static readonly string[] Music =
     [
         "Music_Menu", "Music_Mission_1", "Music_Mission_2", "Music_Mission_3", "Music_Mission_4", "Music_Mission_5",
-        "Music_Boss", "Music_Clear", "Music_GameOver", "Music_Epilogue",
+        "Music_Boss", "Music_Boss_Reprise", "Music_Clear", "Music_GameOver", "Music_Epilogue",
     ];
 
     [Fact]
@@ -38,7 +38,7 @@ public class SoundBankTests
         string[] looping = SoundBank.Names.Where(SoundBank.IsLooping).ToArray();
 
         Assert.Equal(
-            ["Warning_Siren", "Music_Menu", "Music_Mission_1", "Music_Mission_2", "Music_Mission_3", "Music_Mission_4", "Music_Mission_5", "Music_Boss", "Music_Epilogue"],
+            ["Warning_Siren", "Music_Menu", "Music_Mission_1", "Music_Mission_2", "Music_Mission_3", "Music_Mission_4", "Music_Mission_5", "Music_Boss", "Music_Boss_Reprise", "Music_Epilogue"],
             looping);
     }
 

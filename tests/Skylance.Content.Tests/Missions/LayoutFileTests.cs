@@ -29,7 +29,7 @@ public class LayoutFileTests
             var layout = MissionLayoutLoader.LoadFile(file);
             Assert.Equal(file, MissionLayoutLoader.FileName(layout.Mission));
             Assert.NotEmpty(layout.Enablers);
-            Assert.Single(layout.Enablers, e => e.MissionBoss);
+            Assert.Contains(layout.Enablers, e => e.MissionBoss);
             foreach (var enabler in layout.Enablers)
             {
                 var group = enabler.Group.Build(enabler.Settings);

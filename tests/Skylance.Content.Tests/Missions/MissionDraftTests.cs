@@ -39,17 +39,25 @@ public class MissionDraftTests
         foreach (var e in enablers)
             Assert.False(e.Group.Name.StartsWith("Placeholder_", StringComparison.Ordinal), $"{layout.File}: {e.Id} still carries stand-in targets");
 
-        var boss = Assert.Single(enablers, e => e.MissionBoss);
+        // The last boss ends the mission; a boss that hands the fight on comes just before another.
+        var bosses = enablers.Where(e => e.MissionBoss).OrderBy(e => e.X).ToList();
+        Assert.NotEmpty(bosses);
+        var boss = bosses[^1];
         Assert.Contains(boss.Group.Name, EnemyGroups.BossGroups);
         Assert.Single(enablers, e => EnemyGroups.BossGroups.Contains(e.Group.Name));
-        Assert.True(boss.PauseLevel, $"{layout.File}: the level must wait for the boss");
-        Assert.False(boss.SpawnFromRight, $"{layout.File}: the boss comes in ahead of the fighter");
+        foreach (var earlier in bosses.Take(bosses.Count - 1))
+            Assert.True(EnemyGroups.HandOverBossGroups.Contains(earlier.Group.Name), $"{layout.File}: {earlier.Id} would end the mission before {boss.Id}");
+        foreach (var b in bosses)
+        {
+            Assert.True(b.PauseLevel, $"{layout.File}: the level must wait for {b.Id}");
+            Assert.False(b.SpawnFromRight, $"{layout.File}: {b.Id} comes in ahead of the fighter");
+        }
         foreach (var e in enablers)
-            if (e != boss) Assert.True(e.X < boss.X, $"{layout.File}: {e.Id} at {e.X} comes after the boss at {boss.X}");
+            if (!e.MissionBoss) Assert.True(e.X < bosses[0].X, $"{layout.File}: {e.Id} at {e.X} comes after the boss at {bosses[0].X}");
 
         // A heavy gunship somewhere in the middle stretch, held waves besides the boss, and groups from behind.
         Assert.Contains(enablers, e => e.Group.Name == EnemyGroups.HeavyGroup && e.X > boss.X * 0.25f && e.X < boss.X * 0.75f);
-        Assert.Contains(enablers, e => e.PauseLevel && e != boss);
+        Assert.Contains(enablers, e => e.PauseLevel && !e.MissionBoss);
         Assert.Contains(enablers, e => e.SpawnFromRight);
     }
 
