@@ -43,15 +43,16 @@ public static class HazardCraftTemplates
     {
         Templates.Register(MineBlastPath, MineBlast);
         Templates.Register(AimedShotPath, AimedShot);
-        Templates.Register(S06AIPath, () => S06AI(vertical: false, patrol: false));
-        Templates.Register(S06AIVerticalPath, () => S06AI(vertical: true, patrol: false));
-        Templates.Register(S06AIPatrolPath, () => S06AI(vertical: false, patrol: true));
         CraftBuilder.Register(Rows());
     }
 
-    /// <summary>The mine, the tumblers by manoeuvre and the rocks by how they hunt.</summary>
+    /// <summary>The mine, the drones by flavour, the tumblers by manoeuvre and the rocks by how they hunt.</summary>
     private static IEnumerable<CraftRow> Rows()
     {
+        yield return Drone(S06AIPath, vertical: false, patrol: false);
+        yield return Drone(S06AIVerticalPath, vertical: true, patrol: false);
+        yield return Drone(S06AIPatrolPath, vertical: false, patrol: true);
+
         yield return new CraftRow(S06APath, "Enemy_S06A", CraftFlight.Of<Enemy_S06A, Enemy_S06AInfo>(
             new() { Speed = 2f, Tumble = SpinAxes.Z | SpinAxes.Y, TumbleRate = 200f, TriggerDistance = 5f, SeekDelay = 6f, DashSpeed = 9 },
             static (mine, parts) =>
@@ -109,7 +110,11 @@ public static class HazardCraftTemplates
         EnemyGroups.Formation("Enemy_S06AI", 2, 3f, 0f,
             [GroupSetting.Boolean("vertical", false), GroupSetting.Boolean("patrol", false), GroupSetting.Boolean("stop", false)],
             s => s.Boolean("vertical") ? S06AIVerticalPath : s.Boolean("patrol") ? S06AIPatrolPath : S06AIPath,
-            (craft, s) => craft.GetBehaviour<Enemy_S06AI>()!.StopOnTrigger = s.Boolean("stop"));
+            (craft, s) =>
+            {
+                var drone = craft.GetBehaviour<Enemy_S06AI>()!;
+                drone.Info = drone.Info with { StopOnTrigger = s.Boolean("stop") };
+            });
         EnemyGroups.Formation("Enemy_S06B", 3, 1.8f, 0f,
             [GroupSetting.Boolean("diagonal", false), GroupSetting.Boolean("charge", false)],
             s => (s.Boolean("diagonal"), s.Boolean("charge")) switch
@@ -165,53 +170,55 @@ public static class HazardCraftTemplates
         return source;
     }
 
-    public static SceneObject S06AI(bool vertical, bool patrol)
+    private static Enemy_S06AIInfo DroneInfo(bool vertical, bool patrol) => new()
     {
-        const string model = "Enemy_S06AI";
-        var root = EnemyKit.Root(vertical ? "Enemy_S06AI_Vertical" : patrol ? "Enemy_S06AI_Patrol" : model);
-        var pivot = new SceneObject("RotatePivot", root);
-        var renderer = EnemyKit.Model(pivot, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, 10, renderer);
-        Sound(root, SoundBank.LaserCharge, 1f);
-
-        // Beam and warning hang off the drone's own frame, not the spinning emitter: across the
-        // screen ahead of it, or straight up and down through it.
-        var length = vertical ? ColumnLength : BeamLength;
-        var centre = vertical ? Vector3.Zero : new Vector3(-length * 0.5f, 0f, 0f);
-        var turn = vertical ? MathUtil.Euler(0f, 0f, 90f) : Quaternion.Identity;
-        var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", turn, centre, length, 1f);
-        var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", turn, centre, length, 1f);
-        // The beam is a body of its own: its touch hurts the fighter, and the fighter's shots that
-        // cross it must not count as hits on the drone.
-        laser.Tag = SpecialAttackTag;
-        laser.AddBehaviour<ContactBody>();
-        var box = laser.AddBehaviour<BoxCollider>();
-        box.Size = new Vector3(length, 0.3f, 1f);
-        box.Center = centre;
-        var beamSound = Sound(laser, SoundBank.EnemyLaser, 0.8f);
-        beamSound.PlayOnActivate = true;
-        warning.SetActive(false);
-        laser.SetActive(false);
-
-        var drone = root.AddBehaviour<Enemy_S06AI>();
-        drone.thisEnemy = core;
-        drone.RotatePivot = pivot;
-        drone.Warning = warning;
-        drone.Laser = laser;
-        drone.AudioLaser = beamSound;
-        drone.DirecitonalRotation = new Vector3(0f, 180f, 0f);
-        drone.FireVertical = vertical;
-        drone.Patrol = patrol;
-        drone.ResetLaser = true;
-        drone.RotateSpeed = 240;
-        drone.MoveSpeed = vertical ? 2.5f : patrol ? 3f : 2f;
-        drone.Delay = patrol ? 1f : 1.5f;
-        drone.DelayLaser = 1.5f;
+        LeftHeading = new Vector3(0f, 180f, 0f),
+        FireVertical = vertical,
+        Patrol = patrol,
+        ResetLaser = true,
+        SpinRate = 240,
+        Speed = vertical ? 2.5f : patrol ? 3f : 2f,
+        Delay = patrol ? 1f : 1.5f,
+        DelayLaser = 1.5f,
         // The plain drone fires once it has slowed, then drifts on across with its beam out ahead.
-        drone.ForwardOnTrigger = !patrol;
-        return root;
-    }
+        ForwardOnTrigger = !patrol,
+    };
+
+    private static CraftRow Drone(string path, bool vertical, bool patrol) =>
+        new(path, "Enemy_S06AI", CraftFlight.Of<Enemy_S06AI, Enemy_S06AIInfo>(DroneInfo(vertical, patrol), (drone, parts) =>
+        {
+            var root = parts.Root;
+            Sound(root, SoundBank.LaserCharge, 1f);
+            // Beam and warning hang off the drone's own frame, not the spinning emitter: across the
+            // screen ahead of it, or straight up and down through it.
+            var length = vertical ? ColumnLength : BeamLength;
+            var centre = vertical ? Vector3.Zero : new Vector3(-length * 0.5f, 0f, 0f);
+            var turn = vertical ? MathUtil.Euler(0f, 0f, 90f) : Quaternion.Identity;
+            var warning = Stripe(root, "Warning", "Enemy_S06AI_Warning", turn, centre, length, 1f);
+            var laser = Stripe(root, "Laser", "Enemy_S06AI_Beam", turn, centre, length, 1f);
+            // The beam is a body of its own: its touch hurts the fighter, and the fighter's shots that
+            // cross it must not count as hits on the drone.
+            laser.Tag = SpecialAttackTag;
+            laser.AddBehaviour<ContactBody>();
+            var box = laser.AddBehaviour<BoxCollider>();
+            box.Size = new Vector3(length, 0.3f, 1f);
+            box.Center = centre;
+            var beamSound = Sound(laser, SoundBank.EnemyLaser, 0.8f);
+            beamSound.PlayOnActivate = true;
+            warning.SetActive(false);
+            laser.SetActive(false);
+
+            drone.RotatePivot = parts.Pivot;
+            drone.Warning = warning;
+            drone.Laser = laser;
+            drone.AudioLaser = beamSound;
+        }))
+        {
+            Name = vertical ? "Enemy_S06AI_Vertical" : patrol ? "Enemy_S06AI_Patrol" : null,
+            ModelPivot = "RotatePivot",
+            Radius = 0.6f,
+            Hitpoints = 10,
+        };
 
     private static SceneObject Stripe(SceneObject parent, string name, string model, Quaternion turn, Vector3 centre, float length, float width)
     {

@@ -4,13 +4,45 @@ using Skylance.Engine.Audio;
 
 namespace Skylance.Game;
 
+/// <summary>The laser drone's tunables.</summary>
+public sealed record Enemy_S06AIInfo : CraftInfo
+{
+    public float Speed { get; init; } = 5f;
+    /// <summary>Degrees per second its emitter spins about the emitter's own z.</summary>
+    public int SpinRate { get; init; } = 360;
+    /// <summary>Fires down the fighter's column as it passes over it.</summary>
+    public bool FireVertical { get; init; }
+    /// <summary>Patrols between the top and bottom limits and fires when level with the fighter.</summary>
+    public bool Patrol { get; init; }
+    /// <summary>Puts the beam out after a second; the hardest short-delay drones keep it lit anyway.</summary>
+    public bool ResetLaser { get; init; }
+    /// <summary>Halts for each shot.</summary>
+    public bool StopOnTrigger { get; init; }
+    /// <summary>Heads straight on across when it fires.</summary>
+    public bool ForwardOnTrigger { get; init; }
+    /// <summary>Seconds from going live to its attack.</summary>
+    public float Delay { get; init; } = 1f;
+    /// <summary>Seconds more before the plain drone fires.</summary>
+    public float DelayLaser { get; init; } = 2f;
+    /// <summary>The heading of one that enters from the left.</summary>
+    public Vector3 LeftHeading { get; init; }
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequireNotNegative(problems, Delay, nameof(Delay));
+        RequireNotNegative(problems, DelayLaser, nameof(DelayLaser));
+        Require(problems, !(FireVertical && Patrol), "a drone either fires vertically or patrols, not both");
+    }
+}
+
 /// <summary>
 /// Laser drone with a spinning emitter. One flavour fires down the fighter's column as it passes
 /// over it, one patrols between the top and bottom limits and fires when level with the fighter,
 /// and the plain one fires once its delay has run. Every shot is half a second of warning line
 /// and then the beam, which either goes out after a second or, on the hardest drones, stays lit.
 /// </summary>
-public sealed class Enemy_S06AI : EnemyFlight
+public sealed class Enemy_S06AI : EnemyFlight<Enemy_S06AIInfo>
 {
     public const float ActivationLine = 11f;
     public const float WarningTime = 0.5f;
@@ -20,31 +52,30 @@ public sealed class Enemy_S06AI : EnemyFlight
     public const int StayLitLevel = 9;
 
     public SceneObject? RotatePivot;
-    public int RotateSpeed = 360;
     public SceneObject? Warning;
     public SceneObject? Laser;
-    public bool FireVertical;
-    public bool ResetLaser;
-    public bool Patrol;
-    public bool StopOnTrigger;
-    public float Delay = 1f;
-    public Vector3 RotateDirection = Vector3.UnitZ;
-    public Vector3 DirecitonalRotation;
-    public bool ForwardOnTrigger;
-    public AudioSource? thisAudio;
-    public bool Ready;
-    public float movespeed;
-    public float DelayLaser = 2f;
     public AudioSource? AudioLaser;
 
-    public Enemy_S06AI() : base(ActivationLine) => MoveSpeed = 5f;
+    private AudioSource? thisAudio;
+    private int rotateSpeed;
+    private bool resetLaser;
+    private bool ready;
+    private float movespeed;
+    private float delayLaser;
+
+    public Enemy_S06AI() : base(ActivationLine) { }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = info.Speed;
+        rotateSpeed = info.SpinRate;
+        resetLaser = info.ResetLaser;
+        delayLaser = info.DelayLaser;
         thisAudio = GetBehaviour<AudioSource>();
         Publish(thisAudio);
         Publish(AudioLaser);
-        EnterFromSide(DirecitonalRotation);
+        EnterFromSide(info.LeftHeading);
         ManageDifficulty();
     }
 
@@ -58,37 +89,37 @@ public sealed class Enemy_S06AI : EnemyFlight
     private void ManageDifficulty()
     {
         // The hardest short-delay drones light their beam once and keep it on.
-        if (GameController.MissionLevel >= StayLitLevel && Delay < 2f) ResetLaser = false;
+        if (GameController.MissionLevel >= StayLitLevel && Info.Delay < 2f) resetLaser = false;
     }
 
     protected override void OnActivated() => StartRoutine(ReadyAttack());
 
     protected override void OnFrame()
     {
-        RotatePivot?.Transform.Rotate(RotateDirection, Clock.DeltaTime * RotateSpeed);
+        if (RotatePivot is not null) Spin.Turn(RotatePivot.Transform, SpinAxes.Z, Clock.DeltaTime * rotateSpeed);
         FlyTowardTarget();
-        if (!PassedIntro() || !Ready) return;
+        if (!PassedIntro() || !ready) return;
 
         var p = Transform.Position;
-        if (FireVertical)
+        if (Info.FireVertical)
         {
             if (GameController.Player is { } player && Within(p.X, player.Transform.Position.X)) ShootLaser();
         }
-        else if (Patrol)
+        else if (Info.Patrol)
         {
             if (GameController.Player is { } player && Within(p.Y, player.Transform.Position.Y)) ShootLaser();
             if (p.Y >= GameController.MaxY)
             {
-                RotateSpeed = -RotateSpeed;
+                rotateSpeed = -rotateSpeed;
                 TargetPos = new Vector3(p.X, GameController.MinY, 0f);
             }
             else if (p.Y <= GameController.MinY)
             {
                 TargetPos = new Vector3(p.X, GameController.MaxY, 0f);
-                RotateSpeed = -RotateSpeed;
+                rotateSpeed = -rotateSpeed;
             }
         }
-        else if (Clock.Time >= DelayLaser)
+        else if (Clock.Time >= delayLaser)
         {
             ShootLaser();
         }
@@ -98,17 +129,18 @@ public sealed class Enemy_S06AI : EnemyFlight
 
     private IEnumerator<Wait> ReadyAttack()
     {
-        yield return Wait.Seconds(Delay);
-        Ready = true;
+        var info = Info;
+        yield return Wait.Seconds(info.Delay);
+        ready = true;
         var p = Transform.Position;
-        if (Patrol)
+        if (info.Patrol)
         {
             TargetPos = new Vector3(p.X, p.Y <= PatrolTurnHeight ? GameController.MaxY : GameController.MinY, 0f);
-            if (Delay > 1f) MoveSpeed *= 0.5f;
+            if (info.Delay > 1f) MoveSpeed *= 0.5f;
         }
-        else if (!FireVertical)
+        else if (!info.FireVertical)
         {
-            DelayLaser += Clock.Time;
+            delayLaser += Clock.Time;
             MoveSpeed *= 0.5f;
         }
     }
@@ -125,18 +157,18 @@ public sealed class Enemy_S06AI : EnemyFlight
 
     private IEnumerator<Wait> ShootLaserRoutine()
     {
-        if (StopOnTrigger)
+        if (Info.StopOnTrigger)
         {
             movespeed = MoveSpeed;
             Hold();
         }
-        if (ForwardOnTrigger) LeaveOnward();
+        if (Info.ForwardOnTrigger) LeaveOnward();
         thisAudio?.Play();
         Warning!.SetActive(true);
         yield return Wait.Seconds(WarningTime);
         thisAudio?.Stop();
         Laser?.SetActive(true);
-        if (ResetLaser) StartRoutine(StopLaser());
+        if (resetLaser) StartRoutine(StopLaser());
     }
 
     private IEnumerator<Wait> StopLaser()
@@ -145,7 +177,7 @@ public sealed class Enemy_S06AI : EnemyFlight
         Warning?.SetActive(false);
         Laser?.SetActive(false);
         // Only a drone that halted for the shot has a speed to go back to; one that kept moving keeps it.
-        if (StopOnTrigger) MoveSpeed = movespeed;
+        if (Info.StopOnTrigger) MoveSpeed = movespeed;
     }
 
     protected override void OnDeactivate()

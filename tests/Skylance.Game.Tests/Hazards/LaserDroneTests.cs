@@ -14,12 +14,7 @@ public class LaserDroneTests
         drone.RotatePivot = new SceneObject("Pivot", root);
         drone.Warning = RosterRig.Hidden(root, "Warning");
         drone.Laser = RosterRig.Hidden(root, "Laser");
-        drone.Delay = delay;
-        drone.DelayLaser = 0f;
-        drone.ResetLaser = true;
-        drone.Patrol = patrol;
-        drone.StopOnTrigger = stop;
-        drone.MoveSpeed = speed;
+        drone.Info = new Enemy_S06AIInfo { Delay = delay, DelayLaser = 0f, ResetLaser = true, Patrol = patrol, StopOnTrigger = stop, Speed = speed };
         rig.World.Add(root);
         return drone;
     }
