@@ -21,10 +21,12 @@ switch (which)
     case "raw":
         Console.WriteLine($"raw: ratio={Skylance.Bench.GameRuns.Invariant(Skylance.Bench.RawScene.CompareWithOurs(), "F2")}");
         return 0;
+    case "fuzz":
+        return Skylance.Bench.FuzzBench.Run(args[1..]);
     case "crowd":
         Skylance.Bench.CrowdCurve.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|memory|missions|window|raw|crowd");
+        Console.Error.WriteLine("usage: Skylance.Bench engine|render|balance|startup|memory|missions|window|raw|crowd|fuzz");
         return 2;
 }
