@@ -213,7 +213,7 @@ public static class ArmoryLayout
 
             var iconImage = UiFactory.Image(home.SceneObject, iconName, Vector2.Zero, IconSize, Color.White, IconLibrary.Get(iconName));
             iconImage.Sliced = false;
-            var icon = iconImage.SceneObject.AddBehaviour<Skylance.Game.WeaponIcons>();
+            var icon = iconImage.SceneObject.AddBehaviour<WeaponIcons>();
             icon.thisWeapon = (GameManager.Weapon)index;
             icon.originalParent = home.SceneObject;
             icon.currentParent = home.SceneObject;

@@ -11,14 +11,14 @@ public static class IconLibrary
 {
     private static readonly IReadOnlyDictionary<string, Func<Sprite>> painters = new Dictionary<string, Func<Sprite>>(StringComparer.Ordinal)
     {
-        ["Icon_Plasma"] = WeaponIcons.Plasma,
-        ["Icon_Seeker"] = WeaponIcons.Seeker,
-        ["Icon_Vulcan"] = WeaponIcons.Vulcan,
-        ["Icon_Wave"] = WeaponIcons.Wave,
-        ["Icon_Blaze"] = WeaponIcons.Blaze,
-        ["Icon_Strike"] = WeaponIcons.Strike,
-        ["Icon_Overload"] = WeaponIcons.Overload,
-        ["Icon_Pause"] = WeaponIcons.Pause,
+        ["Icon_Plasma"] = WeaponGlyphs.Plasma,
+        ["Icon_Seeker"] = WeaponGlyphs.Seeker,
+        ["Icon_Vulcan"] = WeaponGlyphs.Vulcan,
+        ["Icon_Wave"] = WeaponGlyphs.Wave,
+        ["Icon_Blaze"] = WeaponGlyphs.Blaze,
+        ["Icon_Strike"] = WeaponGlyphs.Strike,
+        ["Icon_Overload"] = WeaponGlyphs.Overload,
+        ["Icon_Pause"] = WeaponGlyphs.Pause,
         ["Frame_Shields"] = HudSprites.ShieldsFrame,
         ["Frame_Energy"] = HudSprites.EnergyFrame,
         ["Bar_Fill"] = HudSprites.BarFill,
@@ -61,13 +61,13 @@ public static class IconLibrary
     /// <summary>The weapon's tint, for buttons and labels that should match its icon.</summary>
     public static Engine.Color WeaponTint(string icon) => icon switch
     {
-        "Icon_Plasma" => WeaponIcons.PlasmaTint,
-        "Icon_Seeker" => WeaponIcons.SeekerTint,
-        "Icon_Vulcan" => WeaponIcons.VulcanTint,
-        "Icon_Wave" => WeaponIcons.WaveTint,
-        "Icon_Blaze" => WeaponIcons.BlazeTint,
-        "Icon_Strike" => WeaponIcons.StrikeTint,
-        "Icon_Overload" => WeaponIcons.OverloadTint,
+        "Icon_Plasma" => WeaponGlyphs.PlasmaTint,
+        "Icon_Seeker" => WeaponGlyphs.SeekerTint,
+        "Icon_Vulcan" => WeaponGlyphs.VulcanTint,
+        "Icon_Wave" => WeaponGlyphs.WaveTint,
+        "Icon_Blaze" => WeaponGlyphs.BlazeTint,
+        "Icon_Strike" => WeaponGlyphs.StrikeTint,
+        "Icon_Overload" => WeaponGlyphs.OverloadTint,
         _ => throw new KeyNotFoundException($"'{icon}' is not a weapon icon"),
     };
 

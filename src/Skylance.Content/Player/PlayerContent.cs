@@ -61,7 +61,7 @@ public static class PlayerContent
         var mover = root.AddBehaviour<CharacterController>();
         mover.Radius = body.Radius;
 
-        WeaponSystem.Build(root, firingSounds ?? FiringSounds());
+        FighterTurret.Build(root, firingSounds ?? FiringSounds());
         Enemies.StrikeTemplates.AttachStriker(root);
 
         var pivot = new SceneObject("PlayerPivot", root);

@@ -10,7 +10,7 @@ namespace Skylance.Content.Icons;
 /// outline that keeps it readable on bright backdrops, then the shape in a white-to-tint gradient),
 /// so that the set looks like one family while each weapon keeps its own shape and colour.
 /// </summary>
-internal static class WeaponIcons
+internal static class WeaponGlyphs
 {
     public const int Size = 128;
 

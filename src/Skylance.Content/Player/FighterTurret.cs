@@ -13,7 +13,7 @@ namespace Skylance.Content.Player;
 /// pair of the three-way pattern. Everything lies in the turret's forward-up plane, which stays the
 /// play plane however the turret aims.
 /// </summary>
-internal static class WeaponSystem
+internal static class FighterTurret
 {
     public const float TriSpreadDegrees = 9f;
 
