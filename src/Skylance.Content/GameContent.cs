@@ -20,7 +20,7 @@ public static class GameContent
         Missions.MissionReport.Register();
         Frontend.FrontEndScene.Register(world);
         Frontend.EpilogueScene.Register(world);
-        Game.CampaignDriver.Attach(world, Engine.Hosting.LaunchOptions.Current);
-        Game.SceneFailure.Attach(world);
+        CampaignDriver.Attach(world, Engine.Hosting.LaunchOptions.Current);
+        SceneFailure.Attach(world);
     }
 }

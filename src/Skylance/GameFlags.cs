@@ -12,8 +12,8 @@ internal static class GameFlags
 {
     public static void Declare()
     {
-        Game.AutopilotLauncher.Declare();
-        Game.CampaignDriver.DeclareFlags();
+        AutopilotLauncher.Declare();
+        CampaignDriver.DeclareFlags();
         Content.Player.PlayerLaunchOptions.Declare();
     }
 }

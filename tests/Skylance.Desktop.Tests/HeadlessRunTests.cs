@@ -139,8 +139,8 @@ public sealed class HeadlessRunTests
     {
         using var temp = new TempFolder();
         EngineReset.All();
-        Game.AutopilotLauncher.Declare();
-        Game.CampaignDriver.DeclareFlags();
+        AutopilotLauncher.Declare();
+        CampaignDriver.DeclareFlags();
         var options = LaunchOptions.Parse(["--headless", flag, value, "--autopilot", "--frames", "600", "--data-dir", temp.Path]);
         LaunchOptions.Current = options;
         var world = new World();
@@ -178,7 +178,7 @@ public sealed class HeadlessRunTests
         Assert.True(code == 0, stderr);
 
         var player = Report(report)["mission"]!["player"]!;
-        var band = new Game.GameController();
+        var band = new GameController();
         Assert.Equal(up ? band.LimitYMax : band.LimitYMin, (float)player["y"]!, 3);
     }
 }

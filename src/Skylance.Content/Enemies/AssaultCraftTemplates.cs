@@ -87,7 +87,7 @@ public static class AssaultCraftTemplates
     {
         var root = new SceneObject("EnemyMissileBlast");
         Prefabs.ExplosionBurst.Attach(root, ExplosionLooks.Large);
-        root.AddBehaviour<Game.Destroy>().life = ExplosionLooks.Large.Duration;
+        root.AddBehaviour<Destroy>().life = ExplosionLooks.Large.Duration;
         return root;
     }
 
@@ -111,7 +111,7 @@ public static class AssaultCraftTemplates
         missile.Delay = 0.3f;
         missile.DisengageTime = 1f;
         missile.NextTargetTime = 0f;
-        root.AddBehaviour<Game.Destroy>().life = 4.5f;
+        root.AddBehaviour<Destroy>().life = 4.5f;
         return root;
     }
 

@@ -11,7 +11,7 @@ public static class EnemyContent
 {
     public static void Register(World world)
     {
-        Game.AutopilotLauncher.Attach(world);
+        AutopilotLauncher.Attach(world);
         EnemyProjectileTemplates.Register();
         CraftTemplates.Register();
         HazardCraftTemplates.Register();

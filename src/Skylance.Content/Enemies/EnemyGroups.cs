@@ -41,7 +41,7 @@ public static class EnemyGroups
             (craft, s) =>
             {
                 // The group kind has already held the count to its range.
-                var gunship = craft.GetBehaviour<Game.Enemy_S05>()!;
+                var gunship = craft.GetBehaviour<Enemy_S05>()!;
                 gunship.Info = gunship.Info with { Volleys = s.Integer("volleys") };
             });
 

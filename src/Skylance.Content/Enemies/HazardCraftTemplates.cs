@@ -135,11 +135,11 @@ public static class HazardCraftTemplates
     {
         var root = new SceneObject("EnemyMineBlast");
         Prefabs.ExplosionBurst.Attach(root, ExplosionLooks.Large);
-        root.AddBehaviour<Game.Destroy>().life = ExplosionLooks.Large.Duration;
+        root.AddBehaviour<Destroy>().life = ExplosionLooks.Large.Duration;
         // Only the first moments of the fireball hurt; the smoke that lingers does not.
         var heat = new SceneObject("Heat", root) { Tag = SpecialAttackTag };
         EnemyKit.Sphere(heat, 1.3f);
-        heat.AddBehaviour<Game.Destroy>().life = 0.4f;
+        heat.AddBehaviour<Destroy>().life = 0.4f;
         return root;
     }
 

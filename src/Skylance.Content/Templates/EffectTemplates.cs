@@ -24,7 +24,7 @@ public static class EffectTemplates
     {
         var root = new SceneObject(name);
         ExplosionBurst.Attach(root, look);
-        var life = root.AddBehaviour<Game.Destroy>();
+        var life = root.AddBehaviour<Destroy>();
         life.destroySelf = false;
         life.life = look.Duration;
         return root;

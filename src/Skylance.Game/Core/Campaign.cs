@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Game.Services;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// The campaign of this run: the live record, the mission and loadout chosen for the next flight,

@@ -1,6 +1,6 @@
 using Skylance.Game.Services;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// One pulse of the vibration motor per hit on the fighter. Desktops have no motor: a host that

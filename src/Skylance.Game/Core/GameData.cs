@@ -1,4 +1,4 @@
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// The campaign record. The member order is the save file's byte order:

@@ -1,4 +1,4 @@
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 public partial class GameManager
 {

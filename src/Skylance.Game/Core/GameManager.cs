@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// The front end's handle on the <see cref="Campaign"/>: its statics forward to the campaign of the

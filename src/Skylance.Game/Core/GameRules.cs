@@ -1,4 +1,4 @@
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// The engine-free rules of the campaign record. <c>GameManager</c> calls these and

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// The sound sources the loaded scene's <see cref="SoundManger"/> publishes and the two effect

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Core;
 
 /// <summary>
 /// The audio service of a scene: a fixed set of sources published in the <see cref="SceneAudio"/>, the two volume

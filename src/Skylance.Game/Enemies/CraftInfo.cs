@@ -1,4 +1,4 @@
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// A craft behaviour's tunables: read-only, given to the behaviour by its template and checked once,

@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// What the enemies of a mission have come to: craft shot down, which kinds of craft flew, and

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// What the rest of the game deals with in every enemy craft: its life-cycle state, hitpoints

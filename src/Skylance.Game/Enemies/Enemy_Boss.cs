@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// The core of large craft and mission bosses: fewer hitpoints than the scaling alone would give,

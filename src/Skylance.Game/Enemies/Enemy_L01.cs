@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Engine.Audio;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// Weapons-platform boss with three systems its animation runs out and in: a heavy gun, two guns

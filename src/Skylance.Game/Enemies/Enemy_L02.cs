@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Animation;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// Walking boss. It strides in along its heading and, once on the screen, stops the level's scroll

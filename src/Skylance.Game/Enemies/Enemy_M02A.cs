@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// Craft on an animated mount. Once it is in place it draws one of three sequences at random:

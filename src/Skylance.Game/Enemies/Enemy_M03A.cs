@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Engine.Audio;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// Large stationary craft: it drifts in to its line, then turns its hull after the fighter, fires

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// Bomber boss. It keeps to the fighter's height with its weapon mount spinning round the hull and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Animation;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>The interceptor's tunables.</summary>
 public sealed record Enemy_S04AInfo : CraftInfo

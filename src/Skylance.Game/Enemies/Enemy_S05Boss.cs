@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// The twin-tail boss: a head and two tails of segments. It flies in to a fixed line, then eases

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>The laser drone's tunables.</summary>
 public sealed record Enemy_S06AIInfo : CraftInfo

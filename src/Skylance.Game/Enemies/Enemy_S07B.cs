@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>The two-gun spinning diver's tunables.</summary>
 public sealed record Enemy_S07BInfo : CraftInfo

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// Craft that flies along its own down axis: a gunship that drops a shot every interval, or a

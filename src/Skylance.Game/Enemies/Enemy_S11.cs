@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// A ground vehicle whose turret tracks the fighter and fires pairs of shots. It rolls along at its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Animation;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// The ring-spun boss. It sits on the right and follows the fighter's height; its animation swings

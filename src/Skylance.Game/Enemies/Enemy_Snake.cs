@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// The serpent's head. It alternates between flying a fixed route of waypoints and chasing the

@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>A stand-alone gun: fires a copy of its projectile at a fixed rate and keeps its face to the fighter.</summary>
 public sealed class Enemy_Turret : Behaviour

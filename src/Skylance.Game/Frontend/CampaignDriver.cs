@@ -4,7 +4,7 @@ using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// Plays the campaign without a player (--campaign N): from the front end it opens the mission

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The campaign record as a report section: every member under its own name, in the record's

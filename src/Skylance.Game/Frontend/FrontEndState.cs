@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The front end's own state: which menu is up, the mission highlighted, the armory's pending

@@ -5,7 +5,7 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The closing scene after the last mission: the player's own fighter weaves slowly to the right

@@ -6,7 +6,7 @@ using Skylance.Game.Controls;
 using Skylance.Game.Services;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The root of the front end: the five entries (missions, armory, settings, extras, exit), the

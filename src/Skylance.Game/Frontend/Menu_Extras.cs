@@ -3,7 +3,7 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The extras panel: four entries shown one at a time (a page about the game, the picture gallery,

@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>One picture of the extras gallery, open once the squadron level reaches its requirement.</summary>
 public sealed class Menu_Extras_Image : Behaviour

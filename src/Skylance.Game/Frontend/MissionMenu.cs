@@ -7,7 +7,7 @@ using Skylance.Game.Controls;
 using Skylance.Game.Services;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The mission selection: fourteen tabs, the start panel of the chosen mission, and the squadron's

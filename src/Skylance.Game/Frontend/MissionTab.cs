@@ -4,7 +4,7 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// One mission on the mission selection: locked until the squadron reaches its level, labelled

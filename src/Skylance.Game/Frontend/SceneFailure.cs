@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// A scene that cannot be built, such as a mission whose layout has an error, must not end the

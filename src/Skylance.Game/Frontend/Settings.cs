@@ -4,7 +4,7 @@ using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 using Skylance.Game.Services;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The settings panel of the front end: new game (behind a confirmation), cloud save and load,

@@ -4,7 +4,7 @@ using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
 using Skylance.Game.Services;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// Applies the stored resolution when a scene starts and keeps the camera's picture at 16:9. The

@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// Fills the resolution toggles with the sizes that suit the monitor's shape: each names its size,

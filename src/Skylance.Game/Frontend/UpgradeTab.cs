@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// One entry of the armory's upgrade list: shield and energy levels for units; the tertiary slot,

@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The music and effects volume sliders, shared by the settings panel and the pause menu. The

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// A weapon's draggable icon. It lives in its home slot in the weapon list and is dragged onto an

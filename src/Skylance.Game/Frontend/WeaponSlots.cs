@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// Where a weapon icon can sit: an equip slot of the loadout (no weapon type of its own), or the

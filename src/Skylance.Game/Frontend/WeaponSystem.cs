@@ -6,7 +6,7 @@ using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The armory: player information with the chosen fighter, the weapon list and the upgrade list,

@@ -2,7 +2,7 @@ using System.Globalization;
 using Skylance.Engine;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// One entry of the armory's weapon list: the weapon's level and icon, or a lock while the squadron

@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>
 /// Edge of the play area or solid scenery: enemy shots end here, and with deflection on the

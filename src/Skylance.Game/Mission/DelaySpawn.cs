@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>Spawns a template at each of its pivots after a delay, once or every delay seconds.</summary>
 public sealed class DelaySpawn : Behaviour

@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>Ends a short-lived effect after its life: destroys it, or hands a pooled one back by deactivating it.</summary>
 public sealed class Destroy : Behaviour

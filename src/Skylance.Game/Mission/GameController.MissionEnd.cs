@@ -5,7 +5,7 @@ using Skylance.Engine.Hosting;
 using Skylance.Game.Services;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>What the end panel showed: the bonuses, the total, the reward and the records broken.</summary>
 public readonly record struct MissionResults(

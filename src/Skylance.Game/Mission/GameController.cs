@@ -6,7 +6,7 @@ using Skylance.Engine.UI;
 using Skylance.Game.Catalogue;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>
 /// Owner of the in-mission state. The state itself is a <see cref="MissionState"/> that the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>
 /// Scrolls the level root toward −x so the placed groups come to the fighter, and keeps the count

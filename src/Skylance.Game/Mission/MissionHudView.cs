@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.UI;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>
 /// The mission HUD as the controller drives it: the meters and the score, the weapon buttons and

@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.UI;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>
 /// Everything about the mission being flown: the fighter's meters and weapons, the scroll of the

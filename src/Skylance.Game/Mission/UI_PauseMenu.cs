@@ -4,7 +4,7 @@ using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>
 /// The pause panel: five sliders (music, effects, button size, button transparency, touch

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>What the mission controller changes on an escort drone when the weapon changes its formation.</summary>
 public interface IDrone

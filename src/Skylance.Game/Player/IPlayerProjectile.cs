@@ -1,4 +1,4 @@
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>A pooled player shot as boundaries, armour and enemies see it.</summary>
 public interface IPlayerProjectile

@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>An on-screen weapon button: the input button that mirrors it and the weapon record it selects.</summary>
 public interface IWeaponButton

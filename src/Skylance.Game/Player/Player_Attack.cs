@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Game.Catalogue;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>
 /// The fighter's weapon system, a turret on the fighter's first child. While a fire button is held it

@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Rendering;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>
 /// The fighter: builds the chosen model, flies it in the play plane from a gamepad or the touch pad,

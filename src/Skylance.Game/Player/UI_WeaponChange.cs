@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>
 /// A weapon button: holding it selects its weapon and fires. The named input button does the same for

@@ -2,7 +2,7 @@ using Skylance.Engine;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>
 /// The overload button: toggles overload on the current weapon, from the screen or the "Overload"

@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player;
 
 /// <summary>
 /// Reads the weapon buttons' named inputs before any frame update, right after the pointer events.

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>
 /// A coloured light that drifts to a colour of its range, back to its own, and on again every 10 to

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>
 /// A glow that swells and fades at random spots along the horizon (distant fires, lightning behind

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>Slow swells of light: the ambient brightens and the fog shifts, holds, then falls back, over and over.</summary>
 public sealed class SceneEffect : Behaviour

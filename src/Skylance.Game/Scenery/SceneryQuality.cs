@@ -1,6 +1,6 @@
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>The "Quality" preference as the renderer holds it: 1 is high; low skips the costly scenery touches.</summary>
 public static class SceneryQuality

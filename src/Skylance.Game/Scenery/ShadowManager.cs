@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>Soft shadows from the sun only on high quality.</summary>
 public sealed class ShadowManager : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>A sky that swings slowly between two headings, pausing at each end, while a far particle band drifts in and out.</summary>
 public sealed class Env_SpaceRotate : Behaviour

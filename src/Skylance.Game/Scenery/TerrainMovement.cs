@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Scenery;
 
 /// <summary>Carries a scenery group past the camera at a steady pace; its tiles do the recycling.</summary>
 public sealed class TerrainMovementControl : Behaviour

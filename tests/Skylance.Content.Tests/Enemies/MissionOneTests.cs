@@ -35,7 +35,7 @@ public class MissionOneTests
     {
         List<string> args = ["--headless", "--scene", "1", "--autopilot", "--seed", seed.ToString(), "--report", "-"];
         if (invincible) args.AddRange(["--dev", "--invincible"]);
-        Game.AutopilotLauncher.Declare();
+        AutopilotLauncher.Declare();
         var options = LaunchOptions.Parse(args);
         EngineReset.All();
         RunReport.ClearSections();

@@ -135,15 +135,15 @@ public class LayoutFileTests
         world.Scenes.Register(3, "mission03", b => MissionScene.Build(b, MissionLayoutLoader.Parse("mission03.json", bad)));
         world.LoadNow(0);
         world.Step(1f / 30f);
-        Game.GameManager.ShowMissionMenu = true;
+        GameManager.ShowMissionMenu = true;
 
         world.LoadScene(3);
         world.Step(1f / 30f);
         world.Step(1f / 30f);
 
         Assert.Equal(0, world.ActiveSceneIndex);
-        Assert.False(Game.GameManager.ShowMissionMenu);
-        var log = Game.MainMenu.MessageLogContent;
+        Assert.False(GameManager.ShowMissionMenu);
+        var log = MainMenu.MessageLogContent;
         Assert.Contains("MISSION 3 COULD NOT START.\nMISSION03.JSON: ENABLER 1 \"A\": UNKNOWN GROUP TEMPLATE \"SAUCER\"", log);
     }
 }

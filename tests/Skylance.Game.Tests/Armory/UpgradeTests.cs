@@ -1,4 +1,4 @@
-using static Skylance.Game.UpgradeTab;
+using static Skylance.Game.Frontend.UpgradeTab;
 
 namespace Skylance.Game.Tests.Armory;
 

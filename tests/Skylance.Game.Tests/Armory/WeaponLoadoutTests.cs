@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Skylance.Game.GameManager;
+using static Skylance.Game.Core.GameManager;
 
 namespace Skylance.Game.Tests.Armory;
 

@@ -23,7 +23,7 @@ public class AutopilotSkillTests
         var model = AutopilotSkillModel.For(skill);
         var rig = new EnemyRig(1);
         // Sitting where it wants to be with nothing to shoot: the stick stays near centre until a shot comes.
-        RosterRig.Player(rig, new Vector3(Game.Autopilot.HomeX, (GameController.MinY + GameController.MaxY) / 2f, 0f));
+        RosterRig.Player(rig, new Vector3(Game.Pilot.Autopilot.HomeX, (GameController.MinY + GameController.MaxY) / 2f, 0f));
         rig.World.Add(AutopilotLauncher.FitAutopilot(skill: skill));
         rig.StepSeconds(1f);
         var input = rig.World.Input;

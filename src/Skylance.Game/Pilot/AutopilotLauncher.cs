@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Pilot;
 
 /// <summary>
 /// The command-line switches "--autopilot" (the autopilot flies every mission), "--autopilot-skill"

@@ -1,7 +1,7 @@
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player.Strike;
 
 /// <summary>The colours a particle runs through over its life.</summary>
 public readonly record struct ParticleGradient(Color Start, Color End);

@@ -1,4 +1,4 @@
-namespace Skylance.Game;
+namespace Skylance.Game.Pilot;
 
 /// <summary>How well the autopilot flies: a stand-in for players of three kinds when missions are balanced; expert is the default.</summary>
 public enum AutopilotSkill

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Pilot;
 
 /// <summary>
 /// Flies the fighter for headless checks and the attract mode. It looks at what a player looks at

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Player.Strike;
 
 /// <summary>
 /// One pooled Strike bolt: a line from the weapon (or a drone) to the locked enemy, or to the fixed
