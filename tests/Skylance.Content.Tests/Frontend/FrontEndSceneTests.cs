@@ -104,11 +104,16 @@ public class FrontEndSceneTests
             var background = FrontEndPictures.Background(i);
             Assert.Same(background, FrontEndPictures.Background(i));
             Assert.Equal((FrontEndPictures.BackgroundWidth, FrontEndPictures.BackgroundHeight), (background.Texture.Width, background.Texture.Height));
-            Assert.All(Enumerable.Range(0, background.Texture.Rgba.Length / 4), p => Assert.Equal(255, background.Texture.Rgba[p * 4 + 3]));
+            // A plain scan: Assert.All over a million pixels per picture took most of the project's test time.
+            var rgba = background.Texture.Rgba;
+            var seeThrough = -1;
+            for (var p = 3; p < rgba.Length && seeThrough < 0; p += 4)
+                if (rgba[p] != 255) seeThrough = p / 4;
+            Assert.True(seeThrough < 0, $"background {i} is see-through at pixel {seeThrough}");
         }
         Assert.Same(FrontEndPictures.Background(0), FrontEndPictures.Background(FrontEndPictures.BackgroundCount));
 
-        var previews = Enumerable.Range(1, 14).Select(FrontEndPictures.Preview).ToArray();
+        var previews = Enumerable.Range(1, MissionTabData.Count).Select(FrontEndPictures.Preview).ToArray();
         for (var a = 0; a < previews.Length; a++)
             for (var b = a + 1; b < previews.Length; b++)
                 Assert.False(previews[a].Texture.Rgba.AsSpan().SequenceEqual(previews[b].Texture.Rgba), $"missions {a + 1} and {b + 1} share a preview");

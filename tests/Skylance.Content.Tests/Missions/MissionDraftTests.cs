@@ -21,13 +21,6 @@ public class MissionDraftTests
         return data;
     }
 
-    public static TheoryData<int> AllMissions()
-    {
-        var data = new TheoryData<int>();
-        for (var mission = MissionLayoutLoader.FirstMission; mission <= MissionLayoutLoader.LastMission; mission++) data.Add(mission);
-        return data;
-    }
-
     [Theory]
     [MemberData(nameof(DraftMissions))]
     public void A_draft_flies_roster_craft_holds_the_level_and_ends_on_the_boss(int mission)
@@ -150,17 +143,8 @@ public class MissionDraftTests
         Assert.True(cleared, report);
     }
 
-    /// <summary>Every mission flown to its end by the autopilot, as a player with the shields kept up.</summary>
-    [Theory]
-    [MemberData(nameof(AllMissions))]
-    public void The_autopilot_clears_every_mission(int mission)
-    {
-        var (cleared, report) = Fly(mission, seed: 1);
-        Assert.True(cleared, report);
-    }
-
     /// <summary>The autopilot flies the mission with the shields kept up, as "--autopilot --dev --invincible" does.</summary>
-    private static (bool Cleared, string Report) Fly(int mission, int seed)
+    internal static (bool Cleared, string Report) Fly(int mission, int seed)
     {
         var (world, run) = LoadScene(w =>
         {
@@ -190,4 +174,62 @@ public class MissionDraftTests
         load(world);
         return (world, new HeadlessRunner(world));
     }
+}
+
+/// <summary>
+/// Every mission flown to its end by the autopilot, as a player with the shields kept up. The
+/// missions are shared out over a few classes because test classes are what run side by side: in
+/// one class the fourteen flights would take their whole time one after another.
+/// </summary>
+public abstract class MissionFlights
+{
+    protected static void AssertCleared(int mission)
+    {
+        var (cleared, report) = MissionDraftTests.Fly(mission, seed: 1);
+        Assert.True(cleared, report);
+    }
+}
+
+public sealed class EarlyMissionFlights : MissionFlights
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_autopilot_clears_the_mission(int mission) => AssertCleared(mission);
+}
+
+public sealed class MiddleMissionFlights : MissionFlights
+{
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_autopilot_clears_the_mission(int mission) => AssertCleared(mission);
+}
+
+public sealed class LateMissionFlights : MissionFlights
+{
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void The_autopilot_clears_the_mission(int mission) => AssertCleared(mission);
+}
+
+public sealed class LastMissionFlights : MissionFlights
+{
+    /// <summary>Mission 12 to the last one in the catalogue, so a mission added later is flown too.</summary>
+    public static TheoryData<int> Missions()
+    {
+        var data = new TheoryData<int>();
+        for (var mission = 12; mission <= MissionLayoutLoader.LastMission; mission++) data.Add(mission);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void The_autopilot_clears_the_mission(int mission) => AssertCleared(mission);
 }
