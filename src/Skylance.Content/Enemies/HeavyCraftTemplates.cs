@@ -36,9 +36,8 @@ public static class HeavyCraftTemplates
     {
         Templates.Register(GunboatShotPath, () => GunboatShot("EnemyShot_Gunboat", 5.5f, 0.9f));
         Templates.Register(GunboatShotEnragedPath, () => GunboatShot("EnemyShot_GunboatEnraged", 7f, 1.2f));
-        Templates.Register(M01Path, M01);
         Templates.Register(M02APath, M02A);
-        Templates.Register(M02BPath, M02B);
+        CraftBuilder.Register([M01, M02B]);
         Templates.Register(M03APath, M03A);
     }
 
@@ -47,7 +46,11 @@ public static class HeavyCraftTemplates
         EnemyGroups.Formation("Enemy_M01", 1, 3f, 2.5f, [], _ => M01Path);
         EnemyGroups.Formation("Enemy_M02A", 1, 3f, 3f, [], _ => M02APath);
         EnemyGroups.Formation("Enemy_M02B", 2, 1.5f, 3f, [GroupSetting.Boolean("recoil", true)], _ => M02BPath,
-            (craft, s) => craft.GetBehaviour<Enemy_M02B>()!.Recoil = s.Boolean("recoil"));
+            (craft, s) =>
+            {
+                var gunner = craft.GetBehaviour<Enemy_M02B>()!;
+                gunner.Info = gunner.Info with { Recoil = s.Boolean("recoil") };
+            });
         EnemyGroups.Formation("Enemy_M03A", 1, 4f, 0f, [], _ => M03APath);
     }
 
@@ -84,23 +87,23 @@ public static class HeavyCraftTemplates
         return core;
     }
 
-    public static SceneObject M01()
-    {
-        const string model = "Enemy_M01";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity, 1.2f);
-        EnemyKit.Sphere(root, 1.0f);
-        var core = HeavyCore(root, M01Hitpoints, renderer, 3, new Vector2(1f, 0.6f));
-        var craft = root.AddBehaviour<Enemy_M01>();
-        craft.thisEnemy = core;
-        craft.WeaponPivotA = EnemyKit.Muzzle(renderer, model, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
-        craft.WeaponPivotB = EnemyKit.Muzzle(renderer, model, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
-        craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
-        craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.ShotPath);
+    private static CraftRow M01 { get; } = new(M01Path, "Enemy_M01", CraftFlight.Of<Enemy_M01, Enemy_M01Info>(
         // A slower first volley rate than the bare default keeps a level-one pilot room to dodge.
-        craft.AttackInterval = 1.6f;
-        return root;
-    }
+        new() { Speed = 2, ShotInterval = 1.6f },
+        static (craft, parts) =>
+        {
+            craft.WeaponPivotA = EnemyKit.Muzzle(parts.Model, "Enemy_M01", "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
+            craft.WeaponPivotB = EnemyKit.Muzzle(parts.Model, "Enemy_M01", "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
+            craft.ProjectileA = Templates.Get(EnemyProjectileTemplates.MissilePath);
+            craft.ProjectileB = Templates.Get(EnemyProjectileTemplates.ShotPath);
+            ((Enemy_Boss)parts.Core).EnragedHp = HalfOfFirstLevel(M01Hitpoints);
+        }))
+    {
+        Scale = 1.2f,
+        Radius = 1.0f,
+        Hitpoints = M01Hitpoints,
+        HeavyExplosions = 3,
+    };
 
     public static SceneObject M02A()
     {
@@ -148,22 +151,19 @@ public static class HeavyCraftTemplates
         return root;
     }
 
-    public static SceneObject M02B()
+    private static CraftRow M02B { get; } = new(M02BPath, "Enemy_M02B", CraftFlight.Of<Enemy_M02B, Enemy_M02BInfo>(
+        new() { Speed = 3, ShotInterval = 1.6f },
+        static (craft, parts) =>
+        {
+            craft.WeaponPivot = EnemyKit.Muzzle(parts.Model, "Enemy_M02B", "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
+            craft.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
+            // The craft counts itself out when it leaves; the core must not do it a second time.
+            parts.Core.LimitZone = false;
+        }))
     {
-        const string model = "Enemy_M02B";
-        var root = EnemyKit.Root(model);
-        var renderer = EnemyKit.Model(root, model, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.6f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, M02BHitpoints, renderer);
-        // The craft counts itself out when it leaves; the core must not do it a second time.
-        core.LimitZone = false;
-        var craft = root.AddBehaviour<Enemy_M02B>();
-        craft.thisEnemy = core;
-        craft.WeaponPivot = EnemyKit.Muzzle(renderer, model, "Muzzle", EnemyKit.StraightOutOfNose, "WeaponPivot");
-        craft.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        craft.AttackInterval = 1.6f;
-        return root;
-    }
+        Radius = 0.6f,
+        Hitpoints = M02BHitpoints,
+    };
 
     public static SceneObject M03A()
     {

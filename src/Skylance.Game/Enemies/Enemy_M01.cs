@@ -3,11 +3,28 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
+/// <summary>The heavy missile carrier's tunables.</summary>
+public sealed record Enemy_M01Info : CraftInfo
+{
+    public float Speed { get; init; } = 2f;
+    /// <summary>Seconds between missile volleys on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Missiles per volley on the first mission level (one more every two levels).</summary>
+    public int Volleys { get; init; } = 1;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        Require(problems, Volleys >= 1, $"{nameof(Volleys)} must be at least 1 (is {Volleys})");
+    }
+}
+
 /// <summary>
 /// Heavy missile carrier: flies in from one side, stops two seconds after it crosses the line and
 /// from then on hovers, firing missile volleys that grow with the mission level and single shots.
 /// </summary>
-public sealed class Enemy_M01 : EnemyFlight
+public sealed class Enemy_M01 : EnemyFlight<Enemy_M01Info>
 {
     public const float ShotInterval = 1.5f;
     public const float VolleySpacing = 0.2f;
@@ -17,21 +34,23 @@ public sealed class Enemy_M01 : EnemyFlight
     public SceneObject? WeaponPivotB;
     public Template? ProjectileA;
     public Template? ProjectileB;
-    public float AttackInterval = 1f;
-    public bool Activated;
-    public float NextAttackA = 1f;
-    public float NextAttackB = 1f;
-    public int VolleyCount = 1;
 
-    public Enemy_M01() => MoveSpeed = 2;
+    private float attackInterval;
+    private int volleyCount;
+    private float nextAttackA = 1f;
+    private float nextAttackB = 1f;
+
+    /// <summary>Set once it has settled into its hover and fires.</summary>
+    public bool Activated { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         var e = Transform.EulerAngles;
         EnterFromSide(new Vector3(e.X, 0f, e.Z));
         var level = GameController.MissionLevel;
-        AttackInterval += -0.05f * level;
-        VolleyCount += level / 2;
+        attackInterval = Info.ShotInterval + -0.05f * level;
+        volleyCount = Info.Volleys + level / 2;
     }
 
     protected override void OnActivated() => StartRoutine(Settle());
@@ -42,14 +61,14 @@ public sealed class Enemy_M01 : EnemyFlight
         if (!PassedIntro() || !Activated) return;
 
         var now = Clock.Time;
-        if (now >= NextAttackA)
+        if (now >= nextAttackA)
         {
-            NextAttackA = now + AttackInterval;
-            for (var i = 0; i < VolleyCount; i++) StartRoutine(MissileVolley(i * VolleySpacing));
+            nextAttackA = now + attackInterval;
+            for (var i = 0; i < volleyCount; i++) StartRoutine(MissileVolley(i * VolleySpacing));
         }
-        if (now >= NextAttackB)
+        if (now >= nextAttackB)
         {
-            NextAttackB = now + ShotInterval;
+            nextAttackB = now + ShotInterval;
             FireFrom(ProjectileB, WeaponPivotB);
         }
     }

@@ -3,12 +3,35 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
+/// <summary>The recoil gunner's tunables.</summary>
+public sealed record Enemy_M02BInfo : CraftInfo
+{
+    /// <summary>Whole units a second: it tracks the fighter's height at half of it, in whole units.</summary>
+    public int Speed { get; init; } = 3;
+    /// <summary>Seconds between bursts on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Each shot knocks it back a little.</summary>
+    public bool Recoil { get; init; } = true;
+    /// <summary>Seconds of attack from taking up its place, on the first mission level less one.</summary>
+    public float ExitTime { get; init; } = 10f;
+    /// <summary>Shots per burst on the first mission level (one more every four levels).</summary>
+    public int Volleys { get; init; } = 1;
+
+    protected override void Check(List<string> problems)
+    {
+        Require(problems, Speed > 0, $"{nameof(Speed)} must be above 0 (is {Speed})");
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
+        Require(problems, Volleys >= 1, $"{nameof(Volleys)} must be at least 1 (is {Volleys})");
+    }
+}
+
 /// <summary>
 /// Gun craft that flies in, stops, then follows the fighter's height and fires bursts; each shot
 /// knocks it back a little and it wins the ground back before the next burst. After its attack
 /// time it flies off the way it was heading and counts itself out past the screen edge.
 /// </summary>
-public sealed class Enemy_M02B : EnemyFlight
+public sealed class Enemy_M02B : EnemyFlight<Enemy_M02BInfo>
 {
     public const float ShotSpacing = 0.25f;
     public const float RecoilStep = 0.25f;
@@ -17,28 +40,28 @@ public sealed class Enemy_M02B : EnemyFlight
 
     public SceneObject? WeaponPivot;
     public Template? Projectile;
-    public float AttackInterval = 1f;
-    public bool Recoil = true;
-    public float ExitTime = 10f;
-    public float NextAttack = 99f;
-    public int OriginMoveSpeed = 3;
-    public bool Activated;
-    public int VolleyCount = 1;
-    public bool TrackPlayer = true;
-    public bool Resuming;
 
+    private float attackInterval;
+    private float exitAt;
+    private float nextAttack = 99f;
+    private int volleyCount;
+    private bool trackPlayer = true;
     private bool gone;
 
-    public Enemy_M02B() => MoveSpeed = 3;
+    /// <summary>In place and fighting, until its attack time is up.</summary>
+    public bool Activated { get; private set; }
+
+    /// <summary>Between a burst and taking up the fighter's height again.</summary>
+    public bool Resuming { get; private set; }
 
     protected override void OnStart()
     {
+        MoveSpeed = Info.Speed;
         EnterFromSide(new Vector3(Transform.EulerAngles.X, 90f, 0f));
-        OriginMoveSpeed = (int)MoveSpeed;
         var level = GameController.MissionLevel;
-        VolleyCount += level / 4;
-        ExitTime += level;
-        AttackInterval += -0.1f * level;
+        volleyCount = Info.Volleys + level / 4;
+        exitAt = Info.ExitTime + level;
+        attackInterval = Info.ShotInterval + -0.1f * level;
     }
 
     protected override void OnActivated() => StartRoutine(Settle());
@@ -52,21 +75,21 @@ public sealed class Enemy_M02B : EnemyFlight
         var now = Clock.Time;
         if (Activated)
         {
-            if (now >= ExitTime && !Resuming)
+            if (now >= exitAt && !Resuming)
             {
                 Activated = false;
                 LeaveOnward();
                 MoveSpeed = ExitSpeed;
             }
-            else if (now >= NextAttack)
+            else if (now >= nextAttack)
             {
-                TrackPlayer = false;
+                trackPlayer = false;
                 Hold();
-                NextAttack = now + 99f;
-                for (var i = 1; i <= VolleyCount; i++) StartRoutine(FireShot(i * ShotSpacing));
+                nextAttack = now + 99f;
+                for (var i = 1; i <= volleyCount; i++) StartRoutine(FireShot(i * ShotSpacing));
                 StartRoutine(Resume());
             }
-            else if (TrackPlayer)
+            else if (trackPlayer)
             {
                 FollowHeight(withinLimits: false);
             }
@@ -87,9 +110,9 @@ public sealed class Enemy_M02B : EnemyFlight
         Hold();
         yield return Wait.Seconds(1f);
         Activated = true;
-        MoveSpeed = OriginMoveSpeed / 2;
-        ExitTime += Clock.Time;
-        NextAttack = Clock.Time + 1f;
+        MoveSpeed = Info.Speed / 2;
+        exitAt += Clock.Time;
+        nextAttack = Clock.Time + 1f;
     }
 
     private IEnumerator<Wait> FireShot(float delay)
@@ -97,7 +120,7 @@ public sealed class Enemy_M02B : EnemyFlight
         yield return Wait.Seconds(delay);
         if (!Activated) yield break;
         FireFrom(Projectile, WeaponPivot);
-        if (Recoil)
+        if (Info.Recoil)
         {
             MoveSpeed = RecoilSpeed;
             var p = Transform.Position;
@@ -108,13 +131,13 @@ public sealed class Enemy_M02B : EnemyFlight
     private IEnumerator<Wait> Resume()
     {
         Resuming = true;
-        yield return Wait.Seconds(VolleyCount * 0.35f);
+        yield return Wait.Seconds(volleyCount * 0.35f);
         var p = Transform.Position;
-        TargetPos = new Vector3(p.X - Direction * VolleyCount * RecoilStep, p.Y, 0f);
+        TargetPos = new Vector3(p.X - Direction * volleyCount * RecoilStep, p.Y, 0f);
         yield return Wait.Seconds(0.5f);
-        TrackPlayer = true;
-        MoveSpeed = OriginMoveSpeed / 2;
-        NextAttack = Clock.Time + AttackInterval;
+        trackPlayer = true;
+        MoveSpeed = Info.Speed / 2;
+        nextAttack = Clock.Time + attackInterval;
         Resuming = false;
     }
 }

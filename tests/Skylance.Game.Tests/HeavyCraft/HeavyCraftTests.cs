@@ -24,7 +24,7 @@ public class HeavyCraftTests
         craft.ProjectileA = HeavyRig.Marked(HeavyRig.MissileTag);
         craft.ProjectileB = HeavyRig.Marked(HeavyRig.GunTag);
         // One volley only in the window: the placed interval is long even after the level takes its share.
-        craft.AttackInterval = 20f;
+        craft.Info = new Enemy_M01Info { ShotInterval = 20f };
         rig.World.Add(core.SceneObject);
 
         rig.StepUntil(() => craft.Activated, 300);
@@ -116,7 +116,7 @@ public class HeavyCraftTests
         craft.thisEnemy = core;
         craft.WeaponPivot = HeavyRig.Pivot(core.SceneObject, "Gun");
         craft.Projectile = HeavyRig.Marked(HeavyRig.GunTag);
-        craft.Recoil = recoil;
+        craft.Info = new Enemy_M02BInfo { Recoil = recoil };
         rig.World.Add(core.SceneObject);
 
         rig.StepUntil(() => craft.Resuming, 600);
@@ -145,7 +145,7 @@ public class HeavyCraftTests
         craft.thisEnemy = core;
         craft.WeaponPivot = HeavyRig.Pivot(core.SceneObject, "Gun");
         craft.Projectile = HeavyRig.Marked(HeavyRig.GunTag);
-        craft.ExitTime = 2f;
+        craft.Info = new Enemy_M02BInfo { ExitTime = 2f };
         rig.World.Add(core.SceneObject);
 
         rig.StepUntil(() => craft.Activated, 600);
