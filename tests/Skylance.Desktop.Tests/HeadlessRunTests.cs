@@ -225,6 +225,21 @@ public sealed class HostSessionTests
     }
 
     [Fact]
+    public void StartingIsRaisedOnceBeforeTheStartSceneIsBuilt()
+    {
+        using var temp = new TempFolder();
+        EngineReset.All();
+        var world = new World();
+        var order = new List<string>();
+        world.Scenes.Register(5, "watched", _ => order.Add("built"));
+        var options = LaunchOptions.Parse(["--headless", "--frames", "2", "--data-dir", temp.Path]);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null, App.DataFolderName);
+        session.Starting += () => order.Add("starting");
+        Assert.Equal(0, session.RunHeadless());
+        Assert.Equal(["starting", "built"], order);
+    }
+
+    [Fact]
     public void AQuitRequestStopsTheRunAfterThatFrame()
     {
         using var temp = new TempFolder();

@@ -174,12 +174,19 @@ public sealed class HostSession : IDisposable
     {
         // The window host reports its own pads and the keyboard; without one the keyboard is all there is.
         if (Options.Headless && KeyboardInUse) World.Input.SetGamepads([KeyboardPadName]);
+        Starting?.Invoke();
         loadStartedAt = Stopwatch.GetTimestamp();
         World.LoadNow(StartScene);
         loadEndedAt = Stopwatch.GetTimestamp();
         wall.Start();
         allocAtStart = allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>
+    /// Raised by <see cref="Start"/> before the start scene is built: the window (if any) is open and
+    /// the monitor measured by then, so the game can apply its stored settings to both.
+    /// </summary>
+    public event Action? Starting;
 
     /// <summary>True once the game asked to quit or the frame or time limit is reached.</summary>
     public bool ShouldStop =>
