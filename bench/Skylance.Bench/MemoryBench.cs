@@ -12,7 +12,7 @@ public static class MemoryBench
     public static int Run(string[] args)
     {
         var front = GameRuns.Run(["--headless", "--frames", "120"]);
-        var missions = MissionsBench.FlyAll(headless: true);
+        var missions = MissionsBench.FlyAll(headless: true, 1, MissionsBench.Missions);
         if (front is null || missions.Count == 0) return 1;
         var frontPeak = Figure(front.Value, "peakMb");
         var (heaviest, missionPeak) = missions.Select(m => (m.Mission, Peak: Figure(m.Report, "peakMb"))).MaxBy(m => m.Peak);

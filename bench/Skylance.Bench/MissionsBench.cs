@@ -7,7 +7,7 @@ namespace Skylance.Bench;
 /// Flies missions 1 to 14 headless with the autopilot (seed 1, invincible), each in a fresh
 /// process one after another, and reads each run's frame cost, allocation per frame and peak
 /// memory; then prints the frame-cost curve against the crowd size. The last line quotes the
-/// worst mission.
+/// worst mission. <c>--missions 3-5</c> flies only those.
 /// </summary>
 public static class MissionsBench
 {
@@ -15,21 +15,33 @@ public static class MissionsBench
 
     public static int Run(string[] args)
     {
-        var runs = FlyAll(headless: true);
+        var (first, last) = Range(args);
+        var runs = FlyAll(headless: true, first, last);
         if (runs.Count == 0) return 1;
         CrowdCurve.Run();
         var worst = runs.Max(r => r.Report.GetProperty("msPerFrameMedian").GetDouble()) * 1000.0;
         var alloc = runs.Max(r => r.Report.GetProperty("allocBytesPerFrame").GetDouble());
         var realtime = 1_000_000.0 / 30.0 / worst;
         Console.WriteLine($"missions: worst_us_per_frame={Invariant(worst, "F0")} alloc_bytes_per_frame={Invariant(alloc, "F0")} realtime_x={Invariant(realtime, "F0")}");
-        return runs.Count == Missions ? 0 : 1;
+        return runs.Count == last - first + 1 ? 0 : 1;
     }
 
-    /// <summary>Every mission once, headless or in a window at a fixed 1/60 s step; the runs that finished.</summary>
-    public static List<(int Mission, JsonElement Report)> FlyAll(bool headless, params string[] more)
+    /// <summary>The missions named by <c>--missions A-B</c> (or one number), all fourteen without it.</summary>
+    public static (int First, int Last) Range(string[] args)
+    {
+        var at = Array.IndexOf(args, "--missions");
+        if (at < 0 || at + 1 >= args.Length) return (1, Missions);
+        var parts = args[at + 1].Split('-');
+        var first = Math.Clamp(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), 1, Missions);
+        var last = parts.Length > 1 ? Math.Clamp(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), first, Missions) : first;
+        return (first, last);
+    }
+
+    /// <summary>Missions first to last once each, headless or in a window; the runs that finished.</summary>
+    public static List<(int Mission, JsonElement Report)> FlyAll(bool headless, int first, int last, params string[] more)
     {
         var runs = new List<(int, JsonElement)>();
-        for (var mission = 1; mission <= Missions; mission++)
+        for (var mission = first; mission <= last; mission++)
         {
             var load = Load();
             string[] args = ["--scene", mission.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--dev", "--invincible", "--seed", "1", .. more];
