@@ -5,7 +5,7 @@ namespace Skylance.Bench;
 /// <summary>
 /// Peak resident memory: headless, the front end and every mission flown to its end; in a window
 /// (with a display), the front end and the mission that peaked highest headless, flown at a fixed
-/// 1/60 s step. Each run is a fresh process.
+/// 1/30 s step (memory does not care how often it is drawn). Each run is a fresh process.
 /// </summary>
 public static class MemoryBench
 {
@@ -23,7 +23,7 @@ public static class MemoryBench
         if (HasDisplay)
         {
             var frontWindow = GameRuns.Run(["--frames", "120"], underDisplay: true);
-            var missionWindow = GameRuns.Run(["--scene", heaviest.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--dev", "--invincible", "--seed", "1", "--fixed-dt", "0.0166667"], underDisplay: true);
+            var missionWindow = GameRuns.Run(["--scene", heaviest.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--dev", "--invincible", "--seed", "1", "--fixed-dt", "0.0333333"], underDisplay: true);
             if (frontWindow is { } f && missionWindow is { } m)
             {
                 window = Math.Max(Figure(f, "peakMb"), Figure(m, "peakMb"));
