@@ -61,7 +61,6 @@ public static class FrontEndScene
         var settings = SettingsPanel.Build(menus.SceneObject, menu);
         var extras = ExtrasPanel.Build(menus.SceneObject, menu);
         missionMenu.ArmoryMenu = armory;
-        missionMenu.ADManager!.ArmoryMenu = armory; // advert offer: refreshes the armory's R.CORES after a reward
         menu.MissionMenu = missionMenu.SceneObject;
         menu.Menus = [missionMenu.SceneObject, armory, settings, extras];
         builder.Add(menus.SceneObject);

@@ -160,7 +160,10 @@ public sealed class WeaponSystem : Behaviour
         Navigator.Opened();
         MainMenu.MainMenuDisabled = true;
         UpdatePlayerInfo();
+        Campaign.Current.RecordChanged += UpdatePlayerInfo;
     }
+
+    protected override void OnDeactivate() => Campaign.Current.RecordChanged -= UpdatePlayerInfo;
 
     protected override void OnDestroyed()
     {

@@ -25,7 +25,6 @@ public sealed class ADManager : Behaviour
     public Button? Btn_Cancel;
     public AudioClip? audio_Rewarded;
     public AudioClip? audio_Cancel;
-    public SceneObject? ArmoryMenu;
 
     public MenuNavigator Navigator { get; } = new(new MenuPacing(NavigatePace, NavigatePace, NavigatePace), new FocusList(0, 0, wraps: false));
     private ConfirmDialog? dialog;
@@ -92,8 +91,8 @@ public sealed class ADManager : Behaviour
                 SoundManger.UISounds(audio_Rewarded, 1f);
                 if (GameManager.thisGame is { } record) record.RCore = GameRules.AddCurrency(record.RCore, 1);
                 CloseOffer();
-                if (ArmoryMenu is { ActiveInHierarchy: true } armory && armory.GetBehaviour<WeaponSystem>() is { Enabled: true })
-                    WeaponSystem.UpdatePlayerInfo();
+                // The armory, if it is open, shows the new balance itself.
+                Campaign.Current.RaiseRecordChanged();
                 break;
             case AdvertResult.Skipped:
                 World.Current?.WriteLog(SkippedLog);

@@ -75,7 +75,7 @@ public class RewardedAdvertTests
 
         // The armory open while a reward arrives shows the new count.
         rig.Missions.OpenArmory();
-        Assert.True(rig.StepUntil(() => offer.ArmoryMenu is { ActiveInHierarchy: true } && WeaponSystem.Txt_PlayerInfo is not null, 3f));
+        Assert.True(rig.StepUntil(() => WeaponSystem.Current is { IsActiveAndEnabled: true } && WeaponSystem.Txt_PlayerInfo is not null, 3f));
         GameManager.thisGame.RCore = 41;
         offer.ShowRewardedAd();
         rig.Step();
