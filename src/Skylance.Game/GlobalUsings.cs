@@ -1,9 +1,0 @@
-// The game's folders are namespaces of their own; every part of the game sees all of them.
-global using Skylance.Game.Core;
-global using Skylance.Game.Enemies;
-global using Skylance.Game.Frontend;
-global using Skylance.Game.Mission;
-global using Skylance.Game.Pilot;
-global using Skylance.Game.Player;
-global using Skylance.Game.Player.Strike;
-global using Skylance.Game.Scenery;
