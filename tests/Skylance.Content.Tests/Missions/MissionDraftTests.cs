@@ -14,10 +14,13 @@ namespace Skylance.Content.Tests.Missions;
 /// </summary>
 public class MissionDraftTests
 {
-    public static TheoryData<int> DraftMissions()
+    public static TheoryData<int> DraftMissions() => MissionsFrom(2);
+
+    /// <summary>Mission <paramref name="first"/> to the last one in the catalogue, so a mission added later is covered too.</summary>
+    internal static TheoryData<int> MissionsFrom(int first)
     {
         var data = new TheoryData<int>();
-        for (var mission = 2; mission <= MissionLayoutLoader.LastMission; mission++) data.Add(mission);
+        for (var mission = first; mission <= MissionLayoutLoader.LastMission; mission++) data.Add(mission);
         return data;
     }
 
@@ -221,13 +224,7 @@ public sealed class LateMissionFlights : MissionFlights
 
 public sealed class LastMissionFlights : MissionFlights
 {
-    /// <summary>Mission 12 to the last one in the catalogue, so a mission added later is flown too.</summary>
-    public static TheoryData<int> Missions()
-    {
-        var data = new TheoryData<int>();
-        for (var mission = 12; mission <= MissionLayoutLoader.LastMission; mission++) data.Add(mission);
-        return data;
-    }
+    public static TheoryData<int> Missions() => MissionDraftTests.MissionsFrom(12);
 
     [Theory]
     [MemberData(nameof(Missions))]
