@@ -20,11 +20,19 @@ public sealed class HeadlessRunner
     /// <summary>Called before every frame with the frame number about to run (from 0).</summary>
     public Action<int, InputState>? BeforeFrame { get; set; }
 
+    /// <summary>What a screen capture asked for during a frame gets: no picture, as there is no window, unless a test hands one.</summary>
+    public Func<byte[]?> Capture { get; set; } = () => null;
+
     public void Step()
     {
         BeforeFrame?.Invoke(Frames, World.Input);
         World.Input.SetFrameTime(FrameTime);
         World.Step(FrameTime);
+        if (Screen.CaptureRequest is { } capture)
+        {
+            Screen.CaptureRequest = null;
+            capture(Capture());
+        }
         Frames++;
     }
 

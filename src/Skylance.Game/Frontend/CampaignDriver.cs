@@ -3,6 +3,7 @@ using System.Text.Json;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Game.Catalogue;
+using Skylance.Game.Services.Games;
 
 namespace Skylance.Game.Frontend;
 
@@ -59,7 +60,7 @@ public sealed class CampaignDriver : Behaviour
 
     /// <summary>
     /// Adds the driver to the world when --campaign is given (before the start scene loads) and
-    /// the "record" and "campaign" sections to the report. Null when the flag is absent.
+    /// the "record", "campaign" and "service" sections to the report. Null when the flag is absent.
     /// </summary>
     public static CampaignDriver? Attach(World world, LaunchOptions options)
     {
@@ -75,6 +76,7 @@ public sealed class CampaignDriver : Behaviour
 
         RunReport.AddSection(CampaignReport.RecordSection, CampaignReport.WriteRecord);
         RunReport.AddSection(CampaignSection, driver.WriteSection);
+        RunReport.AddSection(GamesReport.Section, GamesReport.Write);
         return driver;
     }
 

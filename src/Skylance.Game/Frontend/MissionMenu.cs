@@ -72,12 +72,6 @@ public sealed class MissionMenu : Behaviour
     public static Text? Text_StartMenu_MissionObj { get => FrontEndState.Current.Text_StartMenu_MissionObj; set => FrontEndState.Current.Text_StartMenu_MissionObj = value; }
     public static Image? Image_StartMenu_MissionPreview { get => FrontEndState.Current.Image_StartMenu_MissionPreview; set => FrontEndState.Current.Image_StartMenu_MissionPreview = value; }
 
-    /// <summary>
-    /// Shows a mission's leaderboard by its identifier. The games service sets it once it exists;
-    /// until then the button does nothing, as it does for a player who is not signed in.
-    /// </summary>
-    public static Action<string>? LeaderBoardViewer { get => PlatformServices.Current.LeaderboardViewer; set => PlatformServices.Current.LeaderboardViewer = value; }
-
 
     /// <summary>The mission selection of the loaded front end, once it has been opened.</summary>
     public static MissionMenu? Current { get => FrontEndState.Current.MissionMenu; private set => FrontEndState.Current.MissionMenu = value; }
@@ -261,7 +255,7 @@ public sealed class MissionMenu : Behaviour
         StartingMission = false;
     }
 
-    public void ShowLeaderBoard() => LeaderBoardViewer?.Invoke(GameManager.CurrentLeaderBoardID);
+    public void ShowLeaderBoard() => GooglePlayPlatformManager.ShowLeaderBoard();
 
     /// <summary>The start panel's button at this position, as a click would choose it.</summary>
     public void ChooseStartButton(int index)

@@ -174,6 +174,8 @@ public sealed partial class GameController
                 Txt_MissionEndHeader.Color = Color.Yellow;
             }
             if (Header_MissionEnd is not null) Header_MissionEnd.Color = Color.Green;
+            // Every clear counts towards the achievements, a replay of a cleared mission too.
+            GooglePlayPlatformManager.MissionCleared();
 
             timeText = seconds.ToString(CultureInfo.InvariantCulture) + "s";
             if (mission is not null && seconds < mission.MissionTime[i])
@@ -187,7 +189,7 @@ public sealed partial class GameController
             {
                 mission.MissionScores[i] = bonuses.Total;
                 Hightlight_Score?.SetActive(true);
-                PostToLeaderBoard(bonuses.Total);
+                GooglePlayPlatformManager.PostToLeaderBoard(bonuses.Total);
                 newScore = true;
             }
 
@@ -244,8 +246,6 @@ public sealed partial class GameController
             + "\n: " + timeText
             + "\n: " + r.Reward.ToString(c) + " units";
     }
-
-    private static void PostToLeaderBoard(int score) => LeaderboardService.Post(GameManager.CurrentLeaderBoardID, score);
 
     /// <summary>Pays the reward and moves the mission on: one level harder, or cleared at the squadron's level.</summary>
     public void ClearMission(int reward)

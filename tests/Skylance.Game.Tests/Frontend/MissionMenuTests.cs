@@ -298,8 +298,8 @@ public class MissionMenuTests
     {
         using var rig = new FrontEndRig();
         var leaderboards = new List<string>();
-        MissionMenu.LeaderBoardViewer = leaderboards.Add;
         var menu = rig.OpenMissions();
+        GooglePlayPlatformManager.Games.LeaderboardViewRequested += leaderboards.Add;
         rig.Tap("Overload");
         Assert.True(MissionMenu.MenuUp);
         Assert.Equal(MissionMenu.StartButton, menu.StartPanelSelection);

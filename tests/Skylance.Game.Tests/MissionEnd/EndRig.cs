@@ -2,22 +2,31 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 using Skylance.Game.Services;
+using Skylance.Game.Services.Games;
 using Skylance.Game.Tests.Mission;
 
 namespace Skylance.Game.Tests.MissionEnd;
 
-/// <summary>Takes the scores a signed-in games service would receive.</summary>
-internal sealed class RecordingLeaderboard : ILeaderboardClient
+/// <summary>The rig's board as the games service's store holds it, read back after each post.</summary>
+internal sealed class StoredLeaderboard
 {
-    public bool SignedIn { get; set; } = true;
-    public List<(string Board, int Score)> Posts { get; } = new();
+    public bool SignedIn
+    {
+        get => GooglePlayPlatformManager.Games.SignedIn;
+        set
+        {
+            if (value) GooglePlayPlatformManager.Games.SignIn(_ => { });
+            else GooglePlayPlatformManager.Games.SignOut();
+        }
+    }
 
-    public void ReportScore(string leaderboardId, int score) => Posts.Add((leaderboardId, score));
+    public List<(string Board, int Score)> Posts =>
+        [.. GooglePlayPlatformManager.Games.Leaderboard(EndRig.Board, LeaderboardSpan.AllTime, 100).Top.Select(e => (EndRig.Board, e.Score))];
 }
 
 /// <summary>
 /// The hand-built mission scene with a complete end panel, its own data folder (so that saves can
-/// be read back) and a leaderboard that records what is posted. Scenes 0, 2 and 15 are empty.
+/// be read back) and a signed-in games service whose store keeps what is posted. Scenes 0, 2 and 15 are empty.
 /// </summary>
 internal sealed class EndRig : IDisposable
 {
@@ -33,7 +42,7 @@ internal sealed class EndRig : IDisposable
 
     public string Folder { get; }
     public MissionRig Mission { get; private set; } = null!;
-    public RecordingLeaderboard Leaderboard { get; } = new();
+    public StoredLeaderboard Leaderboard { get; } = new();
 
     public GameController Controller => Mission.Controller;
     public GameData Record => GameManager.thisGame!;
@@ -62,7 +71,7 @@ internal sealed class EndRig : IDisposable
         MissionRig.ResetEngine();
         Directory.CreateDirectory(folder);
         PlatformInfo.DataFolder = folder;
-        LeaderboardService.Client = rig.Leaderboard;
+        rig.Leaderboard.SignedIn = true;
         GameManager.CurrentLeaderBoardID = Board;
 
         rig.Mission = MissionRig.Start(
@@ -164,7 +173,6 @@ internal sealed class EndRig : IDisposable
 
     public void Dispose()
     {
-        LeaderboardService.Client = null;
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -1,29 +1,54 @@
 using Skylance.Engine;
 using Skylance.Game.Services;
+using Skylance.Game.Services.Games;
 using Skylance.Game.Tests.Frontend;
 
 namespace Skylance.Game.Tests.SettingsPanel;
 
 public class CloudTests
 {
+    private static IGamesService Games => GooglePlayPlatformManager.Games;
+
+    private static void Answer(SavedGameSelection request)
+    {
+        Games.SavedGameSelectionRequested -= Answer;
+        var pick = picked is null ? null : Games.SavedGames(request.MaxShown).FirstOrDefault(g => g.FileName == picked);
+        request.Done(pick is null ? SelectStatus.UserClosedUI : SelectStatus.SavedGameSelected, pick);
+    }
+
+    [ThreadStatic] private static string? picked;
+
+    /// <summary>Answers the next selection view as a player would: picks the save with this name, or closes the view.</summary>
+    private static void Choose(string? name)
+    {
+        picked = name;
+        Games.SavedGameSelectionRequested += Answer;
+    }
+
     [Fact]
     public void A_cloud_save_by_the_panel_comes_back_with_a_cloud_load_over_later_progress()
     {
         using var rig = new FrontEndRig();
+        var debug = new List<string>();
+        rig.World.Log += debug.Add;
         var panel = rig.OpenSettings();
         GameManager.thisGame!.PlayerUnits = 777;
 
         rig.Select(panel, Settings.CloudSaveItem);
         rig.Confirm();
+        rig.Step(2);
         Assert.EndsWith(GooglePlayPlatformManager.SavingMessage + "\n" + GooglePlayPlatformManager.SavingToCloudMessage + "\n"
             + SaveManager.PackingMessage + "\n" + GooglePlayPlatformManager.SavedMessage + "\n", rig.Log);
-        Assert.True(File.Exists(GooglePlayPlatformManager.SlotPath(Settings.CloudSlot)));
-        Assert.StartsWith(GooglePlayPlatformManager.DescriptionPrefix,
-            File.ReadAllText(Path.Combine(GooglePlayPlatformManager.CloudFolder, Settings.CloudSlot + GooglePlayPlatformManager.DescriptionExtension)));
-        // The panel shows the lines the main menu's log, under it, has just taken.
+        var save = Assert.Single(Games.SavedGames(8));
+        Assert.Equal(Settings.CloudSlot, save.FileName);
+        Assert.StartsWith(GooglePlayPlatformManager.DescriptionPrefix, save.Description);
+        // Without a window there is no picture to cover the save with.
+        Assert.Null(save.CoverPng);
+        Assert.Contains(GooglePlayPlatformManager.NoCoverMessage, debug);
         Assert.EndsWith(GooglePlayPlatformManager.SavedMessage, panel.Txt_MessageLog!.Content);
 
         GameManager.thisGame.PlayerUnits = 5;
+        Choose(Settings.CloudSlot);
         rig.Push("Vertical", 1f);
         Assert.Equal(Settings.CloudLoadItem, panel.CurrentSelection);
         rig.Confirm();
@@ -34,19 +59,49 @@ public class CloudTests
         Assert.NotNull(GooglePlayPlatformManager.thisManager);
     }
 
+    [Fact]
+    public void Two_saves_in_one_run_carry_the_one_cover_captured_with_the_played_time_of_the_run()
+    {
+        using var rig = new FrontEndRig();
+        var debug = new List<string>();
+        rig.World.Log += debug.Add;
+        byte[] picture = [137, 80, 78, 71, 1, 2, 3];
+        var captures = 0;
+        rig.Run.Capture = () => { captures++; return picture; };
+        var panel = rig.OpenSettings();
+        rig.StepSeconds(61f);
+        GameManager.thisGame!.playtime = 30;
+
+        panel.SaveGame();
+        rig.Step(2);
+        GooglePlayPlatformManager.thisManager!.SaveToCloud("SECOND");
+        rig.Step(2);
+
+        Assert.Equal(1, captures);
+        Assert.Single(debug, l => l.StartsWith(GooglePlayPlatformManager.CapturedMessage, StringComparison.Ordinal));
+        Assert.Equal(2, debug.Count(l => l == GooglePlayPlatformManager.CoverAttachedMessage));
+        var saves = Games.SavedGames(8);
+        Assert.Equal(["SECOND", Settings.CloudSlot], saves.Select(g => g.FileName));
+        Assert.All(saves, g => Assert.Equal(picture, g.CoverPng));
+        Assert.All(saves, g => Assert.Equal(TimeSpan.FromSeconds(30) + TimeSpan.FromMinutes(1), g.PlayedTime));
+    }
+
     [Theory]
     [InlineData(null, GooglePlayPlatformManager.NothingSelectedMessage)]
     [InlineData(new byte[] { 1, 2, 3 }, SaveManager.DamagedCloudMessage)]
-    public void A_cloud_load_without_a_good_slot_says_so_and_keeps_the_live_record(byte[]? slot, string message)
+    public void A_cloud_load_without_a_good_save_says_so_and_keeps_the_live_record_and_the_local_save(byte[]? payload, string message)
     {
         using var rig = new FrontEndRig();
         var panel = rig.OpenSettings();
         var record = GameManager.thisGame;
-        if (slot is not null)
+        var local = File.Exists(rig.SavePath) ? File.ReadAllBytes(rig.SavePath) : null;
+        if (payload is not null)
         {
-            Directory.CreateDirectory(GooglePlayPlatformManager.CloudFolder);
-            File.WriteAllBytes(GooglePlayPlatformManager.SlotPath(Settings.CloudSlot), slot);
+            SavedGameMetadata? game = null;
+            Games.OpenSavedGame("BROKEN", DataSource.ReadCacheOrNetwork, ConflictResolution.UseLongestPlaytime, (_, g) => game = g);
+            Games.CommitUpdate(game!, new SavedGameUpdate(TimeSpan.Zero, "", null), payload, (_, _) => { });
         }
+        Choose(payload is null ? null : "BROKEN");
 
         panel.LoadGame();
         rig.Step(30);
@@ -55,27 +110,32 @@ public class CloudTests
         Assert.EndsWith(message + "\n", rig.Log);
         Assert.Same(record, GameManager.thisGame);
         Assert.Same(panel, rig.Panel());
+        Assert.Equal(local, File.Exists(rig.SavePath) ? File.ReadAllBytes(rig.SavePath) : null);
     }
 
     [Fact]
     public void Signed_out_a_save_does_nothing_and_a_load_asks_to_sign_in_once_per_run()
     {
         using var rig = new FrontEndRig();
-        // A file where the cloud folder should be: signing in fails.
-        File.WriteAllText(Path.Combine(rig.Folder, GooglePlayPlatformManager.CloudFolderName), "");
         var lines = new List<string>();
         rig.World.Log += lines.Add;
         var panel = rig.OpenSettings();
         var manager = GooglePlayPlatformManager.thisManager!;
+        Assert.True(manager.Authenticated);
+        GooglePlayPlatformManager.LogOut();
         Assert.False(manager.Authenticated);
+        Assert.EndsWith(GooglePlayPlatformManager.SignedOutMessage + "\n", rig.Log);
         var log = rig.Log;
 
         panel.SaveGame();
         panel.LoadGame();
         panel.LoadGame();
+        rig.Step(2);
 
         Assert.Equal(log, rig.Log);
+        Assert.Empty(Games.SavedGames(8));
+        // The start-up request was this run's one: loading signed out asks for no second.
         Assert.Single(lines, l => l == GooglePlayPlatformManager.AuthenticatingMessage);
-        Assert.Contains(GooglePlayPlatformManager.AuthenticationFailedMessage, lines);
+        Assert.False(manager.Authenticated);
     }
 }
