@@ -152,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
     private void SetUpCamera(EngineCamera camera, float aspect)
     {
         var t = camera.Transform;
-        eye = Mirror(t.Position);
+        eye = Mirror(t.Position + camera.ViewOffset);
         cameraForward = Vector3.Normalize(Mirror(t.Forward));
         var up = Vector3.Normalize(Mirror(t.Up));
         cameraRight = Vector3.Normalize(Vector3.Cross(cameraForward, up));

@@ -52,6 +52,9 @@ public sealed class MissionHud
     public Button ReturnButton { get; private set; } = null!;
     public Text ReturnCaption { get; private set; } = null!;
 
+    /// <summary>The weapon strip, the meters' numbers, the boss bar and the red edge; driven by <see cref="HudOverlay"/>.</summary>
+    public HudOverlayView Overlay { get; private set; } = new();
+
     /// <summary>The pieces the mission controller drives, as one handle.</summary>
     public MissionHudView View => new()
     {
@@ -84,8 +87,10 @@ public sealed class MissionHud
     {
         var canvas = UiFactory.Canvas("HUD");
         var hud = new MissionHud(canvas.SceneObject);
+        hud.BuildDamageEdge();
         hud.BuildMeters();
         hud.BuildButtons();
+        hud.BuildOverlay();
         hud.BuildWarning();
         hud.BuildPauseMenu();
         hud.BuildEndPanel();
@@ -98,9 +103,24 @@ public sealed class MissionHud
         ShieldsGraph = Fill(ShieldsBG.SceneObject, "ShieldsGraph", ShieldsColor);
         var energyBack = UiFactory.Image(Root, "EnergyBG", new Vector2(200f, -66f), new Vector2(340f, 12f), MeterBack, anchor: Anchors.TopLeft);
         EnergyGraph = Fill(energyBack.SceneObject, "EnergyGraph", EnergyColor);
+        MeterText(ShieldsBG.SceneObject, "Txt_ShieldsLabel", "SHIELDS", TextAlignment.MiddleLeft, new Vector2(-85f, 0f), new Vector2(160f, 24f), 17f);
+        shieldsValue = MeterText(ShieldsBG.SceneObject, "Txt_ShieldsValue", "", TextAlignment.MiddleRight, new Vector2(85f, 0f), new Vector2(160f, 24f), 17f);
+        MeterText(Root, "Txt_EnergyLabel", "ENERGY", TextAlignment.MiddleLeft, new Vector2(420f, -66f), new Vector2(80f, 20f), 15f, Anchors.TopLeft);
+        energyValue = MeterText(Root, "Txt_EnergyValue", "", TextAlignment.MiddleLeft, new Vector2(510f, -66f), new Vector2(110f, 20f), 15f, Anchors.TopLeft);
         ScoreText = UiFactory.Text(Root, "ScoreText", "SCORE : 0", 30f, Color.White, TextAlignment.MiddleCenter,
             new Vector2(0f, -40f), new Vector2(480f, 44f), Anchors.Top);
         ScoreText.Outline = true;
+    }
+
+    private Text? shieldsValue, energyValue;
+
+    private static Text MeterText(SceneObject parent, string name, string content, TextAlignment alignment, Vector2 position, Vector2 size, float fontSize, Vector2? anchor = null)
+    {
+        var text = UiFactory.Text(parent, name, content, fontSize, Color.White, alignment, position, size, anchor);
+        text.Outline = true;
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        text.WordWrap = false;
+        return text;
     }
 
     private static Image Fill(SceneObject back, string name, Color color)
@@ -137,15 +157,132 @@ public sealed class MissionHud
         rect.AnchoredPosition = position;
     }
 
+    // ---- the weapon strip, the boss bar and the red edge ----
+
+    public const float StripSlotWidth = 176f;
+    public const float StripSlotHeight = 46f;
+    public const float StripGap = 8f;
+    public const float BossBarWidth = 560f;
+    public static readonly Color BossBarBack = new(0.05f, 0.02f, 0.04f, 0.85f);
+    public static readonly Color BossNameColor = new(1f, 0.78f, 0.7f);
+
+    private static readonly Lazy<Sprite> damageEdgeSprite = new(PaintDamageEdge);
+    private static readonly Lazy<Sprite> warningBannerSprite = new(PaintWarningBanner);
+
+    private Image damageEdge = null!;
+
+    /// <summary>First in the tree, so that it lies under every other piece of the HUD.</summary>
+    private void BuildDamageEdge()
+    {
+        damageEdge = UiFactory.Panel(Root, "DamageEdge", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0f), damageEdgeSprite.Value);
+        damageEdge.RaycastTarget = false;
+        damageEdge.Sliced = false;
+    }
+
+    /// <summary>
+    /// Along the bottom edge, centred: a slot per fitted weapon and one for overload, each with the
+    /// weapon's icon, its name and the keys that fire it. Then the boss bar under the score.
+    /// </summary>
+    private void BuildOverlay()
+    {
+        const int slots = 4;
+        var width = slots * StripSlotWidth + (slots - 1) * StripGap;
+        var strip = UiFactory.Element(Root, "WeaponStrip", Anchors.Bottom, Anchors.Bottom, new Vector2(0f, 10f + StripSlotHeight * 0.5f),
+            new Vector2(width, StripSlotHeight)).SceneObject;
+        var slotList = new WeaponStripSlot[slots];
+        for (var i = 0; i < slots; i++)
+        {
+            var x = -width * 0.5f + StripSlotWidth * 0.5f + i * (StripSlotWidth + StripGap);
+            slotList[i] = StripSlot(strip, i, x, i == slots - 1 ? IconLibrary.Get("Icon_Overload") : null);
+        }
+        slotList[slots - 1].Name.Content = "OVERLOAD";
+
+        var bossBar = UiFactory.Element(Root, "BossBar", Anchors.Top, Anchors.Top, new Vector2(0f, -104f), new Vector2(BossBarWidth, 44f)).SceneObject;
+        var name = UiFactory.Text(bossBar, "Txt_BossName", "", 20f, BossNameColor, TextAlignment.MiddleCenter, new Vector2(0f, 10f), new Vector2(BossBarWidth, 24f));
+        name.Outline = true;
+        name.WordWrap = false;
+        var back = UiFactory.Image(bossBar, "BossBarBG", new Vector2(0f, -12f), new Vector2(BossBarWidth, 16f), BossBarBack);
+        back.RaycastTarget = false;
+        var fill = Fill(back.SceneObject, "BossBarFill", HudOverlay.SlotLit);
+        var mark = UiFactory.Image(back.SceneObject, "BossEnrageMark", Vector2.Zero, new Vector2(3f, 24f), new Color(1f, 0.85f, 0.3f));
+        mark.RaycastTarget = false;
+
+        Overlay = new HudOverlayView
+        {
+            Strip = slotList,
+            StripRoot = strip,
+            SlotPitch = StripSlotWidth + StripGap,
+            WeaponIcons = IconLibrary.WeaponIconNames.Select(IconLibrary.Get).ToArray<Sprite?>(),
+            ShieldsValue = shieldsValue,
+            EnergyValue = energyValue,
+            BossBar = bossBar,
+            BossName = name,
+            BossFill = fill,
+            BossEnrageMark = mark.RectTransform,
+            BossBarWidth = BossBarWidth - 6f,
+            DamageEdge = damageEdge,
+        };
+        Root.AddBehaviour<HudOverlay>().View = Overlay;
+    }
+
+    private static WeaponStripSlot StripSlot(SceneObject strip, int index, float x, Sprite? icon)
+    {
+        var back = UiFactory.Image(strip, "Slot" + index, new Vector2(x, 0f), new Vector2(StripSlotWidth, StripSlotHeight), HudOverlay.SlotIdle);
+        back.RaycastTarget = false;
+        var image = UiFactory.Image(back.SceneObject, "Icon", new Vector2(-StripSlotWidth * 0.5f + 25f, 0f), new Vector2(38f, 38f), HudOverlay.IconDim, icon);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        var name = MeterText(back.SceneObject, "Txt_Name", "", TextAlignment.MiddleLeft, new Vector2(24f, 9f), new Vector2(120f, 20f), 15f);
+        var keys = MeterText(back.SceneObject, "Txt_Keys", "", TextAlignment.MiddleLeft, new Vector2(24f, -10f), new Vector2(120f, 18f), 13f);
+        keys.Color = new Color(0.75f, 0.85f, 1f);
+        return new WeaponStripSlot(back, image, name, keys);
+    }
+
+    /// <summary>Red toward the edges and clear in the middle, so a hit never hides the field.</summary>
+    private static Sprite PaintDamageEdge()
+    {
+        const int width = 256, height = 144;
+        var c = new IconCanvas(width, height);
+        c.FillSampled(p =>
+        {
+            var dx = MathF.Min(p.X, width - p.X) / (width * 0.5f);
+            var dy = MathF.Min(p.Y, height - p.Y) / (height * 0.5f);
+            var edge = 1f - Math.Clamp(MathF.Min(dx * 1.8f, dy * 1.8f * width / height * 0.5f + dy * 0.6f), 0f, 1f);
+            return new Color(1f, 0.08f, 0.05f, 0.75f * edge * edge);
+        });
+        return c.ToSprite("Hud_DamageEdge");
+    }
+
+    /// <summary>A dark red band with hazard stripes along both edges.</summary>
+    private static Sprite PaintWarningBanner()
+    {
+        const int width = 512, height = 130;
+        var c = new IconCanvas(width, height);
+        c.FillSampled(p =>
+        {
+            var inStripe = p.Y < 14f || p.Y > height - 14f;
+            if (!inStripe) return new Color(0.22f, 0.01f, 0.02f, 0.72f);
+            var band = ((int)MathF.Floor((p.X + p.Y) / 18f) & 1) == 0;
+            return band ? new Color(1f, 0.78f, 0.1f, 0.95f) : new Color(0.08f, 0.02f, 0.02f, 0.95f);
+        });
+        return c.ToSprite("Hud_WarningBanner");
+    }
+
     private void BuildWarning()
     {
         Warning = UiFactory.Element(Root, "Warning", Anchors.Center, Anchors.Center, new Vector2(0f, 120f), new Vector2(1280f, 130f)).SceneObject;
+        var banner = UiFactory.Panel(Warning, "Warning_Banner", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.White, warningBannerSprite.Value);
+        banner.RaycastTarget = false;
+        banner.Sliced = false;
         WarningImage = UiFactory.Panel(Warning, "Warning_Image", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.85f, 0.05f, 0.05f, 0.55f));
         WarningImage.RaycastTarget = false;
         WarningImage.Enabled = false;
         var text = UiFactory.Text(Warning, "Txt_Warning", "WARNING", 72f, new Color(1f, 0.9f, 0.85f), TextAlignment.MiddleCenter,
-            Vector2.Zero, new Vector2(900f, 110f));
+            new Vector2(0f, 8f), new Vector2(900f, 90f));
         text.Outline = true;
+        var sub = UiFactory.Text(Warning, "Txt_WarningSub", "BOSS APPROACHING", 22f, new Color(1f, 0.78f, 0.1f), TextAlignment.MiddleCenter,
+            new Vector2(0f, -38f), new Vector2(900f, 28f));
+        sub.Outline = true;
         Warning.SetActive(false);
     }
 

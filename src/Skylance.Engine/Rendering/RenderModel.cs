@@ -64,6 +64,9 @@ public sealed class Camera : Behaviour
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>Moves what is seen, not the camera object: a shake the game itself never notices.</summary>
+    public Vector3 ViewOffset { get; set; }
+
     public static Camera? Main { get => Ambient.Current.MainCamera; internal set => Ambient.Current.MainCamera = value; }
 
     protected internal override void OnActivate() => Main ??= this;

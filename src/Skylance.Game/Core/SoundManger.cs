@@ -116,7 +116,19 @@ public sealed class SoundManger : Behaviour
 
     public static void DeflectionSound()
     {
-        if (Deflection_Source is { IsPlaying: false } source) source.Play();
+        if (Deflection_Source is not { IsPlaying: false } source) return;
+        source.Pitch = 1f;
+        source.Play();
+    }
+
+    /// <summary>The fighter is hit: the deflection clip, low and loud, over whatever it was playing.</summary>
+    public static void PlayerHitSound()
+    {
+        if (Deflection_Source is not { } source) return;
+        source.Stop();
+        source.Pitch = 0.55f;
+        source.Volume = EffectsVolume;
+        source.Play();
     }
 
     public static void ExplosionSound(float thisPitch, float thisVolume)

@@ -30,13 +30,19 @@ public class Enemy_Boss : Enemy_Basic
 
     public bool IsEnraged => hitpoints <= EnragedHp;
 
+    /// <summary>The hitpoints the fight starts with, after the boss discount: the HUD's full bar.</summary>
+    public int FullHitpoints { get; private set; } = 1;
+
     protected override void OnStart()
     {
         InitiateEnemy();
         ExplosionSize = ExplosionSize.Large;
         hitpoints = (int)(hitpoints * 0.75f);
         EnragedHp = hitpoints / 2;
+        FullHitpoints = Math.Max(1, hitpoints);
         LimitZone = false;
+        var cores = MissionState.Current.BossCores;
+        if (!cores.Contains(this)) cores.Add(this);
     }
 
     public override void InflictDamage(int damage)

@@ -83,6 +83,7 @@ public sealed partial class GameController
     public void EnableWarningMessage()
     {
         Warning?.SetActive(true);
+        MissionState.Current.BossFight = true;
         if (WarningSound is not null)
         {
             WarningSound.Volume = SoundManger.EffectsVolume;

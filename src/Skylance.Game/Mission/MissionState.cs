@@ -78,6 +78,12 @@ public sealed class MissionState
     public Vector2 ReverseDirection;
     public SceneObject? StrikerTarget;
 
+    /// <summary>Set once the boss warning has sounded: from then on the HUD shows the strongest boss core alive.</summary>
+    public bool BossFight;
+
+    /// <summary>Every boss core that has started in this mission; the HUD drops the fallen ones.</summary>
+    public readonly List<Enemy_Boss> BossCores = new();
+
     /// <summary>What the enemies of this mission have come to.</summary>
     public EnemyTally Tally { get; } = new();
 

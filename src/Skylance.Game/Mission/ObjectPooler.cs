@@ -148,6 +148,9 @@ public sealed class ObjectPooler : Behaviour
         return template?.Spawn(Transform.Position, Quaternion.Identity);
     }
 
+    /// <summary>How hard a large explosion shakes the picture.</summary>
+    public const float LargeExplosionShake = 0.6f;
+
     public void Explode(ExplosionSize size, Vector3 position) => Show(size, position, null);
 
     public void Explode(ExplosionSize size, Vector3 position, float Scale) => Show(size, position, Scale);
@@ -162,6 +165,7 @@ public sealed class ObjectPooler : Behaviour
                 pool = ExplosionLarge;
                 template = Prefab_ExplosionLarge;
                 SoundManger.ExplosionLarge();
+                ScreenShake.Current.Kick(LargeExplosionShake);
                 break;
             case ExplosionSize.Normal:
                 pool = ExplosionNormal;
