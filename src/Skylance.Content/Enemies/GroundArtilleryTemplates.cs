@@ -32,8 +32,17 @@ public static class GroundArtilleryTemplates
 
     public static IReadOnlyList<string> Paths { get; } = [S11Path, S11AmbushPath, S11BossPath, LaserBoltPath];
 
+    private static readonly Enemy_S11Info Vehicle = new() { ShotInterval = 2f, Speed = 1.5f, HaltAfter = 2f, DisengageTime = 6f };
+    private static readonly Enemy_S11Info AmbushVehicle = Vehicle with { Speed = 2f };
+    private static readonly Enemy_S11BossInfo Boss = new() { Salvos = 2 };
+
     public static void Register()
     {
+        // These templates build more than a row can say (a turret on the hull, a holder for the
+        // ambusher, a boxed boss hull), so their settings are checked here, once.
+        Vehicle.EnsureSound(S11Path);
+        AmbushVehicle.EnsureSound(S11AmbushPath);
+        Boss.EnsureSound(S11BossPath);
         Templates.Register(LaserBoltPath, LaserBolt);
         Templates.Register(S11Path, () => S11(ambush: false));
         Templates.Register(S11AmbushPath, () => S11(ambush: true));
@@ -49,12 +58,16 @@ public static class GroundArtilleryTemplates
     {
         EnemyGroups.Formation(S11Group, 2, 3.5f, 0f, [GroupSetting.Boolean("ambush", false), GroupSetting.Boolean("halt", false)],
             s => s.Boolean("ambush") ? S11AmbushPath : S11Path,
-            (craft, s) => Vehicle(craft).Stationary = !s.Boolean("halt"));
+            (craft, s) =>
+            {
+                var vehicle = VehicleOf(craft);
+                vehicle.Info = vehicle.Info with { Stationary = !s.Boolean("halt") };
+            });
         GroupCatalog.Register(GroupKind.FromTemplate(S11BossGroup, S11BossPath));
     }
 
     /// <summary>The vehicle of a formation member: the member itself, or the one an ambush holder carries.</summary>
-    private static Enemy_S11 Vehicle(SceneObject member) =>
+    private static Enemy_S11 VehicleOf(SceneObject member) =>
         member.GetBehaviour<Enemy_S11>() ?? member.Transform.GetChild(0).SceneObject.GetBehaviour<Enemy_S11>()!;
 
     private static SceneObject LaserBolt()
@@ -96,11 +109,7 @@ public static class GroundArtilleryTemplates
         craft.SpawnPivotA = EnemyKit.Muzzle(head, turretModel, "MuzzleA", EnemyKit.StraightOutOfNose, "SpawnPivotA");
         craft.SpawnPivotB = EnemyKit.Muzzle(head, turretModel, "MuzzleB", EnemyKit.StraightOutOfNose, "SpawnPivotB");
         craft.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        craft.Interval = 2f;
-        craft.NextFire = 1f;
-        craft.MoveSpeed = ambush ? 2f : 1.5f;
-        craft.Delay = 2f;
-        craft.DisengageTime = 6f;
+        craft.Info = ambush ? AmbushVehicle : Vehicle;
         if (!ambush) return root;
 
         // The holder stays where the formation puts it; the vehicle hangs below and rolls on its own.
@@ -134,7 +143,7 @@ public static class GroundArtilleryTemplates
         boss.WeaponPivotB = EnemyKit.Muzzle(hull, model, "LaserB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
         boss.WeaponPivotC = EnemyKit.Muzzle(hull, model, "RackC", EnemyKit.StraightOutOfNose, "WeaponPivotC");
         boss.WeaponPivotD = EnemyKit.Muzzle(hull, model, "RackD", EnemyKit.StraightOutOfNose, "WeaponPivotD");
-        boss.SequenceCount = 2;
+        boss.Info = Boss;
         return root;
     }
 }

@@ -3,13 +3,39 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
+/// <summary>The ground vehicle's tunables.</summary>
+public sealed record Enemy_S11Info : CraftInfo
+{
+    /// <summary>Its rolling speed; one placed with none surfaces where it stands.</summary>
+    public float Speed { get; init; }
+    /// <summary>Seconds between pairs on the first mission level.</summary>
+    public float ShotInterval { get; init; } = 1f;
+    /// <summary>Rolls on at its own height instead of halting a while.</summary>
+    public bool Stationary { get; init; } = true;
+    /// <summary>A halting one stops this long after it goes live ...</summary>
+    public float HaltAfter { get; init; } = 3f;
+    /// <summary>... and rolls off this long after it goes live.</summary>
+    public float DisengageTime { get; init; } = 10f;
+    /// <summary>How far under the bottom limit an ambusher surfaces to.</summary>
+    public float SurfaceDepth { get; init; } = 0.75f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequireNotNegative(problems, Speed, nameof(Speed));
+        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
+        RequireNotNegative(problems, HaltAfter, nameof(HaltAfter));
+        Require(problems, DisengageTime >= HaltAfter, $"{nameof(DisengageTime)} must not come before {nameof(HaltAfter)} (is {DisengageTime})");
+        RequireNotNegative(problems, SurfaceDepth, nameof(SurfaceDepth));
+    }
+}
+
 /// <summary>
 /// A ground vehicle whose turret tracks the fighter and fires pairs of shots. It rolls along at its
 /// own height; one placed under the bottom limit rolls on hidden and untargetable, then pops up to
 /// just below the limit and joins the fight. The turret swings round in a second whenever the
 /// fighter gets past it on the side it does not face.
 /// </summary>
-public sealed class Enemy_S11 : EnemyFlight
+public sealed class Enemy_S11 : EnemyFlight<Enemy_S11Info>
 {
     public const string UntaggedTag = "Untagged";
     public const float TurretZone = 11f;
@@ -25,18 +51,21 @@ public sealed class Enemy_S11 : EnemyFlight
     public SceneObject? WeaponPivot;
     public SceneObject? SpawnPivotA;
     public SceneObject? SpawnPivotB;
-    public float Interval = 1f;
-    public float NextFire = 1f;
     public Template? Projectile;
-    public bool Rotating;
-    public bool Left = true;
-    public bool Stationary = true;
-    public float DisengageTime = 10f;
-    public float Delay = 3f;
-    public bool AmbushTriggered;
-    public float OriginSpeed;
-    public float OffsetPos = 0.75f;
     public SceneObject? ParentTransform;
+
+    private float interval;
+    private float nextFire = 1f;
+    private bool stationary;
+    private float disengageAt;
+    private float haltAt;
+
+    /// <summary>Swinging its turret round to the other side.</summary>
+    public bool Rotating { get; private set; }
+    /// <summary>Its turret faces left.</summary>
+    public bool Left { get; private set; } = true;
+    /// <summary>Set once an ambusher has started its roll to the surface.</summary>
+    public bool AmbushTriggered { get; private set; }
 
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
@@ -47,10 +76,11 @@ public sealed class Enemy_S11 : EnemyFlight
 
     protected override void OnStart()
     {
-        OriginSpeed = MoveSpeed;
+        MoveSpeed = Info.Speed;
+        stationary = Info.Stationary;
         EnterFromSide(LeftEntryEuler);
         if (Body.Position.Y <= GameController.MinY) SceneObject.Tag = UntaggedTag;
-        Interval += GameController.MissionLevel * -0.1f;
+        interval = Info.ShotInterval + GameController.MissionLevel * -0.1f;
     }
 
     protected override void OnActivated()
@@ -61,7 +91,7 @@ public sealed class Enemy_S11 : EnemyFlight
             AmbushTriggered = true;
             // A craft placed with no speed would never arrive; it surfaces where it stands instead.
             var delay = MoveSpeed > 0f ? AmbushRoll / MoveSpeed : 0f;
-            NextFire = now + delay;
+            nextFire = now + delay;
             StartRoutine(Ambush(delay));
         }
         else
@@ -78,14 +108,14 @@ public sealed class Enemy_S11 : EnemyFlight
         var dt = Clock.DeltaTime;
         var p = Body.Position;
         var now = Clock.Time;
-        if (!Stationary)
+        if (!stationary)
         {
-            if (now >= Delay && MoveSpeed > 0f) Hold();
-            if (now >= DisengageTime)
+            if (now >= haltAt && MoveSpeed > 0f) Hold();
+            if (now >= disengageAt)
             {
                 LeaveOnward();
-                Stationary = true;
-                DisengageTime = now + 999f;
+                stationary = true;
+                disengageAt = now + 999f;
                 MoveSpeed = 1f;
             }
         }
@@ -93,9 +123,9 @@ public sealed class Enemy_S11 : EnemyFlight
         if (p.X < -TurretZone || p.X > TurretZone) return;
         if (!Rotating)
         {
-            if (now >= NextFire)
+            if (now >= nextFire)
             {
-                NextFire = now + Interval;
+                nextFire = now + interval;
                 Fire(SpawnPivotA);
                 Fire(SpawnPivotB);
             }
@@ -126,26 +156,26 @@ public sealed class Enemy_S11 : EnemyFlight
     {
         SceneObject.Tag = Enemy_Basic.EnemyTag;
         GoLive();
-        NextFire = now + Interval;
-        Delay += now;
-        DisengageTime += now;
+        nextFire = now + interval;
+        haltAt = Info.HaltAfter + now;
+        disengageAt = Info.DisengageTime + now;
     }
 
     private IEnumerator<Wait> Ambush(float delay)
     {
         yield return Wait.Seconds(delay);
         var p = Body.Position;
-        TargetPos = new Vector3(p.X, GameController.MinY - OffsetPos, 0f);
+        TargetPos = new Vector3(p.X, GameController.MinY - Info.SurfaceDepth, 0f);
         MoveSpeed = SurfaceSpeed;
         yield return Wait.Seconds(SurfaceTime);
         LeaveOnward();
-        MoveSpeed = OriginSpeed;
+        MoveSpeed = Info.Speed;
         GoLive(Clock.Time);
     }
 
     private IEnumerator<Wait> ResetRotate()
     {
-        NextFire = Clock.Time + SwingFireHold;
+        nextFire = Clock.Time + SwingFireHold;
         yield return Wait.Seconds(SwingTime);
         Rotating = false;
     }

@@ -3,12 +3,27 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
+/// <summary>The artillery boss's tunables.</summary>
+public sealed record Enemy_S11BossInfo : CraftInfo
+{
+    /// <summary>Its roll-in speed; once it has halted it follows the fighter at one unit a second.</summary>
+    public float Speed { get; init; } = 1f;
+    /// <summary>Salvos per volley on the first mission level (one more every four levels).</summary>
+    public int Salvos { get; init; } = 1;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        Require(problems, Salvos >= 1, $"{nameof(Salvos)} must be at least 1 (is {Salvos})");
+    }
+}
+
 /// <summary>
 /// The artillery boss: rolls in, halts, then follows the fighter's height, alternating laser salvos
 /// fired on the move with missile salvos fired standing still. Higher mission levels add salvos to
 /// every volley.
 /// </summary>
-public sealed class Enemy_S11Boss : EnemyFlight
+public sealed class Enemy_S11Boss : EnemyFlight<Enemy_S11BossInfo>
 {
     public const float EntryRoll = 2f;
     public const float EntryHold = 1f;
@@ -22,24 +37,28 @@ public sealed class Enemy_S11Boss : EnemyFlight
     public SceneObject? WeaponPivotB;
     public SceneObject? WeaponPivotC;
     public SceneObject? WeaponPivotD;
-    public int SequenceCount = 1;
-    public bool MissileSequence;
-    public float NextAttack = 1f;
-    public bool Activated;
-    public float OriginMoveSpeed = 1;
 
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
-    public Enemy_S11Boss() => MoveSpeed = 1;
+    private float nextAttack = 1f;
+    private float originMoveSpeed;
+
+    /// <summary>Salvos per volley at this mission level.</summary>
+    public int SequenceCount { get; private set; }
+    /// <summary>The next volley is the missiles, fired standing still.</summary>
+    public bool MissileSequence { get; private set; }
+    /// <summary>Set once it has halted after rolling in and fights.</summary>
+    public bool Activated { get; private set; }
 
     // It rolls in out of reach and goes live only once it halts.
     protected override bool LiveOnCrossing => false;
 
     protected override void OnStart()
     {
-        OriginMoveSpeed = MoveSpeed;
+        MoveSpeed = Info.Speed;
+        originMoveSpeed = MoveSpeed;
         EnterFromSide(LeftEntryEuler);
-        SequenceCount += GameController.MissionLevel / 4;
+        SequenceCount = Info.Salvos + GameController.MissionLevel / 4;
     }
 
     protected override void OnActivated() => StartRoutine(Activate());
@@ -51,19 +70,19 @@ public sealed class Enemy_S11Boss : EnemyFlight
 
         FollowHeight(withinLimits: false);
         var now = Clock.Time;
-        if (now < NextAttack) return;
+        if (now < nextAttack) return;
         if (MissileSequence)
         {
             MissileSequence = false;
             Hold();
-            NextAttack = now + SequenceCount * MissileHoldPerSalvo;
+            nextAttack = now + SequenceCount * MissileHoldPerSalvo;
             for (var i = 0; i < SequenceCount; i++) StartRoutine(Volley(i * SalvoSpacing, ProjectileB, WeaponPivotC, WeaponPivotD));
         }
         else
         {
             MissileSequence = true;
-            MoveSpeed = OriginMoveSpeed;
-            NextAttack = now + LaserPause;
+            MoveSpeed = originMoveSpeed;
+            nextAttack = now + LaserPause;
             for (var i = 0; i < SequenceCount; i++) StartRoutine(Volley(i * SalvoSpacing, ProjectileA, WeaponPivotA, WeaponPivotB));
         }
     }
@@ -76,7 +95,7 @@ public sealed class Enemy_S11Boss : EnemyFlight
         yield return Wait.Seconds(EntryHold);
         Activated = true;
         MoveSpeed = 1;
-        OriginMoveSpeed = 1;
+        originMoveSpeed = 1;
     }
 
     /// <summary>A missile volley and a laser volley differ only in what they fire and from where.</summary>

@@ -17,7 +17,7 @@ public class GroundTurretTests
         craft.SpawnPivotA = new SceneObject("SpawnPivotA", gun);
         craft.SpawnPivotB = new SceneObject("SpawnPivotB", gun);
         craft.Projectile = rig.Shot;
-        craft.MoveSpeed = speed;
+        craft.Info = new Enemy_S11Info { Speed = speed };
         core.currentState = Enemy_Basic.State.Intro;
         rig.World.Add(root);
         return craft;
@@ -53,7 +53,7 @@ public class GroundTurretTests
 
         rig.StepUntil(() => craft.thisEnemy.currentState == Enemy_Basic.State.Active, 60);
         Assert.Equal("Enemy", craft.SceneObject.Tag);
-        Assert.Equal(GameController.MinY - craft.OffsetPos, craft.Transform.Position.Y, 2);
+        Assert.Equal(GameController.MinY - craft.Info.SurfaceDepth, craft.Transform.Position.Y, 2);
         Assert.Equal(crossedAt - 4f, craft.Transform.Position.X, 1);
         Assert.Equal(2f, craft.MoveSpeed);
     }
