@@ -2,8 +2,9 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
+using Skylance.Game.Services;
 
-namespace Skylance.Game.Services;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The offer of a rewarded video after a long mission: a small panel asks whether to watch, and a
