@@ -57,7 +57,7 @@ public static class App
             // Synthesized clips are kept beside the saves, so the next start reads them back.
             Content.Audio.SoundBank.CacheFolder = Path.Combine(PlatformInfo.DataFolder, "sounds");
             // The player's settings hold from the first scene on, not from the first visit to a menu.
-            session.Starting += () => Game.StoredSettings.ApplyAtStart(world);
+            session.Starting += () => Game.Frontend.StoredSettings.ApplyAtStart(world);
         }
         catch (LaunchOptionsException e)
         {

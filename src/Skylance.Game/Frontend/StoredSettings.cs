@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skylance.Engine;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// Every preference the game knows, with the range it may take, and what the game does with them
