@@ -13,9 +13,9 @@ public sealed record SaveLoadResult(GameData Record, List<string> Messages, bool
 
 /// <summary>
 /// The local save file "KorvanR.dat" in the persistent data folder, kept safe: writes
-/// are atomic and keep the previous save as a backup, and a file that cannot be read is kept
-/// aside under a new name instead of being overwritten. Neither <see cref="Load"/> nor
-/// <see cref="Save"/> throws.
+/// are atomic and keep the previous save as a backup, a file whose bytes are not a record is kept
+/// aside under a new name instead of being overwritten, and one that cannot even be opened is left
+/// alone and never written over. Neither <see cref="Load"/> nor <see cref="Save"/> throws.
 /// </summary>
 public sealed class SaveStore
 {
