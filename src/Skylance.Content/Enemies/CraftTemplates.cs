@@ -76,7 +76,7 @@ public static class CraftTemplates
         Explosion = ExplosionSize.Small,
     };
 
-    private static CraftRow S02A { get; } = new(S02APath, "Enemy_S02A", CraftFlight.Of<Enemy_S02A, Enemy_S02AInfo>(
+    private static CraftRow S02A { get; } = new(S02APath, "Enemy_S02A", CraftFlight.Of<Enemy_S02A, HoverGunInfo>(
         new() { Speed = 3, ShotInterval = 3.5f, ExitTime = 10f },
         static (craft, parts) =>
         {
@@ -114,7 +114,7 @@ public static class CraftTemplates
         Hitpoints = 12,
     };
 
-    private static CraftRow S03 { get; } = new(S03Path, "Enemy_S03", CraftFlight.Of<Enemy_S03, Enemy_S03Info>(
+    private static CraftRow S03 { get; } = new(S03Path, "Enemy_S03", CraftFlight.Of<Enemy_S03, HoverGunInfo>(
         new() { Speed = 2, ShotInterval = 1.4f, ExitTime = 9f },
         static (craft, parts) =>
         {

@@ -3,29 +3,12 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
-/// <summary>The missile gunship's tunables.</summary>
-public sealed record Enemy_S02AInfo : CraftInfo
-{
-    public float Speed { get; init; } = 3f;
-    /// <summary>Seconds between volleys.</summary>
-    public float ShotInterval { get; init; } = 1f;
-    /// <summary>Seconds from taking up its hover to leaving.</summary>
-    public float ExitTime { get; init; } = 10f;
-
-    protected override void Check(List<string> problems)
-    {
-        RequirePositive(problems, Speed, nameof(Speed));
-        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
-        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
-    }
-}
-
 /// <summary>
 /// Missile gunship. Hovers a second after it arrives, rolls toward the fighter's height and
 /// launches a volley of missiles every interval; leaves after its exit time at twice its speed,
 /// still rolling and firing seekers on the way out.
 /// </summary>
-public sealed class Enemy_S02A : EnemyFlight<Enemy_S02AInfo>
+public sealed class Enemy_S02A : EnemyFlight<HoverGunInfo>
 {
     public const float RightActivationLine = 11f;
     public const float LeftActivationLine = 12f;

@@ -3,28 +3,11 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
-/// <summary>The hovering turret craft's tunables.</summary>
-public sealed record Enemy_S03Info : CraftInfo
-{
-    public float Speed { get; init; } = 1f;
-    /// <summary>Seconds between shots on the first mission level.</summary>
-    public float ShotInterval { get; init; } = 1f;
-    /// <summary>Seconds from going live to leaving.</summary>
-    public float ExitTime { get; init; } = 10f;
-
-    protected override void Check(List<string> problems)
-    {
-        RequirePositive(problems, Speed, nameof(Speed));
-        RequirePositive(problems, ShotInterval, nameof(ShotInterval));
-        RequireNotNegative(problems, ExitTime, nameof(ExitTime));
-    }
-}
-
 /// <summary>
 /// Hovering turret craft: comes to a stop a second after it arrives and fires from one or two
 /// guns every interval until its exit time, then stops firing and leaves at twice its speed.
 /// </summary>
-public sealed class Enemy_S03 : EnemyFlight<Enemy_S03Info>
+public sealed class Enemy_S03 : EnemyFlight<HoverGunInfo>
 {
     public const float SettleTime = 1f;
 

@@ -151,7 +151,7 @@ public class SideEntryCraftTests
         var (root, core) = Hull(new Vector3(x, 1f, 0f));
         var craft = root.AddBehaviour<Enemy_S02A>();
         craft.thisEnemy = core;
-        craft.Info = new Enemy_S02AInfo { Speed = 0 };
+        craft.Info = new HoverGunInfo { Speed = 0 };
         rig.World.Add(root);
         rig.Step(2);
         Assert.Equal(direction, craft.Direction);
@@ -172,7 +172,7 @@ public class SideEntryCraftTests
         craft.WeaponPivotC = Pivot(root, "C");
         craft.WeaponPivotD = Pivot(root, "D");
         // Its first volley and its exit fall in the same frame; the next volley comes while it leaves.
-        craft.Info = new Enemy_S02AInfo { ShotInterval = 1.5f, ExitTime = 0f };
+        craft.Info = new HoverGunInfo { ShotInterval = 1.5f, ExitTime = 0f };
         rig.World.Add(root);
         rig.StepUntil(() => craft.Exit);
         rig.StepSeconds(1f);
@@ -230,7 +230,7 @@ public class SideEntryCraftTests
         craft.thisEnemy = core;
         craft.Projectile = rig.Shot;
         craft.WeaponPivotA = Pivot(root, "A");
-        craft.Info = new Enemy_S03Info { ShotInterval = 0.3f, ExitTime = 2f };
+        craft.Info = new HoverGunInfo { ShotInterval = 0.3f, ExitTime = 2f };
         rig.World.Add(root);
         rig.StepUntil(() => craft.Current == Enemy_S03.Phase.Leaving);
         var fired = rig.Count(EnemyRig.ShotTag);
