@@ -30,11 +30,14 @@ public static class RingBossTemplates
 
     public static IReadOnlyList<string> Paths { get; } = [BossPath, DiverPath, ChargingDiverPath, GunshipPath];
 
+    /// <summary>The gunship sits on a core of its own (see the class note), so it is wired by hand, its tunables checked here.</summary>
+    private static readonly Enemy_S12CInfo GunshipInfo = new() { AttackInterval = 1.4f, AttackTime = 12f };
+
     public static void Register()
     {
         Templates.Register(BossPath, Boss);
-        Templates.Register(DiverPath, () => Diver(charge: false));
-        Templates.Register(ChargingDiverPath, () => Diver(charge: true));
+        CraftBuilder.Register([Diver(DiverPath, charge: false), Diver(ChargingDiverPath, charge: true)]);
+        GunshipInfo.EnsureSound(GunshipPath);
         Templates.Register(GunshipPath, Gunship);
     }
 
@@ -97,24 +100,23 @@ public static class RingBossTemplates
         return obj;
     }
 
-    public static SceneObject Diver(bool charge)
-    {
-        var root = EnemyKit.Root(charge ? "Enemy_S12A_Charge" : "Enemy_S12A");
-        var renderer = EnemyKit.Model(root, RingBoss.Diver, Quaternion.Identity);
-        EnemyKit.Sphere(root, 0.55f);
-        var core = EnemyKit.Core<Enemy_Basic>(root, DiverHitpoints, renderer);
-        // The diver's roll keeps its right axis on the line of flight, so a pivot on that axis fires straight ahead whatever the roll.
-        var pivot = new SceneObject("WeaponPivot", root);
-        pivot.Transform.LocalPosition = ModelLibrary.Point(RingBoss.Diver, "Muzzle");
-        pivot.Transform.LocalEulerAngles = EnemyKit.StraightOutOfNose;
-        var diver = root.AddBehaviour<Enemy_S12A>();
-        diver.thisEnemy = core;
-        diver.WeaponPivot = pivot;
-        diver.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        diver.ChargePlayer = charge;
-        diver.AttackInterval = 1.2f;
-        return root;
-    }
+    private static CraftRow Diver(string path, bool charge) =>
+        new(path, RingBoss.Diver, CraftFlight.Of<Enemy_S12A, Enemy_S12AInfo>(
+            new() { AttackInterval = 1.2f, ChargePlayer = charge },
+            static (diver, parts) =>
+            {
+                // The diver's roll keeps its right axis on the line of flight, so a pivot on that axis fires straight ahead whatever the roll.
+                var pivot = new SceneObject("WeaponPivot", parts.Root);
+                pivot.Transform.LocalPosition = ModelLibrary.Point(RingBoss.Diver, "Muzzle");
+                pivot.Transform.LocalEulerAngles = EnemyKit.StraightOutOfNose;
+                diver.WeaponPivot = pivot;
+                diver.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
+            }))
+        {
+            Name = charge ? "Enemy_S12A_Charge" : null,
+            Radius = 0.55f,
+            Hitpoints = DiverHitpoints,
+        };
 
     public static SceneObject Gunship()
     {
@@ -132,12 +134,11 @@ public static class RingBossTemplates
 
         var ship = root.AddBehaviour<Enemy_S12C>();
         ship.thisEnemy = core;
+        ship.Info = GunshipInfo;
         ship.RotatePivot = pivot;
         ship.WeaponPivotA = EnemyKit.Muzzle(renderer, RingBoss.Gunship, "WeaponA", EnemyKit.StraightOutOfNose, "WeaponPivotA");
         ship.WeaponPivotB = EnemyKit.Muzzle(renderer, RingBoss.Gunship, "WeaponB", EnemyKit.StraightOutOfNose, "WeaponPivotB");
         ship.Projectile = Templates.Get(EnemyProjectileTemplates.ShotPath);
-        ship.AttackInterval = 1.4f;
-        ship.ExitTime = 12f;
         return root;
     }
 }

@@ -3,13 +3,34 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
+/// <summary>The ring boss's spinning diver's tunables.</summary>
+public sealed record Enemy_S12AInfo : CraftInfo
+{
+    public float Speed { get; init; } = 3f;
+    /// <summary>Degrees per second it rolls as it flies in.</summary>
+    public int Spin { get; init; } = 180;
+    /// <summary>Seconds between shots on the first mission level; each level takes a twentieth off.</summary>
+    public float AttackInterval { get; init; } = 1f;
+    /// <summary>Its speed is multiplied by this when it leaves; every fifth mission level adds one.</summary>
+    public int ExitSpeed { get; init; } = 3;
+    /// <summary>Leaves at full speed right after its first shot in the band.</summary>
+    public bool ChargePlayer { get; init; }
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, AttackInterval, nameof(AttackInterval));
+        Require(problems, ExitSpeed >= 1, $"{nameof(ExitSpeed)} must be at least 1 (is {ExitSpeed})");
+    }
+}
+
 /// <summary>
 /// Spinning diver of the ring boss's escort. It flies in rolling, and half a second after it is on
 /// screen it dives (from high up) or climbs (from low down) on a slant, spinning hard, firing
 /// whenever it crosses the fighter's height. At the top or bottom edge it levels out and races off
 /// sideways; a charging diver does the same right after its first shot.
 /// </summary>
-public sealed class Enemy_S12A : EnemyFlight
+public sealed class Enemy_S12A : EnemyFlight<Enemy_S12AInfo>
 {
     public const float ActivationLine = 11f;
     public const float StartDelay = 0.5f;
@@ -19,26 +40,31 @@ public sealed class Enemy_S12A : EnemyFlight
     public const int DiveSpin = 480;
     public const float ChargeShotSpacing = 0.2f;
 
-    public float AttackInterval = 1f;
+    public const float VRange = 0.5f;
+
     public Template? Projectile;
     public SceneObject? WeaponPivot;
-    public int RotateSpeed = 180;
-    public float NextAttack;
-    public bool Exit;
-    public bool Initiated;
-    public const float VRange = 0.5f;
-    public int ExitSpeed = 3;
-    public bool ChargePlayer;
 
-    public Enemy_S12A() : base(ActivationLine) => MoveSpeed = 3f;
+    private float nextAttack;
+
+    public Enemy_S12A() : base(ActivationLine) { }
+
+    public float AttackInterval { get; private set; }
+    public int ExitSpeed { get; private set; }
+    public int RotateSpeed { get; private set; }
+    public bool Exit { get; private set; }
+    public bool Initiated { get; private set; }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = info.Speed;
+        RotateSpeed = info.Spin;
+        var level = GameController.MissionLevel;
+        AttackInterval = info.AttackInterval + level / -20f;
+        ExitSpeed = info.ExitSpeed + level / 5;
         var e = Transform.EulerAngles;
         EnterFromSide(leftEuler: new Vector3(e.X, 180f, e.Z));
-        var level = GameController.MissionLevel;
-        AttackInterval += level / -20f;
-        ExitSpeed += level / 5;
     }
 
     protected override void OnFrame()
@@ -61,12 +87,12 @@ public sealed class Enemy_S12A : EnemyFlight
         if (p.Y <= playerY - VRange || p.Y >= playerY + VRange) return;
 
         var now = Clock.Time;
-        if (Projectile is not null && now >= NextAttack)
+        if (Projectile is not null && now >= nextAttack)
         {
-            NextAttack = now + AttackInterval;
+            nextAttack = now + AttackInterval;
             Projectile.Spawn(p, WeaponPivot?.Transform.Rotation ?? Transform.Rotation);
         }
-        if (ChargePlayer)
+        if (Info.ChargePlayer)
         {
             Exit = true;
             LeaveOnward();

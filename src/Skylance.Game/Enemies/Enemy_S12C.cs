@@ -3,13 +3,30 @@ using Skylance.Engine;
 
 namespace Skylance.Game.Enemies;
 
+/// <summary>The ring boss's spinning gunship's tunables.</summary>
+public sealed record Enemy_S12CInfo : CraftInfo
+{
+    public float Speed { get; init; } = 3f;
+    /// <summary>Seconds between shot pairs on the first mission level; each level takes a twentieth off.</summary>
+    public float AttackInterval { get; init; } = 1f;
+    /// <summary>Seconds it fights before it leaves.</summary>
+    public float AttackTime { get; init; } = 15f;
+
+    protected override void Check(List<string> problems)
+    {
+        RequirePositive(problems, Speed, nameof(Speed));
+        RequirePositive(problems, AttackInterval, nameof(AttackInterval));
+        RequireNotNegative(problems, AttackTime, nameof(AttackTime));
+    }
+}
+
 /// <summary>
 /// Spinning gunship of the ring boss's escort. It flies in, stops, and for a while follows the
 /// fighter's height once a second, firing shot pairs. When its time is up it leaves; if it loses
 /// half its hitpoints first it breaks off at once, untouchable and worth nothing, hangs still for
 /// two seconds and flees. It removes itself off screen without counting against the level.
 /// </summary>
-public sealed class Enemy_S12C : EnemyFlight
+public sealed class Enemy_S12C : EnemyFlight<Enemy_S12CInfo>
 {
     public const float ActivationLine = 11f;
     public const float Settle = 0.5f;
@@ -19,29 +36,33 @@ public sealed class Enemy_S12C : EnemyFlight
     public const int ClimbSpin = 540;
 
     public SceneObject? RotatePivot;
-    public float AttackInterval = 1f;
     public Template? Projectile;
     public SceneObject? WeaponPivotA;
     public SceneObject? WeaponPivotB;
-    public bool Activated;
-    public float NextAttack = 999f;
-    public float OriginMoveSpeed = 1f;
-    public int RotateSpeed = 480;
-    public float ExitTime = 15f;
-    public bool Exit;
-    public int HitpointsMark = 1000;
-    public float NextFollow;
 
-    public Enemy_S12C() : base(ActivationLine) => MoveSpeed = 3f;
+    private float attackInterval;
+    private float nextAttack = float.MaxValue;
+    private float originMoveSpeed;
+    private float exitTime;
+    private float nextFollow;
+
+    public Enemy_S12C() : base(ActivationLine) { }
+
+    public bool Activated { get; private set; }
+    public bool Exit { get; private set; }
+    public int RotateSpeed { get; private set; }
+    /// <summary>Hitpoints at which it breaks off: half what it starts with.</summary>
+    public int HitpointsMark { get; private set; }
 
     protected override void OnStart()
     {
+        var info = Info;
+        MoveSpeed = originMoveSpeed = info.Speed;
+        attackInterval = info.AttackInterval - 0.05f * GameController.MissionLevel;
         EnterFromSide(leftEuler: new Vector3(0f, 180f, 0f));
-        OriginMoveSpeed = MoveSpeed;
         RotateSpeed = Direction * 360;
         thisEnemy!.InitiateEnemy();
         HitpointsMark = thisEnemy.hitpoints / 2;
-        AttackInterval -= 0.05f * GameController.MissionLevel;
     }
 
     protected override void OnFrame()
@@ -52,7 +73,7 @@ public sealed class Enemy_S12C : EnemyFlight
         if (PassedIntro() && Activated && !Exit)
         {
             var now = Clock.Time;
-            if (now >= ExitTime)
+            if (now >= exitTime)
             {
                 Hold();
                 Exit = true;
@@ -60,15 +81,15 @@ public sealed class Enemy_S12C : EnemyFlight
                 StartRoutine(ExitScene());
                 return;
             }
-            if (now >= NextAttack)
+            if (now >= nextAttack)
             {
-                NextAttack = now + AttackInterval;
+                nextAttack = now + attackInterval;
                 Spawn(WeaponPivotA);
                 Spawn(WeaponPivotB);
             }
-            if (now >= NextFollow)
+            if (now >= nextFollow)
             {
-                NextFollow = now + 1f;
+                nextFollow = now + 1f;
                 var playerY = GameController.Player is { IsDestroyed: false } player ? player.Transform.Position.Y : p.Y;
                 TargetPos = new Vector3(p.X, playerY, 0f);
                 RotateSpeed = p.Y >= playerY ? -ClimbSpin : ClimbSpin;
@@ -102,15 +123,15 @@ public sealed class Enemy_S12C : EnemyFlight
         Hold();
         yield return Wait.Seconds(Settle);
         Activated = true;
-        NextAttack = Clock.Time + AttackInterval;
-        ExitTime += Clock.Time;
-        MoveSpeed = OriginMoveSpeed;
+        nextAttack = Clock.Time + attackInterval;
+        exitTime = Clock.Time + Info.AttackTime;
+        MoveSpeed = originMoveSpeed;
     }
 
     private IEnumerator<Wait> ExitScene()
     {
         yield return Wait.Seconds(FleeDelay);
-        MoveSpeed = OriginMoveSpeed * FleeFactor;
+        MoveSpeed = originMoveSpeed * FleeFactor;
     }
 
     /// <summary>Every contact goes to the core first; a craft that has just dropped to half breaks off.</summary>

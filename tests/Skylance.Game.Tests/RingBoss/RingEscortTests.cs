@@ -13,7 +13,7 @@ public class RingEscortTests
         diver.thisEnemy = core;
         diver.WeaponPivot = HeavyRig.Pivot(core.SceneObject, "Pivot");
         diver.Projectile = armed ? HeavyRig.Marked(HeavyRig.GunTag) : null;
-        diver.ChargePlayer = charge;
+        diver.Info = new Enemy_S12AInfo { ChargePlayer = charge };
         rig.World.Add(core.SceneObject);
         return diver;
     }
@@ -142,7 +142,7 @@ public class RingEscortTests
         var rig = new EnemyRig();
         var fighter = HeavyRig.Player(rig, new Vector3(-6f, 4f, 0f));
         var ship = Gunship(rig, hitpoints: 1000);
-        ship.ExitTime = 3f;
+        ship.Info = new Enemy_S12CInfo { AttackTime = 3f };
         rig.StepUntil(() => ship.Activated, 120);
         rig.Step();
         Assert.Equal(4f, ship.TargetPos.Y);
