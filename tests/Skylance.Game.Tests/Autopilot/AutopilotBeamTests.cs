@@ -14,7 +14,7 @@ public class AutopilotBeamTests
     {
         var rig = new EnemyRig(1);
         var y = (GameController.MinY + GameController.MaxY) / 2f;
-        RosterRig.Player(rig, new Vector3(Game.Autopilot.HomeX, y, 0f));
+        RosterRig.Player(rig, new Vector3(Game.Pilot.Autopilot.HomeX, y, 0f));
         rig.World.Add(AutopilotLauncher.FitAutopilot());
         rig.StepSeconds(1f);
 
