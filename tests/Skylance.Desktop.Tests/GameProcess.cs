@@ -2,6 +2,16 @@ using System.Diagnostics;
 
 namespace Skylance.Desktop.Tests;
 
+/// <summary>
+/// Test classes that open windows run one after another: "xvfb-run -a" picks its display number by
+/// looking for a free one, and two started at the same moment can pick the same number.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Windows";
+}
+
 /// <summary>Runs the game built next to the tests as a process of its own, in a window or headless.</summary>
 internal static class GameProcess
 {

@@ -8,6 +8,7 @@ namespace Skylance.Desktop.Tests;
 /// same picture every time: replays, screenshot tests and bug reports depend on it. The runs are
 /// made once for the class; mission 1 at frame 299 has rocks, enemies, shots and the HUD on screen.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class SeededWindowTests : IClassFixture<SeededWindowTests.Runs>
 {
     private const int Frames = 300;

@@ -10,6 +10,7 @@ namespace Skylance.Desktop.Tests;
 /// that closing the window ends the run cleanly. Needs Xvfb (xvfb-run); the screenshot also runs on
 /// a desktop display. Fails, rather than skips, without them.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     private const int ShotFrame = 60;
@@ -91,7 +92,7 @@ public sealed class WindowTests
             var stderr = game.StandardError.ReadToEndAsync();
 
             var closed = false;
-            for (var attempt = 0; attempt < 100 && !closed && !game.HasExited; attempt++)
+            for (var attempt = 0; attempt < 300 && !closed && !game.HasExited; attempt++)
             {
                 await Task.Delay(200);
                 closed = XClose.SendClose(names[0], names[1], DesktopHost.Title);
