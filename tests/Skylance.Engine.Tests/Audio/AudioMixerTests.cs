@@ -150,18 +150,23 @@ public class AudioMixerTests
         var pump = new MixerPump(mixer, new NullAudioOutput(), 256);
         var block = new float[1024];
 
-        mixer.Mix(block);
-        pump.Pump(1 / 60.0);
+        // One round first, so that every path (a restarted voice included) has run once before counting.
+        MixRound(mixer, pump, shortLived, block);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            if (i % 10 == 0) shortLived.Play();
-            mixer.Mix(block);
-            pump.Pump(1 / 60.0);
-        }
+        MixRound(mixer, pump, shortLived, block);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    private static void MixRound(AudioMixer mixer, MixerPump pump, AudioVoice restarted, float[] block)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            if (i % 10 == 0) restarted.Play();
+            mixer.Mix(block);
+            pump.Pump(1 / 60.0);
+        }
     }
 
     [Fact]
