@@ -251,18 +251,14 @@ public sealed class ContactSystem
             sortKeys[i] = (sorted[i].BoundsMin.X, i);
             sortScratch[i] = sorted[i];
         }
-        Array.Sort(sortKeys, 0, sortedCount, LeftEdgeThenPlace.Instance);
+        sortKeys.AsSpan(0, sortedCount).Sort(LeftEdgeThenPlace);
         for (var i = 0; i < sortedCount; i++) sorted[i] = sortScratch[sortKeys[i].Place];
         Array.Clear(sortScratch, 0, sortedCount);
     }
 
-    private sealed class LeftEdgeThenPlace : IComparer<(float Left, int Place)>
-    {
-        public static readonly LeftEdgeThenPlace Instance = new();
-
-        public int Compare((float Left, int Place) a, (float Left, int Place) b) =>
-            a.Left < b.Left ? -1 : a.Left > b.Left ? 1 : a.Place.CompareTo(b.Place);
-    }
+    // A cached delegate: sorting through a comparer object would wrap it in a new delegate each time.
+    private static readonly Comparison<(float Left, int Place)> LeftEdgeThenPlace = static (a, b) =>
+        a.Left < b.Left ? -1 : a.Left > b.Left ? 1 : a.Place.CompareTo(b.Place);
 
     // ---------- narrow phase ----------
 
