@@ -94,4 +94,29 @@ public class RecyclingTests
         Assert.NotSame(b, recycling.Spawn());
         Assert.DoesNotContain("recycled", log);
     }
+
+    [Fact]
+    public void Firing_and_removing_recycled_shots_every_frame_allocates_nothing_once_warm()
+    {
+        var world = TestWorld.Create();
+        var template = Templates.Register("Tests/Bolt", () =>
+        {
+            var root = new SceneObject("Bolt") { Tag = "Bolt" };
+            root.AddBehaviour<SphereCollider>().Radius = 0.2f;
+            new SceneObject("Model", root);
+            return root;
+        }, recycles: true);
+        var flying = new Queue<SceneObject>();
+        void Frame(int i)
+        {
+            flying.Enqueue(template.Spawn(new Vector3(i % 7, i % 3, 0), Quaternion.Identity));
+            if (flying.Count > 12) SceneObject.Destroy(flying.Dequeue());
+            world.Step(TestWorld.Dt);
+        }
+
+        for (var i = 0; i < 300; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 300; i < 600; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
