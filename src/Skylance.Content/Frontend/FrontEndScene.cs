@@ -5,6 +5,7 @@ using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
+using Skylance.Game.Frontend;
 using Skylance.Game.Services;
 using Skylance.Game.Catalogue;
 using static Skylance.Content.Frontend.FrontEndStyle;
@@ -63,6 +64,10 @@ public static class FrontEndScene
         missionMenu.ArmoryMenu = armory;
         menu.MissionMenu = missionMenu.SceneObject;
         menu.Menus = [missionMenu.SceneObject, armory, settings, extras];
+        // The games service's views come last so that they cover every menu.
+        var views = menus.SceneObject.AddBehaviour<GamesServiceViews>();
+        views.Leaderboard = GamesServicePanels.BuildLeaderboard(menus.SceneObject, navigate);
+        views.SavedGames = GamesServicePanels.BuildSavedGames(menus.SceneObject, navigate);
         builder.Add(menus.SceneObject);
 
         // Advert offer: our own supply-drop clip stands in for the advertising service, above every menu.

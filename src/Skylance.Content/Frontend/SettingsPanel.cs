@@ -49,6 +49,8 @@ public static class SettingsPanel
         var items = settings.InteractiveComponents;
         var back = FrontEndStyle.Button(window, "Btn_Back", "BACK", new Vector2(LeftX, -262f), new Vector2(240f, 56f), 28f);
         back.Clicked += settings.CloseSettings;
+        var signOut = FrontEndStyle.Button(window, "Btn_SignOut", "SIGN OUT", new Vector2(LeftX + 250f, -262f), new Vector2(220f, 56f), 26f);
+        signOut.Clicked += settings.SignOut;
 
         // Left column, top to bottom: the three options, then the campaign commands.
         Heading(window, "Txt_Options", "OPTIONS", LeftX);
@@ -69,6 +71,7 @@ public static class SettingsPanel
         newGame.Clicked += settings.DisplayNewGameMenu;
 
         items.Add(back);
+        items.Add(signOut);
         items.Add(controls);
         items.Add(newGame);
         items.Add(save);

@@ -24,6 +24,9 @@ public sealed class FrontEndState
     public Text? Text_StartMenu_MissionObj;
     public Image? Image_StartMenu_MissionPreview;
     public MissionMenu? MissionMenu;
+
+    /// <summary>The games service's views of the loaded front end.</summary>
+    public GamesServiceViews? ServiceViews;
     public SceneObject? WeaponSystemMenu;
     public SceneObject? TertiaryWpnLock;
     public Text? Txt_PlayerInfo;

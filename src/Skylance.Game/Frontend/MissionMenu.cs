@@ -287,9 +287,9 @@ public sealed class MissionMenu : Behaviour
     protected override void OnFrame()
     {
         if (!MainMenu.MainMenuDisabled || StartingMission) return;
-        // The advert offer and its video have the screen; once they are gone the menu waits a moment
+        // The advert offer and its video, or the leaderboard view, have the screen; once they are gone the menu waits a moment
         // so the press that ended them does nothing here.
-        if (OfferShown || ADManager is { AwaitingResult: true })
+        if (OfferShown || ADManager is { AwaitingResult: true } || GamesServiceViews.HasInput)
         {
             Navigator.Hold(ChoosePace);
             return;

@@ -7,23 +7,24 @@ using Skylance.Game.Services;
 namespace Skylance.Game.Frontend;
 
 /// <summary>
-/// The settings panel of the front end: new game (behind a confirmation), cloud save and load,
+/// The settings panel of the front end: new game (behind a confirmation), cloud save and load, sign-out,
 /// quality, vibration, gamepad, the two volumes and the resolution choices, all reachable with the
 /// keyboard or a gamepad as well as the mouse. Every setting lives in the preferences store.
 /// </summary>
 public sealed class Settings : Behaviour
 {
     public const int BackItem = 0;
-    public const int ControlsItem = 1;
-    public const int NewGameItem = 2;
-    public const int CloudSaveItem = 3;
-    public const int CloudLoadItem = 4;
-    public const int QualityItem = 5;
-    public const int VibrationItem = 6;
-    public const int GamePadItem = 7;
-    public const int EffectsItem = 8;
-    public const int MusicItem = 9;
-    public const int FirstResolutionItem = 10;
+    public const int SignOutItem = 1;
+    public const int ControlsItem = 2;
+    public const int NewGameItem = 3;
+    public const int CloudSaveItem = 4;
+    public const int CloudLoadItem = 5;
+    public const int QualityItem = 6;
+    public const int VibrationItem = 7;
+    public const int GamePadItem = 8;
+    public const int EffectsItem = 9;
+    public const int MusicItem = 10;
+    public const int FirstResolutionItem = 11;
 
     public const float OpenPace = 0.65f;
     public const float ConfirmPace = 0.35f;
@@ -158,7 +159,14 @@ public sealed class Settings : Behaviour
     protected override void OnFrame()
     {
         ShowLog();
-        if (!MainMenu.MainMenuDisabled || ControlsPage is { IsOpen: true } || !Navigator.Ready) return;
+        if (!MainMenu.MainMenuDisabled || ControlsPage is { IsOpen: true }) return;
+        // The saved-game selection has the input; the panel waits a moment once it is gone.
+        if (GamesServiceViews.HasInput)
+        {
+            Navigator.Hold(ConfirmPace);
+            return;
+        }
+        if (!Navigator.Ready) return;
 
         if (MenuNewGameUp)
         {
@@ -216,6 +224,9 @@ public sealed class Settings : Behaviour
             case BackItem:
                 CloseSettings();
                 break;
+            case SignOutItem:
+                SignOut();
+                break;
             case ControlsItem:
                 OpenControls();
                 break;
@@ -269,7 +280,7 @@ public sealed class Settings : Behaviour
         var target = RectTransform.Of(InteractiveComponents[CurrentSelection].SceneObject).WorldPosition;
         Image? marker = CurrentSelection switch
         {
-            BackItem => ButtonSelectionBG,
+            BackItem or SignOutItem => ButtonSelectionBG,
             <= GamePadItem => GamePadSelectionBG,
             <= MusicItem => VolumeSelectionBG,
             _ => ResolutionSelectionBG,
@@ -324,6 +335,8 @@ public sealed class Settings : Behaviour
     public void SaveGame() => GooglePlayPlatformManager.thisManager?.SaveToCloud(CloudSlot);
 
     public void LoadGame() => GooglePlayPlatformManager.thisManager?.LoadFromCloud();
+
+    public void SignOut() => GooglePlayPlatformManager.LogOut();
 
     public void DisplayNewGameMenu()
     {

@@ -60,6 +60,8 @@ internal sealed class FrontEndRig : IDisposable
             if (panel.GetBehaviour<MissionMenu>() is { } missions)
                 ready &= missions.Navigator.Ready && (missions.ADManager?.Navigator.Ready ?? true);
         }
+        if (FrontEndState.Current.ServiceViews is { } views)
+            ready &= (views.Leaderboard?.Navigator.Ready ?? true) && (views.SavedGames?.Navigator.Ready ?? true);
         return ready;
     }
 

@@ -313,6 +313,9 @@ public class MissionMenuTests
         rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Tap("Overload");
         Assert.Equal(["leaderboard_mission_aquatic"], leaderboards);
+        // The view has the input until it is closed; the start panel then takes it back.
+        rig.StepUntil(() => FrontEndRig.MenusReady());
+        rig.Tap("Pause");
 
         rig.StepUntil(() => FrontEndRig.MenusReady());
         rig.Nudge("Horizontal", 1f);

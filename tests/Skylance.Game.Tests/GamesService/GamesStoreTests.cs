@@ -25,9 +25,11 @@ internal sealed class StoreRig : IDisposable
     }
 
     /// <summary>A score by another player, written straight into the file.</summary>
-    public void OtherScore(string board, string name, int score, DateTimeOffset posted)
+    public void OtherScore(string board, string name, int score, DateTimeOffset posted) => OtherScore(Folder, board, name, score, posted);
+
+    public static void OtherScore(string folder, string board, string name, int score, DateTimeOffset posted)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(Folder, SqliteGamesService.FileName)};Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, SqliteGamesService.FileName)};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "INSERT INTO scores (board, player, name, score, fighter, mission_level, mission_seconds, posted) VALUES ($b, $p, $n, $s, 1, 2, 99, $t)";

@@ -1,4 +1,5 @@
 using Skylance.Engine;
+using Skylance.Game.Frontend;
 using Skylance.Game.Services;
 using Skylance.Game.Services.Games;
 using Skylance.Game.Tests.Frontend;
@@ -9,20 +10,14 @@ public class CloudTests
 {
     private static IGamesService Games => GooglePlayPlatformManager.Games;
 
-    private static void Answer(SavedGameSelection request)
-    {
-        Games.SavedGameSelectionRequested -= Answer;
-        var pick = picked is null ? null : Games.SavedGames(request.MaxShown).FirstOrDefault(g => g.FileName == picked);
-        request.Done(pick is null ? SelectStatus.UserClosedUI : SelectStatus.SavedGameSelected, pick);
-    }
+    private static SavedGamesView Picker => FrontEndState.Current.ServiceViews!.SavedGames!;
 
-    [ThreadStatic] private static string? picked;
-
-    /// <summary>Answers the next selection view as a player would: picks the save with this name, or closes the view.</summary>
-    private static void Choose(string? name)
+    /// <summary>In the open selection view, picks the save with this name as a click would, or closes the view.</summary>
+    private static void Pick(string? name)
     {
-        picked = name;
-        Games.SavedGameSelectionRequested += Answer;
+        Assert.True(Picker.IsOpen);
+        if (name is null) Picker.Cancel();
+        else Picker.Choose(1 + Picker.Shown.ToList().FindIndex(g => g.FileName == name));
     }
 
     [Fact]
@@ -48,10 +43,11 @@ public class CloudTests
         Assert.EndsWith(GooglePlayPlatformManager.SavedMessage, panel.Txt_MessageLog!.Content);
 
         GameManager.thisGame.PlayerUnits = 5;
-        Choose(Settings.CloudSlot);
         rig.Push("Vertical", 1f);
         Assert.Equal(Settings.CloudLoadItem, panel.CurrentSelection);
         rig.Confirm();
+        Assert.Equal(GooglePlayPlatformManager.SelectionTitle, Picker.Txt_Title!.Content);
+        Pick(Settings.CloudSlot);
 
         Assert.True(rig.StepUntil(() => MainMenu.Current is not null && rig.Menu.Started, 3f));
         Assert.Equal(777, GameManager.thisGame!.PlayerUnits);
@@ -101,9 +97,9 @@ public class CloudTests
             Games.OpenSavedGame("BROKEN", DataSource.ReadCacheOrNetwork, ConflictResolution.UseLongestPlaytime, (_, g) => game = g);
             Games.CommitUpdate(game!, new SavedGameUpdate(TimeSpan.Zero, "", null), payload, (_, _) => { });
         }
-        Choose(payload is null ? null : "BROKEN");
-
         panel.LoadGame();
+        rig.Step(2);
+        Pick(payload is null ? null : "BROKEN");
         rig.Step(30);
 
         Assert.Contains(GooglePlayPlatformManager.LoadingMessage, rig.Log);

@@ -127,7 +127,7 @@ public class SettingsTests
         Assert.Equal(Settings.FirstResolutionItem + 4, last);
 
         var markers = new[] { panel.ButtonSelectionBG!, panel.GamePadSelectionBG!, panel.VolumeSelectionBG!, panel.ResolutionSelectionBG! };
-        foreach (var (push, expected, marker) in new[] { (-1f, last, 3), (1f, 0, 0), (1f, 1, 1), (1f, 2, 1), (-1f, 1, 1), (-1f, 0, 0) })
+        foreach (var (push, expected, marker) in new[] { (-1f, last, 3), (1f, 0, 0), (1f, 1, 0), (1f, 2, 1), (-1f, 1, 0), (-1f, 0, 0) })
         {
             rig.Push("Vertical", push);
             Assert.Equal(expected, panel.CurrentSelection);
