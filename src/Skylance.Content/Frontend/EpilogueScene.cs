@@ -125,9 +125,10 @@ public static class EpilogueScene
         var root = new SceneObject("Backdrop");
 
         var sky = new SceneObject("Stars", root);
-        sky.Transform.Position = new Vector3(0f, 10f, 160f);
+        // Well behind the planet (which reaches z 152 to 208), or the stars would be drawn over it.
+        sky.Transform.Position = new Vector3(0f, 15f, 260f);
         var skyRenderer = sky.AddBehaviour<MeshRenderer>();
-        skyRenderer.Mesh = MeshKit.Panel(new Vector2(420f, 220f), Color.White);
+        skyRenderer.Mesh = MeshKit.Panel(new Vector2(680f, 360f), Color.White);
         skyRenderer.CastShadows = false;
         skyRenderer.Material = new Material("Stars", Color.White, TextureLibrary.Get("Tex_Stars")) { Unlit = true, TextureScale = new Vector2(3f, 1.6f) };
 

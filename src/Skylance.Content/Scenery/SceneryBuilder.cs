@@ -120,7 +120,8 @@ public static class SceneryBuilder
                         options: new ShapeOptions { EndScale = new Vector2(0.2f, 0.6f) });
                     break;
                 case "city":
-                    var h = 2f + 9f * r * r;
+                    // Low enough that no roof reaches the play band, where it would sit among the shots.
+                    var h = 1.5f + 4.5f * r * r;
                     model.Add(Shape.Box, new Vector3(x, GroundY + h / 2f, z), new Vector3(1.6f + r, h, 1.6f + r), shade);
                     if (i % 3 == 0) model.Add(Shape.Box, new Vector3(x, GroundY + h + 0.15f, z), new Vector3(0.5f, 0.3f, 0.5f), new Color(1f, 0.8f, 0.45f));
                     break;
@@ -213,15 +214,17 @@ public static class SceneryBuilder
         if (kind is "planet" or "planetAndMoons")
         {
             var planet = new SceneObject("Planet", system);
+            // The lathe's poles lie along x: turned upright (with a little tilt) the bands run as
+            // latitudes and neither pole ever faces the camera.
+            planet.Transform.LocalEulerAngles = new Vector3(0f, 0f, 72f);
             var renderer = planet.AddBehaviour<MeshRenderer>();
             renderer.Mesh = MeshKit.Sphere(11f, Color.White, sides: 16, rings: 10, smooth: true);
-            // A little glow of its own, so the night side still reads as a planet and not a hole in the stars.
-            renderer.Material = new Material("Planet", color * 1.4f, TextureLibrary.Get("Tex_Clouds")) { Emission = color * 0.5f };
+            // A glow of its own, so the night side still reads as a planet and not a hole in the stars.
+            renderer.Material = new Material("Planet", Color.Lerp(color, Color.White, 0.55f), TextureLibrary.Get("Tex_Planet"))
+            {
+                Emission = Color.Lerp(color, Color.White, 0.3f) * 0.55f,
+            };
             renderer.CastShadows = false;
-            var spin = planet.AddBehaviour<OrbitRotate>();
-            spin.RotateForward = false;
-            spin.RotateUp = true;
-            spin.RotateSpeed = 2f;
         }
         if (kind is "moons" or "planetAndMoons")
         {
@@ -230,9 +233,10 @@ public static class SceneryBuilder
             for (var i = 0; i < 2; i++)
             {
                 var moon = new SceneObject("Moon_" + i, pivot);
-                moon.Transform.LocalPosition = i == 0 ? new Vector3(-17f, 5f, -4f) : new Vector3(13f, -10f, -3f);
+                // High, small and dull: a white ball near the play band reads as enemy fire.
+                moon.Transform.LocalPosition = i == 0 ? new Vector3(-17f, 9f, -4f) : new Vector3(14f, 5f, -3f);
                 var renderer = moon.AddBehaviour<MeshRenderer>();
-                renderer.Mesh = MeshKit.Sphere(i == 0 ? 2.2f : 1.4f, new Color(0.75f, 0.75f, 0.8f), sides: 10, rings: 6, smooth: true);
+                renderer.Mesh = MeshKit.Sphere(i == 0 ? 2f : 1.3f, new Color(0.42f, 0.44f, 0.52f), sides: 10, rings: 6, smooth: true);
                 renderer.Material = new Material("Moon", Color.White);
                 renderer.CastShadows = false;
             }

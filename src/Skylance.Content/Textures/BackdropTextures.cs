@@ -280,6 +280,152 @@ internal static class BackdropTextures
         }).ToTexture("Tex_Metal", repeat: true);
     }
 
+    /// <summary>Open sea: long swells running across the view, dark troughs and foam on the crests.</summary>
+    public static Texture Swell()
+    {
+        var trough = new Color(0.03f, 0.10f, 0.17f);
+        var body = new Color(0.10f, 0.24f, 0.32f);
+        var foam = new Color(0.82f, 0.90f, 0.94f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var warp = Fbm(u, v, 2, 2, 3, 301);
+            var phase = MathF.Tau * (6f * v + 1.5f * warp + 0.4f * MathF.Sin(MathF.Tau * u));
+            var swell = MathF.Sin(phase) * 0.5f + 0.5f;
+            var chop = Fbm(u, v, 8, 8, 3, 307) * 0.5f + 0.5f;
+            var c = Color.Lerp(trough, body, swell * 0.8f + chop * 0.2f);
+            var crest = SmoothStep(0.86f, 0.98f, swell) * SmoothStep(0.45f, 0.7f, chop);
+            return Color.Lerp(c, foam, crest * 0.8f) with { A = 1f };
+        }).ToTexture("Tex_Swell", repeat: true);
+    }
+
+    /// <summary>Baked red earth split into plates by dark cracks.</summary>
+    public static Texture Cracked()
+    {
+        var dark = new Color(0.20f, 0.07f, 0.04f);
+        var earth = new Color(0.62f, 0.27f, 0.15f);
+        var pale = new Color(0.80f, 0.45f, 0.28f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var (f1, f2, cell) = Worley(u, v, 6, 6, 311);
+            var crack = 1f - SmoothStep(0.0f, 0.05f, f2 - f1);
+            var tone = Hash01(cell, 1, 313) * 0.5f + 0.25f * (Fbm(u, v, 6, 6, 3, 317) * 0.5f + 0.5f);
+            var c = Color.Lerp(earth, pale, tone);
+            var grain = (Hash01(x, y, 319) - 0.5f) * 0.05f;
+            c = Color.Lerp(c, dark, crack);
+            return new Color(c.R + grain, c.G + grain, c.B + grain);
+        }).ToTexture("Tex_Cracked", repeat: true);
+    }
+
+    /// <summary>A snowfield in daylight: white drifts combed by the wind, blue in their hollows.</summary>
+    public static Texture Snow()
+    {
+        var hollow = new Color(0.62f, 0.72f, 0.86f);
+        var snow = new Color(0.92f, 0.95f, 0.98f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var drift = Fbm(u, v, 3, 3, 4, 331) * 0.5f + 0.5f;
+            var streak = Perlin(u, v, 2, 48, 337) * 0.5f + 0.5f;
+            var t = Math.Clamp(drift * 0.7f + streak * 0.3f, 0f, 1f);
+            var c = Color.Lerp(hollow, snow, SmoothStep(0.3f, 0.75f, t));
+            var sparkle = Hash01(x, y, 339) > 0.996f ? 0.1f : 0f;
+            return new Color(c.R + sparkle, c.G + sparkle, c.B + sparkle);
+        }).ToTexture("Tex_Snow", repeat: true);
+    }
+
+    /// <summary>The top of a cloud deck seen from above: opaque, billowing, shaded in its folds.</summary>
+    public static Texture CloudTops()
+    {
+        var fold = new Color(0.56f, 0.64f, 0.80f);
+        var top = new Color(1.00f, 0.99f, 0.96f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var (f1, _, _) = Worley(u, v, 5, 5, 341);
+            var billow = 1f - SmoothStep(0f, 0.7f, f1);
+            var soft = Fbm(u, v, 4, 4, 4, 347) * 0.5f + 0.5f;
+            return Color.Lerp(fold, top, Math.Clamp(billow * 0.7f + soft * 0.45f - 0.1f, 0f, 1f)) with { A = 1f };
+        }).ToTexture("Tex_CloudTops", repeat: true);
+    }
+
+    /// <summary>High thin streaks of ice cloud, stretched along the flight; alpha is their density.</summary>
+    public static Texture Cirrus()
+    {
+        return new PixelBuffer(512, 256).Paint((u, v, x, y) =>
+        {
+            var d = Fbm(u, v, 2, 12, 5, 351, 0.55f) * 0.6f + 0.4f * Fbm(u, v, 6, 3, 3, 353);
+            var density = SmoothStep(0.08f, 0.5f, d);
+            // Thin edges take the sky's blue; the thick cores are white.
+            return Color.Lerp(new Color(0.78f, 0.84f, 0.95f), Color.White, density) with { A = density * 0.8f };
+        }).ToTexture("Tex_Cirrus", repeat: true);
+    }
+
+    /// <summary>Dust hanging in bands over a hot land; alpha is its thickness.</summary>
+    public static Texture Dust()
+    {
+        var shade = new Color(0.80f, 0.58f, 0.44f);
+        var lit = new Color(1.00f, 0.86f, 0.70f);
+        return new PixelBuffer(512, 256).Paint((u, v, x, y) =>
+        {
+            var band = MathF.Sin(MathF.Tau * (3f * v + 0.6f * Fbm(u, v, 3, 2, 3, 361))) * 0.5f + 0.5f;
+            var puff = Fbm(u, v, 6, 3, 4, 367) * 0.5f + 0.5f;
+            var density = SmoothStep(0.35f, 0.9f, band * 0.6f + puff * 0.5f);
+            return Color.Lerp(shade, lit, puff) with { A = density * 0.85f };
+        }).ToTexture("Tex_Dust", repeat: true);
+    }
+
+    /// <summary>Dark deck plates under a glowing lattice: the floor of the gate.</summary>
+    public static Texture Lattice()
+    {
+        var plate = new Color(0.08f, 0.05f, 0.12f);
+        var glow = new Color(0.85f, 0.45f, 1.00f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var lx = x % 32;
+            var ly = y % 32;
+            var edge = MathF.Min(MathF.Min(lx, 31 - lx), MathF.Min(ly, 31 - ly));
+            var line = MathF.Exp(-edge * edge / 3f);
+            var tone = Fbm(u, v, 4, 4, 3, 371) * 0.03f + Hash01(x / 32, y / 32, 373) * 0.05f;
+            var c = new Color(plate.R + tone, plate.G + tone, plate.B + tone);
+            return Color.Lerp(c, glow, line * 0.85f) with { A = 1f };
+        }).ToTexture("Tex_Lattice", repeat: true);
+    }
+
+    /// <summary>The hull of a fortress: long dark panels with rows of lit ports.</summary>
+    public static Texture Hull()
+    {
+        var panel = new Color(0.16f, 0.19f, 0.25f);
+        var seam = new Color(0.05f, 0.06f, 0.09f);
+        var port = new Color(0.55f, 0.85f, 1.00f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var py = Wrap(y + 8, 256);
+            var row = py / 32;
+            var ly = py % 32;
+            // Offset so that no seam lies on the wrap line.
+            var shift = (row & 1) * 40 + 21;
+            var lx = Wrap(x + shift, 256) % 128;
+            var tone = Hash01(Wrap(x + shift, 256) / 128, row, 381) * 0.06f + Fbm(u, v, 4, 4, 3, 383) * 0.03f;
+            var c = new Color(panel.R + tone, panel.G + tone, panel.B + tone);
+            if (ly < 2 || lx < 2) return seam;
+            var lit = ly is >= 14 and < 18 && lx % 12 < 6 && Hash01(lx / 12, row, 387) > 0.35f;
+            return lit ? port : c;
+        }).ToTexture("Tex_Hull", repeat: true);
+    }
+
+    /// <summary>A banded world for the sky: stripes of cloud by latitude, so a sphere shows no pinch where the bands meet.</summary>
+    public static Texture Planet()
+    {
+        var a = new Color(0.55f, 0.70f, 0.95f);
+        var b = new Color(0.25f, 0.40f, 0.75f);
+        var c = new Color(0.90f, 0.95f, 1.00f);
+        return new PixelBuffer(512, 256).Paint((u, v, x, y) =>
+        {
+            var bands = MathF.Sin(MathF.Tau * (5f * v + 0.25f * Fbm(u, v, 4, 2, 3, 391))) * 0.5f + 0.5f;
+            var swirl = Fbm(u, v, 8, 4, 3, 397) * 0.5f + 0.5f;
+            var col = ColorRamp.At(bands * 0.8f + swirl * 0.2f, [(0.1f, b), (0.55f, a), (0.95f, c)]);
+            return col with { A = 1f };
+        }).ToTexture("Tex_Planet", repeat: true);
+    }
+
     private static float Gauss(float dx, float dy, float sigma) => MathF.Exp(-(dx * dx + dy * dy) / (2f * sigma * sigma));
 
     private static void Stamp(PixelBuffer buffer, float cx, float cy, float radius, float r, float g, float b)
