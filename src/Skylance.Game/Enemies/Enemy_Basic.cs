@@ -72,8 +72,13 @@ public class Enemy_Basic : Behaviour
         hitpoints = ScaledHitpoints(hitpoints, GameController.MissionLevel);
         MaxHP = hitpoints;
         Initiated = true;
-        Kind = FindKind(ParentTransform ?? SceneObject) ?? GetType().Name;
-        EnemyTally.Current.CountSpawned(Kind);
+        var craft = ParentTransform ?? SceneObject;
+        Kind = FindKind(craft) ?? GetType().Name;
+        var tally = EnemyTally.Current;
+        tally.CountSpawned(Kind);
+        // A core on a part (a fortress's turret) also tells that the craft carrying it flew.
+        for (var above = craft.Parent; above is not null; above = above.Parent)
+            if (OwnKind(above) is { } carrier) tally.CountSpawned(carrier);
     }
 
     /// <summary>
@@ -84,6 +89,16 @@ public class Enemy_Basic : Behaviour
     /// </summary>
     private static string? FindKind(SceneObject obj)
     {
+        if (OwnKind(obj) is { } own) return own;
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FindKind(t.GetChild(i).SceneObject) is { } kind) return kind;
+        return null;
+    }
+
+    /// <summary>The roster behaviour on this very object, if any.</summary>
+    private static string? OwnKind(SceneObject obj)
+    {
         var behaviours = obj.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
@@ -92,9 +107,6 @@ public class Enemy_Basic : Behaviour
             var name = b.GetType().Name;
             if (name.StartsWith("Enemy_", StringComparison.Ordinal)) return name;
         }
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-            if (FindKind(t.GetChild(i).SceneObject) is { } kind) return kind;
         return null;
     }
 

@@ -77,6 +77,16 @@ public class FortressTests
     }
 
     [Fact]
+    public void The_mission_tally_counts_the_fortress_as_well_as_the_turret_whose_core_woke()
+    {
+        var f = new FortressRig(new Vector3(2f, -1f, 0f), new Vector3(4f, -1.2f, 0f));
+        f.Rig.StepSeconds(1.1f);
+        var kinds = EnemyTally.Current.EnemyKinds;
+        Assert.Contains(nameof(Enemy_L04_Turret), kinds);
+        Assert.Contains(nameof(Enemy_L04), kinds);
+    }
+
+    [Fact]
     public void A_platform_twenty_units_out_starts_at_nine_and_a_quarter_and_slows_as_it_closes()
     {
         var f = new FortressRig(new Vector3(24f, 0f, 0f), new Vector3(4f, 0f, 0f));
