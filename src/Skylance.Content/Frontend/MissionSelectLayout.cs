@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skylance.Content.Audio;
+using Skylance.Content.Icons;
 using Skylance.Engine;
+using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
 using Skylance.Game.Services;
@@ -64,6 +66,19 @@ public static class MissionSelectLayout
         return menu;
     }
 
+    private static readonly Lazy<Sprite> clearedMark = new(PaintClearedMark);
+
+    /// <summary>A green disc with a white tick and a dark rim.</summary>
+    private static Sprite PaintClearedMark()
+    {
+        var c = new IconCanvas(64, 64);
+        var disc = Shapes.Circle(new Vector2(32f, 32f), 27f);
+        c.Fill(disc.Grow(3f), new Color(0.02f, 0.06f, 0.04f, 0.9f));
+        c.Fill(disc, IconCanvas.Vertical(5f, 59f, new Color(0.45f, 0.9f, 0.45f), new Color(0.1f, 0.55f, 0.2f)));
+        c.Fill(Shapes.Polyline(7f, new Vector2(19f, 33f), new Vector2(28f, 43f), new Vector2(46f, 22f)), Color.White);
+        return c.ToSprite("Mark_Cleared");
+    }
+
     private static MissionTab BuildTab(SceneObject panel, MissionTabData data, Vector2 position, Engine.Audio.AudioClip click)
     {
         var frame = UiFactory.Image(panel, "MissionTab_" + data.Mission, position, TabSize, MissionTab.Grey);
@@ -89,7 +104,13 @@ public static class MissionSelectLayout
         tab.Txt_MissionName = Label(face, "Txt_MissionName", data.Name, data.Name.Length > 10 ? 17f : 21f, Color.White,
             TextAlignment.MiddleCenter, new Vector2(0f, -16f), new Vector2(inner.X, 28f));
         tab.Txt_Level = Label(face, "Txt_Level", "", 34f, Color.White, TextAlignment.MiddleCenter, new Vector2(0f, -52f), new Vector2(inner.X, 40f));
-        tab.Txt_Info = Label(face, "Txt_Info", "", 16f, Warm, TextAlignment.MiddleCenter, new Vector2(0f, -86f), new Vector2(inner.X, 22f));
+        tab.Txt_Info = Label(face, "Txt_Info", "", 16f, Warm, TextAlignment.MiddleCenter, new Vector2(0f, -80f), new Vector2(inner.X, 22f));
+        tab.Txt_Best = Label(face, "Txt_Best", "", 14f, Color.White, TextAlignment.MiddleCenter, new Vector2(0f, -99f), new Vector2(inner.X, 18f));
+        var mark = UiFactory.Image(face, "ClearedMark", new Vector2(inner.X * 0.5f - 20f, 86f), new Vector2(30f, 30f), Color.White, clearedMark.Value);
+        mark.RaycastTarget = false;
+        mark.Sliced = false;
+        tab.ClearedMark = mark.SceneObject;
+        mark.SceneObject.SetActive(false);
         return tab;
     }
 

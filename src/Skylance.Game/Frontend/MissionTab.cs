@@ -15,6 +15,7 @@ public sealed class MissionTab : Behaviour
     public const string LockedName = "LOCKED";
     public const string PriorityLabel = "*PRIORITY*";
     public const string ClearedLabel = "CLEARED";
+    public const string BestLabel = "BEST ";
     public const int FinalMission = MissionCatalogue.Count;
 
     public static readonly Color Grey = Color.Gray;
@@ -28,6 +29,10 @@ public sealed class MissionTab : Behaviour
     public Text? Txt_Level;
     public Text? Txt_Info;
     public Text? Txt_MissionName;
+    /// <summary>The best score, shown on a cleared mission.</summary>
+    public Text? Txt_Best;
+    /// <summary>The tick in the corner of a cleared mission.</summary>
+    public SceneObject? ClearedMark;
     public Button? Btn_Mission;
     public AudioClip? Audio_OnClick;
     public Color tabColor = Color.White;
@@ -70,6 +75,8 @@ public sealed class MissionTab : Behaviour
         Locked = false;
         if (Txt_MissionName is not null) Txt_MissionName.Content = placedName;
         if (Txt_Info is not null) Txt_Info.Content = "";
+        if (Txt_Best is not null) Txt_Best.Content = "";
+        ClearedMark?.SetActive(false);
         if (Btn_Mission is not null) Btn_Mission.Interactable = true;
 
         int squadron = record.MissionLevels[0];
@@ -91,10 +98,14 @@ public sealed class MissionTab : Behaviour
             Txt_Info.Content = PriorityLabel;
         }
 
+        // A cleared mission keeps its own colour, so that it never looks like a locked one, and
+        // carries a tick and its best score.
         if (record.MissionCleared[LevelIndex])
         {
-            if (ButtonImage is { } cleared) cleared.Color = Grey;
             if (Txt_Info is not null) Txt_Info.Content = ClearedLabel;
+            ClearedMark?.SetActive(true);
+            if (Txt_Best is not null && (uint)LevelIndex < (uint)record.MissionScores.Length)
+                Txt_Best.Content = BestLabel + record.MissionScores[LevelIndex];
         }
 
         // The last mission waits for the two before it, whatever the squadron's level.

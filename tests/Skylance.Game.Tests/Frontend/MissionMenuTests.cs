@@ -26,13 +26,14 @@ public class MissionMenuTests
     }
 
     [Fact]
-    public void Tabs_show_cleared_missions_in_grey_raise_low_levels_and_show_L9_at_the_top_level()
+    public void Tabs_mark_cleared_missions_with_their_best_score_keep_locked_ones_grey_raise_low_levels_and_show_L9_at_the_top_level()
     {
         var record = GameRules.CreateNewGame();
         record.MissionLevels[0] = 3;
         record.MissionLevels[5] = 1;
         record.MissionLevels[2] = 3;
         record.MissionCleared[2] = true;
+        record.MissionScores[2] = 12345;
         using var rig = new FrontEndRig(record);
         var tabs = rig.OpenMissions().MissionTabs;
 
@@ -40,9 +41,18 @@ public class MissionMenuTests
         Assert.Equal("L3", tabs[4].Txt_Level!.Content);
         Assert.Equal(MissionTab.PriorityLabel, tabs[4].Txt_Info!.Content);
         Assert.Equal(MissionTab.ClearedLabel, tabs[1].Txt_Info!.Content);
-        Assert.Equal(MissionTab.Grey, tabs[1].Btn_Mission!.Target!.Color);
-        Assert.Equal(MissionTab.Grey, tabs[1].tabColor);
+        // Cleared: its own colour, the tick and the best score; never the grey of a locked tab.
+        Assert.NotEqual(MissionTab.Grey, tabs[1].Btn_Mission!.Target!.Color);
+        Assert.Equal(tabs[1].Btn_Mission!.Target!.Color, tabs[1].tabColor);
+        Assert.True(tabs[1].ClearedMark!.ActiveSelf);
+        Assert.Equal("BEST 12345", tabs[1].Txt_Best!.Content);
         Assert.Equal("", tabs[0].Txt_Info!.Content);
+        Assert.False(tabs[0].ClearedMark!.ActiveSelf);
+        Assert.Equal("", tabs[0].Txt_Best!.Content);
+        var locked = tabs.First(tab => tab.Locked);
+        Assert.Equal(MissionTab.Grey, locked.Btn_Mission!.Target!.Color);
+        Assert.Equal(MissionTab.LockedName, locked.Txt_MissionName!.Content);
+        Assert.False(locked.ClearedMark!.ActiveSelf);
 
         var top = Campaigns.ReadyToLevelUp(11);
         top.MissionCleared[4] = false;
