@@ -45,7 +45,7 @@ public static class ExtrasPanel
         extras.Buttons = buttons;
         extras.Button_Selection = Marker(panel, "Button_Selection", EntrySize + new Vector2(26f, 22f));
 
-        extras.SubMenus = [BuildAbout(panel), BuildGallery(panel, extras), BuildLink(panel, extras), BuildBack(panel)];
+        extras.SubMenus = [BuildAbout(panel, extras), BuildGallery(panel, extras), BuildLink(panel, extras), BuildBack(panel)];
 
         HintLabel(panel, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM      {back}  BACK", HintSize, Muted,
             TextAlignment.MiddleCenter, new Vector2(0f, -342f), new Vector2(1200f, 26f));
@@ -62,11 +62,12 @@ public static class ExtrasPanel
         return page;
     }
 
-    private static SceneObject BuildAbout(SceneObject parent)
+    private static SceneObject BuildAbout(SceneObject parent, Menu_Extras extras)
     {
         var page = Page(parent, "About", "SKYLANCE");
-        Label(page, "Txt_About", AboutText, BodySize + 2f, Color.White, TextAlignment.UpperLeft, new Vector2(0f, -20f), new Vector2(720f, 420f))
+        Label(page, "Txt_About", AboutText, BodySize + 2f, Color.White, TextAlignment.UpperLeft, new Vector2(0f, 60f), new Vector2(720f, 260f))
             .LineSpacing = 1.25f;
+        extras.Txt_Achievements = Label(page, "Txt_Achievements", "", BodySize, Warm, TextAlignment.UpperLeft, new Vector2(0f, -170f), new Vector2(720f, 190f));
         return page;
     }
 

@@ -3,6 +3,9 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
 
+using Skylance.Game.Services;
+using Skylance.Game.Services.Games;
+
 namespace Skylance.Game.Frontend;
 
 /// <summary>
@@ -29,6 +32,9 @@ public sealed class Menu_Extras : Behaviour
     public Image? DisplayPicture;
     public Button?[] Buttons = [];
     public SceneObject?[] SubMenus = [];
+
+    /// <summary>The achievements on the about page, each with the date it was earned.</summary>
+    public Text? Txt_Achievements;
     public Menu_Extras_Image?[] ImagesMissions = [];
     public Image? Button_Selection;
     public Image? Image_Selection;
@@ -86,6 +92,24 @@ public sealed class Menu_Extras : Behaviour
         if (ImageDisplayIsUp) HideDisplay();
         ShowMenu(AboutEntry);
         UpdateImageSelectionPos(CurrentImageIndex);
+        if (Txt_Achievements is not null) Txt_Achievements.Content = AchievementsText(GooglePlayPlatformManager.Games.Achievements());
+    }
+
+    public const string AchievementsHeading = "ACHIEVEMENTS";
+    public const string NotYetEarned = "NOT YET";
+
+    /// <summary>One line per achievement: its title and the day it was earned, or that it is still to come.</summary>
+    public static string AchievementsText(IReadOnlyList<UnlockedAchievement> earned)
+    {
+        var text = new System.Text.StringBuilder(AchievementsHeading);
+        foreach (var achievement in GPGSIds.Achievements)
+        {
+            var date = NotYetEarned;
+            foreach (var e in earned)
+                if (e.Id == achievement.Id) date = e.Unlocked.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+            text.Append('\n').Append(achievement.Title).Append("   ").Append(date);
+        }
+        return text.ToString();
     }
 
     protected override void OnDeactivate()
