@@ -288,16 +288,18 @@ public class GamesStoreTests
         Assert.Equal(new DateTimeOffset(2026, 12, 23, 12, 5, 0, TimeSpan.Zero), listed[0].Unlocked);
     }
 
-    [Fact]
-    public void A_name_is_kept_clean_and_a_rename_reaches_later_scores()
+    [Theory]
+    [InlineData("ace", "ACE")]
+    [InlineData("o'Brien'); DROP TABLE scores;--", "OBRIEN DROP TABL")]
+    [InlineData("  ;;  ", SqliteGamesService.DefaultName)]
+    public void The_players_name_comes_clean_from_the_system_name_and_reaches_the_board(string systemName, string shown)
     {
         using var rig = new StoreRig();
-        var games = rig.Open();
-        Assert.Equal("ACE", games.PlayerName);
-        Assert.False(games.Rename("  ;;  "));
-        Assert.True(games.Rename("o'Brien'); DROP TABLE scores;--"));
-        Assert.Equal("OBRIEN DROP TABL", games.PlayerName);
+        var games = new SqliteGamesService(rig.Folder, systemName);
+        games.SignIn(_ => { });
         games.ReportScore(10, Board, Flown, null);
-        Assert.Equal("OBRIEN DROP TABL", rig.Open().Leaderboard(Board, LeaderboardSpan.AllTime, 10).Top[0].PlayerName);
+
+        Assert.Equal(shown, games.PlayerName);
+        Assert.Equal(shown, rig.Open().Leaderboard(Board, LeaderboardSpan.AllTime, 10).Top[0].PlayerName);
     }
 }

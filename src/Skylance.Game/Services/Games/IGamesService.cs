@@ -74,9 +74,6 @@ public interface IGamesService
     /// <summary>The signed-in player's name, or the name the next sign-in will use.</summary>
     string PlayerName { get; }
 
-    /// <summary>Renames the local player; false when the name is empty after trimming or the store refused it.</summary>
-    bool Rename(string name);
-
     void ReportScore(int score, string leaderboardId, ScoreDetails details, Action<bool>? done);
 
     void ShowLeaderboard(string leaderboardId);

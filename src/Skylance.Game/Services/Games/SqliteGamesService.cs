@@ -131,20 +131,6 @@ public sealed class SqliteGamesService : IGamesService
         done(signedIn);
     }
 
-    public bool Rename(string name)
-    {
-        var clean = CleanName(name);
-        if (clean.Length == 0) return false;
-        var done = Run(connection =>
-        {
-            Profile(connection);
-            Execute(connection, "UPDATE profile SET name = $name WHERE id = 1", ("$name", clean));
-            return true;
-        }, false);
-        if (done) playerName = clean;
-        return done;
-    }
-
     public void SignOut() => signedIn = false;
 
     public void ReportScore(int score, string leaderboardId, ScoreDetails details, Action<bool>? done)
