@@ -11,7 +11,8 @@ namespace Skylance.Game.Frontend;
 public sealed class WeaponTab : Behaviour
 {
     public const string NotEnoughUnits = "YOU DO NOT HAVE ENOUGH UNITS TO UPGRADE WEAPON.";
-    public static readonly Color LockedHeader = new(0.25f, 0.25f, 0.25f);
+    /// <summary>Muted but still readable on the navy panel: a locked weapon's name says what is to come.</summary>
+    public static readonly Color LockedHeader = new(0.6f, 0.64f, 0.72f);
     public static readonly Color LockedImage = new(0.5f, 0.5f, 0.5f);
 
     public GameManager.Weapon WeaponIndex;

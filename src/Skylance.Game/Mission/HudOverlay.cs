@@ -68,6 +68,7 @@ public sealed class HudOverlay : Behaviour
     private GameManager.Weapon litWeapon = GameManager.Weapon.NA;
     private bool litOverload;
     private bool stripFilled;
+    private string?[] shieldsLabels = [], energyLabels = [];
 
     /// <summary>True while the touch buttons are on screen, false while the strip stands in for them.</summary>
     public bool TouchControlsShown => touchShown ?? false;
@@ -200,7 +201,7 @@ public sealed class HudOverlay : Behaviour
         {
             shownShields = shields;
             shownMaxShields = maxShields;
-            s.Content = shields + " / " + maxShields;
+            s.Content = Label(ref shieldsLabels, shields, maxShields);
         }
         var energy = Math.Max(0, GameController.Energy);
         var maxEnergy = GameManager.Energy;
@@ -208,8 +209,20 @@ public sealed class HudOverlay : Behaviour
         {
             shownEnergy = energy;
             shownMaxEnergy = maxEnergy;
-            e.Content = energy + " / " + maxEnergy;
+            e.Content = Label(ref energyLabels, energy, maxEnergy);
         }
+    }
+
+    /// <summary>
+    /// "value / max", each written once and kept: energy ticks down every frame of an overload, and
+    /// the HUD must not make a new string for each tick.
+    /// </summary>
+    private static string Label(ref string?[] labels, int value, int max)
+    {
+        if (max < 0 || value > max) return value + " / " + max;
+        // One slot per value from 0 to max: a new maximum means a new table.
+        if (labels.Length != max + 1) labels = new string?[max + 1];
+        return labels[value] ??= value + " / " + max;
     }
 
     /// <summary>The strongest boss core still fighting, once the warning has sounded; null otherwise.</summary>
