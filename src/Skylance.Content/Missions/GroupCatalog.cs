@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Skylance.Content.Prefabs;
 using Skylance.Engine;
@@ -10,7 +11,8 @@ namespace Skylance.Content.Missions;
 /// </summary>
 public static class GroupCatalog
 {
-    private static readonly Dictionary<string, GroupKind> kinds = new(StringComparer.Ordinal);
+    // Every world registers the same kinds again, and test worlds do it on several threads at once.
+    private static readonly ConcurrentDictionary<string, GroupKind> kinds = new(StringComparer.Ordinal);
 
     static GroupCatalog()
     {
