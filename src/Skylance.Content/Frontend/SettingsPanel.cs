@@ -89,13 +89,14 @@ public static class SettingsPanel
         items.Add(volumes.EffectsSlider);
         items.Add(volumes.MusicSlider);
 
-        var log = Window(window, "MessageLog", new Vector2(0f, -150f), new Vector2(380f, 190f));
+        var log = Window(window, "MessageLog", new Vector2(0f, -165f), new Vector2(380f, 160f));
         log.RaycastTarget = false;
-        Label(log.SceneObject, "Txt_LogTitle", "MESSAGE LOG", 18f, Accent, TextAlignment.MiddleLeft, new Vector2(0f, 70f), new Vector2(340f, 26f));
+        Label(log.SceneObject, "Txt_LogTitle", "MESSAGE LOG", 18f, Accent, TextAlignment.MiddleLeft, new Vector2(0f, 55f), new Vector2(340f, 26f));
         var logText = UiFactory.Text(log.SceneObject, "Txt_MessageLog", "", 16f, new Color(0.88f, 0.94f, 1f), TextAlignment.UpperLeft,
-            new Vector2(0f, -14f), new Vector2(340f, 130f));
+            new Vector2(0f, -14f), new Vector2(340f, 110f));
         logText.LineSpacing = 1.1f;
         settings.Txt_MessageLog = logText;
+        settings.MessageLogLines = 5;
 
         // Right column: the largest size on top.
         Heading(window, "Txt_Resolution", "RESOLUTION", RightX);
@@ -112,6 +113,11 @@ public static class SettingsPanel
             items.Add(toggle);
         }
         resolutions.ResolutionToggles = toggles;
+
+        // After the resolutions in the walk, so the numbered items before it keep their places.
+        var accessibility = FrontEndStyle.Button(window, "Btn_Accessibility", "ACCESSIBILITY", new Vector2(0f, -40f), new Vector2(300f, 44f), 22f);
+        accessibility.Clicked += settings.OpenAccessibility;
+        items.Add(accessibility);
         Label(window, "Txt_FullScreen", "THE MONITOR'S OWN SIZE PLAYS FULL SCREEN", HintSize - 2f, Muted, TextAlignment.MiddleCenter,
             new Vector2(RightX, Row(ResolutionCount) + 6f), new Vector2(360f, 26f));
 
@@ -124,6 +130,7 @@ public static class SettingsPanel
 
         BuildConfirmation(panel, settings);
         settings.ControlsPage = ControlsPanel.Build(panel);
+        settings.AccessibilityPage = AccessibilityPanel.Build(panel);
         panel.SetActive(false);
         return panel;
     }

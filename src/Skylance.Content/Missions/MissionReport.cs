@@ -31,6 +31,7 @@ public static class MissionReport
         writer.WriteNumber("released", LevelManager.GroupsReleased);
         writer.WriteBoolean("missionEnd", GameController.MissionEnd);
         writer.WriteBoolean("paused", GameController.GamePaused);
+        writer.WriteBoolean("assisted", MissionState.Current.Assisted);
         WriteEnd(writer, GameController.thisControl.Results);
         Player.PlayerReport.Write(writer);
         Enemies.EnemyReport.Write(writer);

@@ -12,6 +12,7 @@ namespace Skylance.Content.Prefabs;
 public sealed class ExplosionBurst : Behaviour
 {
     private readonly List<(ParticleEmitter Emitter, ParticleBurst Burst)> layers = new();
+    private ParticleEmitter? flashEmitter;
     private bool pending;
 
     public ExplosionLook? Look { get; private set; }
@@ -27,7 +28,8 @@ public sealed class ExplosionBurst : Behaviour
         foreach (var layer in look.Layers) burst.layers.Add((MakeEmitter(root, layer.Texture, layer.Additive), layer));
         var flash = new ParticleBurst("Tex_Particle", 1, look.FlashColor, look.FlashColor.WithAlpha(0f), look.FlashSize,
             look.FlashSize * 1.2f, 0f, 0f, look.FlashDuration, look.FlashDuration, true);
-        burst.layers.Add((MakeEmitter(root, flash.Texture, true), flash));
+        burst.flashEmitter = MakeEmitter(root, flash.Texture, true);
+        burst.layers.Add((burst.flashEmitter, flash));
         return burst;
     }
 
@@ -54,7 +56,8 @@ public sealed class ExplosionBurst : Behaviour
         foreach (var (emitter, burst) in layers)
         {
             emitter.Clear();
-            emitter.StartColor = burst.StartColor;
+            // The flash is the one layer bright enough to matter to a player who asked for fewer flashes.
+            emitter.StartColor = emitter == flashEmitter ? Dimmed(burst.StartColor, AssistOptions.Current.FlashScale) : burst.StartColor;
             emitter.ColorStart = Color.White;
             emitter.ColorEnd = new Color(
                 Ratio(burst.EndColor.R, burst.StartColor.R), Ratio(burst.EndColor.G, burst.StartColor.G),
@@ -71,6 +74,9 @@ public sealed class ExplosionBurst : Behaviour
             emitter.Burst(burst.Count);
         }
     }
+
+    // Colour and alpha both, so the flash dims whichever way its blend reads them.
+    private static Color Dimmed(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
 
     // The emitter multiplies the start colour by a lerp over life; this is the end factor that
     // lands on the look's end colour.

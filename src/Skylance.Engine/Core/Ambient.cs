@@ -31,6 +31,7 @@ public sealed class Ambient
     internal double Time;
     internal double UnscaledTime;
     internal float TimeScale = 1f;
+    internal float PlaySpeed = 1f;
     internal float DeltaTime;
     internal float UnscaledDeltaTime;
     internal int FrameCount;

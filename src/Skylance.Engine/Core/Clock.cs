@@ -25,6 +25,16 @@ public static class Clock
         set => Ambient.Current.TimeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// The game clock's rate beneath the time scale, for a speed assist: kept apart from the time
+    /// scale so the pauses and slow motion the game sets leave it alone. Every scene starts at 1.
+    /// </summary>
+    public static float PlaySpeed
+    {
+        get => Ambient.Current.PlaySpeed;
+        set => Ambient.Current.PlaySpeed = value > 0f && float.IsFinite(value) ? MathF.Min(value, 1f) : 1f;
+    }
+
     internal static void Advance(float unscaledDelta)
     {
         var a = Ambient.Current;
@@ -32,10 +42,14 @@ public static class Clock
         var capped = MathF.Min(unscaledDelta, MaxDeltaTime);
         a.UnscaledDeltaTime = capped;
         a.UnscaledTime += capped;
-        a.DeltaTime = capped * a.TimeScale;
+        a.DeltaTime = capped * a.TimeScale * a.PlaySpeed;
         a.Time += a.DeltaTime;
         a.FrameCount++;
     }
 
-    internal static void RestartSceneClock() => Ambient.Current.Time = 0;
+    internal static void RestartSceneClock()
+    {
+        Ambient.Current.Time = 0;
+        Ambient.Current.PlaySpeed = 1f;
+    }
 }

@@ -8,7 +8,7 @@ namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The settings panel of the front end: new game (behind a confirmation), cloud save and load, sign-out,
-/// quality, vibration, gamepad, the two volumes and the resolution choices, all reachable with the
+/// quality, vibration, gamepad, the two volumes, the resolution choices and the accessibility page, all reachable with the
 /// keyboard or a gamepad as well as the mouse. Every setting lives in the preferences store.
 /// </summary>
 public sealed class Settings : Behaviour
@@ -59,6 +59,9 @@ public sealed class Settings : Behaviour
     /// <summary>The controls page, opened by its item; the panel waits while it is up.</summary>
     public ControlsMenu? ControlsPage;
 
+    /// <summary>The accessibility and assist page, opened by the button after the resolutions.</summary>
+    public AccessibilityMenu? AccessibilityPage;
+
     public SceneObject? Menu_NewGame;
     public Image? Menu_NewGameSelection;
     public Button? Menu_NewGame_BtnConfirm;
@@ -90,6 +93,7 @@ public sealed class Settings : Behaviour
     {
         // Back from the controls page: the key that closed it must not act here too.
         if (ControlsPage is not null) ControlsPage.Closed += () => Navigator.Hold(ConfirmPace);
+        if (AccessibilityPage is not null) AccessibilityPage.Closed += () => Navigator.Hold(ConfirmPace);
     }
 
     protected override void OnActivate()
@@ -100,6 +104,7 @@ public sealed class Settings : Behaviour
 
         NewGameDialog.Close();
         ControlsPage?.Hide();
+        AccessibilityPage?.Hide();
         Navigator.Focus.Last = InteractiveComponents.Count - 1;
 
         Navigator.Opened();
@@ -159,7 +164,7 @@ public sealed class Settings : Behaviour
     protected override void OnFrame()
     {
         ShowLog();
-        if (!MainMenu.MainMenuDisabled || ControlsPage is { IsOpen: true }) return;
+        if (!MainMenu.MainMenuDisabled || ControlsPage is { IsOpen: true } || AccessibilityPage is { IsOpen: true }) return;
         // The saved-game selection has the input; the panel waits a moment once it is gone.
         if (GamesServiceViews.HasInput)
         {
@@ -251,7 +256,8 @@ public sealed class Settings : Behaviour
                 ApplyVolume(item);
                 break;
             default:
-                if (ItemAt(item) is Toggle { } choice && choice.IsInteractable())
+                if (ItemAt(item) is Button command) command.Click();
+                else if (ItemAt(item) is Toggle { } choice && choice.IsInteractable())
                 {
                     choice.SetIsOnWithoutNotify(true);
                     choice.SceneObject.GetBehaviour<ToggleControl>()?.ChangeResolution();
@@ -331,6 +337,8 @@ public sealed class Settings : Behaviour
     }
 
     public void OpenControls() => ControlsPage?.Open();
+
+    public void OpenAccessibility() => AccessibilityPage?.Open();
 
     public void SaveGame() => GooglePlayPlatformManager.thisManager?.SaveToCloud(CloudSlot);
 

@@ -35,6 +35,9 @@ public static class StoredSettings
         Whole(UI_PauseMenu.ButtonsTransparencyPreference, 1, 10, DefaultButtonsTransparency),
         new(SimpleTouchPad.TouchPreference, true, 0.5f, 2f, 1f),
         Whole(MainMenu.BackgroundPreference, 0, Menu_Extras.ImageCount - 1, 0),
+        Whole(AssistOptions.FlashReductionPreference, 0, 1, 0),
+        Whole(AssistOptions.ShakePreference, 0, AssistOptions.FullShake, AssistOptions.FullShake),
+        Whole(AssistOptions.GameSpeedPreference, AssistOptions.Speeds[^1], AssistOptions.FullSpeed, AssistOptions.FullSpeed),
     ];
 
     private static Setting Whole(string key, int min, int max, int fallback) => new(key, false, min, max, fallback);
@@ -84,8 +87,8 @@ public static class StoredSettings
 
     /// <summary>
     /// Once per run, before the first scene is built: every stored value into its range, the
-    /// first-start defaults written, then the graphics quality, the sound volumes and the chosen
-    /// resolution applied, so the first scene already looks and sounds as the player set it.
+    /// first-start defaults written, then the graphics quality, the sound volumes, the assist options
+    /// and the chosen resolution applied, so the first scene already looks and sounds as the player set it.
     /// </summary>
     public static void ApplyAtStart(World world)
     {
@@ -99,6 +102,7 @@ public static class StoredSettings
 
         world.Render.QualityLevel = preferences.GetInt(Settings.QualityPreference) == 1 ? 1 : 0;
         SoundManger.UpdateVolume();
+        AssistOptions.Current.Load(preferences);
 
         var width = preferences.GetInt(ResolutionControl.WidthPreference);
         var height = preferences.GetInt(ResolutionControl.HeightPreference);

@@ -38,6 +38,8 @@ public sealed partial class GameController
     public const string RecordText = "NEW RECORD !";
     public const string FinaleCaption = "PROCEED";
     public const string NoTimeText = "NA";
+    /// <summary>Follows the header of a run flown with the speed assist.</summary>
+    public const string AssistedMark = "  (ASSISTED)";
 
     /// <summary>Why the mission counted as lost, for reports; null until a defeat is decided.</summary>
     public string? LossReason { get; private set; }
@@ -190,7 +192,7 @@ public sealed partial class GameController
             {
                 mission.MissionScores[i] = bonuses.Total;
                 Hightlight_Score?.SetActive(true);
-                GooglePlayPlatformManager.PostToLeaderBoard(bonuses.Total);
+                if (!MissionState.Current.Assisted) GooglePlayPlatformManager.PostToLeaderBoard(bonuses.Total);
                 newScore = true;
             }
 
@@ -206,6 +208,8 @@ public sealed partial class GameController
                 if (Btn_ReturnMain_Text is not null) Btn_ReturnMain_Text.Content = FinaleCaption;
             }
         }
+
+        if (MissionState.Current.Assisted && Txt_MissionEndHeader is not null) Txt_MissionEndHeader.Content += AssistedMark;
 
         Results = bonuses with { Reward = reward, NewScoreRecord = newScore, NewTimeRecord = newTime };
         if (Txt_MissionEndScores is not null) Txt_MissionEndScores.Content = ScoresText(Results.Value, timeText);

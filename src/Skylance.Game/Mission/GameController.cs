@@ -100,6 +100,7 @@ public sealed partial class GameController : Behaviour
     protected override void OnCreate()
     {
         var mission = MissionState.Begin(Mission ?? MissionCatalogue.First).Mission;
+        AssistOptions.Current.StartMission(MissionState.Current);
         GameManager.EnsureRecordForMission(mission);
         var record = GameManager.thisGame!;
 

@@ -279,6 +279,6 @@ public sealed class HudOverlay : Behaviour
         if (View.DamageEdge is not { } edge) return;
         if (damageLeft <= 0f && edge.Color.A <= 0f) return;
         damageLeft = MathF.Max(0f, damageLeft - Clock.UnscaledDeltaTime);
-        edge.Color = edge.Color.WithAlpha(damageLeft / DamageEdgeSeconds);
+        edge.Color = edge.Color.WithAlpha(damageLeft / DamageEdgeSeconds * AssistOptions.Current.FlashScale);
     }
 }

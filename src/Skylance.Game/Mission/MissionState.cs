@@ -42,6 +42,8 @@ public sealed class MissionState
     public int AttackPower = 1;
     public bool Overload;
     public bool MissionEnd;
+    /// <summary>Flown with the game speed assist: the end panel and the report say so, and no leaderboard hears of it.</summary>
+    public bool Assisted;
     public float EndTime = 1f;
     public bool ExitingGame;
     public float MaxX;
