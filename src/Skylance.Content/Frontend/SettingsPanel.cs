@@ -80,12 +80,15 @@ public static class SettingsPanel
         items.Add(settings.ToggleVibration);
         items.Add(settings.Toggle_GamePad);
 
-        // Middle column: music above effects.
+        // Middle column: music above effects above the accessibility page's button.
         Heading(window, "Txt_Volume", "VOLUME", 0f);
         volumes.MusicSlider = Volume(window, "Music", "MUSIC", Row(0) - 12f);
         volumes.EffectsSlider = Volume(window, "Effects", "EFFECTS", Row(2) - 12f);
         volumes.MusicSlider.ValueChanged += _ => volumes.UpdateMusicVolume();
         volumes.EffectsSlider.ValueChanged += _ => volumes.UpdateEffectsVolume();
+        var accessibility = FrontEndStyle.Button(window, "Btn_Accessibility", "ACCESSIBILITY", new Vector2(0f, -40f), new Vector2(300f, 44f), 22f);
+        accessibility.Clicked += settings.OpenAccessibility;
+        items.Add(accessibility);
         items.Add(volumes.EffectsSlider);
         items.Add(volumes.MusicSlider);
 
@@ -114,10 +117,6 @@ public static class SettingsPanel
         }
         resolutions.ResolutionToggles = toggles;
 
-        // After the resolutions in the walk, so the numbered items before it keep their places.
-        var accessibility = FrontEndStyle.Button(window, "Btn_Accessibility", "ACCESSIBILITY", new Vector2(0f, -40f), new Vector2(300f, 44f), 22f);
-        accessibility.Clicked += settings.OpenAccessibility;
-        items.Add(accessibility);
         Label(window, "Txt_FullScreen", "THE MONITOR'S OWN SIZE PLAYS FULL SCREEN", HintSize - 2f, Muted, TextAlignment.MiddleCenter,
             new Vector2(RightX, Row(ResolutionCount) + 6f), new Vector2(360f, 26f));
 

@@ -22,9 +22,10 @@ public sealed class Settings : Behaviour
     public const int QualityItem = 6;
     public const int VibrationItem = 7;
     public const int GamePadItem = 8;
-    public const int EffectsItem = 9;
-    public const int MusicItem = 10;
-    public const int FirstResolutionItem = 11;
+    public const int AccessibilityItem = 9;
+    public const int EffectsItem = 10;
+    public const int MusicItem = 11;
+    public const int FirstResolutionItem = 12;
 
     public const float OpenPace = 0.65f;
     public const float ConfirmPace = 0.35f;
@@ -59,7 +60,7 @@ public sealed class Settings : Behaviour
     /// <summary>The controls page, opened by its item; the panel waits while it is up.</summary>
     public ControlsMenu? ControlsPage;
 
-    /// <summary>The accessibility and assist page, opened by the button after the resolutions.</summary>
+    /// <summary>The accessibility and assist page, opened by its item; the panel waits while it is up.</summary>
     public AccessibilityMenu? AccessibilityPage;
 
     public SceneObject? Menu_NewGame;
@@ -235,6 +236,9 @@ public sealed class Settings : Behaviour
             case ControlsItem:
                 OpenControls();
                 break;
+            case AccessibilityItem:
+                OpenAccessibility();
+                break;
             case NewGameItem:
                 DisplayNewGameMenu();
                 break;
@@ -256,8 +260,7 @@ public sealed class Settings : Behaviour
                 ApplyVolume(item);
                 break;
             default:
-                if (ItemAt(item) is Button command) command.Click();
-                else if (ItemAt(item) is Toggle { } choice && choice.IsInteractable())
+                if (ItemAt(item) is Toggle { } choice && choice.IsInteractable())
                 {
                     choice.SetIsOnWithoutNotify(true);
                     choice.SceneObject.GetBehaviour<ToggleControl>()?.ChangeResolution();
@@ -287,7 +290,7 @@ public sealed class Settings : Behaviour
         Image? marker = CurrentSelection switch
         {
             BackItem or SignOutItem => ButtonSelectionBG,
-            <= GamePadItem => GamePadSelectionBG,
+            <= GamePadItem or AccessibilityItem => GamePadSelectionBG,
             <= MusicItem => VolumeSelectionBG,
             _ => ResolutionSelectionBG,
         };
