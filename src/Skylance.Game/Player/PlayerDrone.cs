@@ -9,10 +9,11 @@ namespace Skylance.Game.Player;
 /// </summary>
 public sealed class PlayerDrone : Behaviour, IDrone
 {
-    // The drones may stray a little further than the fighter.
+    // The drones may stray a little further than the fighter: below it by at least their own
+    // offset, or at the bottom edge the lower drone would be pressed onto the fighter.
     public const float MinX = -11f;
     public const float MaxX = 13f;
-    public const float MinY = -3f;
+    public const float MinY = -4.6f;
     public const float MaxY = 7f;
 
     public SceneObject? playerTransform;

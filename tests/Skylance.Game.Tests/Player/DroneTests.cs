@@ -20,6 +20,20 @@ public class DroneTests
         Assert.Equal(rig.Position.X, drone.X, 3);
     }
 
+    [Fact]
+    public void The_lower_drone_keeps_its_place_below_a_fighter_at_the_floor()
+    {
+        var rig = PlayerRig.Start();
+        rig.Axes(0f, -1f);
+        rig.StepSeconds(3f);
+
+        Assert.Equal(-3f, rig.Position.Y);
+        var lower = rig.Drones.Select(d => d.Transform.Position.Y).Min();
+        var offset = rig.Drones.Select(d => d.originalOffset.Y).Min();
+        Assert.Equal(rig.Position.Y + offset, lower, 2);
+        Assert.True(rig.Position.Y - lower > 1f);
+    }
+
     [Theory]
     [InlineData(GameManager.Weapon.Wave, 1.5f, 10)]
     [InlineData(GameManager.Weapon.Strike, 3f, 1)]
