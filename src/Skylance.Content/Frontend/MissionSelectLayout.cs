@@ -139,7 +139,11 @@ public static class MissionSelectLayout
             button.Clicked += () => menu.ChooseStartButton(index);
             buttons[i] = button;
         }
-        menu.StartMissionButtons = buttons;
+        // Above the row, and shown only for a cleared mission.
+        var practice = FrontEndStyle.Button(window, "Btn_BossPractice", "BOSS PRACTICE", new Vector2(0f, -108f), new Vector2(220f, 44f), 20f);
+        practice.Clicked += () => menu.ChooseStartButton(MissionMenu.BossPracticeButton);
+        practice.SceneObject.SetActive(false);
+        menu.StartMissionButtons = [.. buttons, practice];
         var marker = Marker(window, "ButtonSelect", StartButtonSize + new Vector2(10f, 10f));
         menu.ButtonSelect = marker.RectTransform;
         marker.RectTransform.AnchoredPosition = new Vector2(270f, -170f);

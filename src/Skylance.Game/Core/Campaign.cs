@@ -23,6 +23,8 @@ public sealed class Campaign
     public bool GameLoaded;
     public bool ExitGame;
     public int ChosenMission;
+    /// <summary>The next mission starts at its boss, and its result is shown but never recorded.</summary>
+    public bool BossPractice;
     public string LeaderboardId = "";
     public bool ShowMissionMenu;
     public int Shields;

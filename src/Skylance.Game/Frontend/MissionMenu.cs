@@ -20,6 +20,8 @@ public sealed class MissionMenu : Behaviour
     public const int BackButton = 0;
     public const int LeaderBoardButton = 1;
     public const int StartButton = 2;
+    /// <summary>Offered only for a mission already cleared.</summary>
+    public const int BossPracticeButton = 3;
     public const float StartDelay = 0.5f;
     public const float OpenPace = 0.5f;
     public const float NavigatePace = 0.25f;
@@ -216,7 +218,15 @@ public sealed class MissionMenu : Behaviour
             objective.Color = tabColor;
         }
         if (Text_StartMenu_Info is { } info && valid) info.Content = BestRecordText(record!.MissionScores[thisLevel], record.MissionTime[thisLevel]);
+        Current?.OfferBossPractice(valid && (uint)thisLevel < (uint)record!.MissionCleared.Length && record.MissionCleared[thisLevel]);
         Current?.PlaceStartMarker();
+    }
+
+    private void OfferBossPractice(bool offered)
+    {
+        if (StartMissionButtons.Length > BossPracticeButton && StartMissionButtons[BossPracticeButton] is { } button) button.SceneObject.SetActive(offered);
+        startButtons.Last = offered && StartMissionButtons.Length > BossPracticeButton ? BossPracticeButton : StartButton;
+        if (MenuStartSelection > startButtons.Last) MenuStartSelection = StartButton;
     }
 
     public static string BestRecordText(int bestScore, int bestTime) =>
@@ -266,7 +276,14 @@ public sealed class MissionMenu : Behaviour
         {
             case BackButton: HideStartMissionMenu(); break;
             case LeaderBoardButton: ShowLeaderBoard(); break;
-            case StartButton: StartMission(); break;
+            case StartButton:
+                Campaign.Current.BossPractice = false;
+                StartMission();
+                break;
+            case BossPracticeButton:
+                Campaign.Current.BossPractice = true;
+                StartMission();
+                break;
         }
     }
 

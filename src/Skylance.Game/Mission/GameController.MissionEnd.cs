@@ -40,6 +40,8 @@ public sealed partial class GameController
     public const string NoTimeText = "NA";
     /// <summary>Follows the header of a run flown with the speed assist.</summary>
     public const string AssistedMark = "  (ASSISTED)";
+    /// <summary>Follows the header of a boss practice, whose result is never recorded.</summary>
+    public const string PracticeMark = "  (BOSS PRACTICE)";
 
     /// <summary>Why the mission counted as lost, for reports; null until a defeat is decided.</summary>
     public string? LossReason { get; private set; }
@@ -161,7 +163,8 @@ public sealed partial class GameController
         var record = GameManager.thisGame;
         var i = MissionState.Current.Mission.Number;
         // Without a mission of the record to write to, the panel still shows the bonuses.
-        var mission = record is not null && (uint)i < (uint)record.MissionLevels.Length && i > 0 ? record : null;
+        var practice = MissionState.Current.BossPractice;
+        var mission = !practice && record is not null && (uint)i < (uint)record.MissionLevels.Length && i > 0 ? record : null;
 
         var bonuses = Tally(Score, MissionLevel, seconds, clear, playerShields == GameManager.Shields);
         var newTime = false;
@@ -178,7 +181,7 @@ public sealed partial class GameController
             }
             if (Header_MissionEnd is not null) Header_MissionEnd.Color = Color.Green;
             // Every clear counts towards the achievements, a replay of a cleared mission too.
-            GooglePlayPlatformManager.MissionCleared();
+            if (!practice) GooglePlayPlatformManager.MissionCleared();
 
             timeText = seconds.ToString(CultureInfo.InvariantCulture) + "s";
             if (mission is not null && seconds < mission.MissionTime[i])
@@ -202,7 +205,7 @@ public sealed partial class GameController
                 ClearMission(reward);
             }
 
-            if (i == FinalMission)
+            if (i == FinalMission && !practice)
             {
                 GameFinale = true;
                 if (Btn_ReturnMain_Text is not null) Btn_ReturnMain_Text.Content = FinaleCaption;
@@ -210,6 +213,7 @@ public sealed partial class GameController
         }
 
         if (MissionState.Current.Assisted && Txt_MissionEndHeader is not null) Txt_MissionEndHeader.Content += AssistedMark;
+        if (practice && Txt_MissionEndHeader is not null) Txt_MissionEndHeader.Content += PracticeMark;
 
         Results = bonuses with { Reward = reward, NewScoreRecord = newScore, NewTimeRecord = newTime };
         if (Txt_MissionEndScores is not null) Txt_MissionEndScores.Content = ScoresText(Results.Value, timeText);

@@ -101,6 +101,9 @@ public sealed partial class GameController : Behaviour
     {
         var mission = MissionState.Begin(Mission ?? MissionCatalogue.First).Mission;
         AssistOptions.Current.StartMission(MissionState.Current);
+        // Asked for once: the mission after this one starts from its beginning again.
+        MissionState.Current.BossPractice = Campaign.Current.BossPractice;
+        Campaign.Current.BossPractice = false;
         GameManager.EnsureRecordForMission(mission);
         var record = GameManager.thisGame!;
 

@@ -42,6 +42,33 @@ public sealed class LevelManager : Behaviour
         Hasten = Haste;
         ChangeLevelSpeed = false;
         GroupsReleased = 0;
+        if (MissionState.Current.BossPractice) SkipToBoss();
+    }
+
+    /// <summary>How far beyond the activation line the first boss's group waits when a practice starts.</summary>
+    public const float PracticeLead = 4f;
+
+    /// <summary>
+    /// Drops every group placed before the first boss and brings the level up so that the boss
+    /// comes in a moment after the start. A level without a boss is flown whole.
+    /// </summary>
+    public void SkipToBoss()
+    {
+        LevelManager_Enabler? boss = null;
+        for (var c = 0; c < Transform.ChildCount; c++)
+            if (Transform.GetChild(c).SceneObject.GetBehaviour<LevelManager_Enabler>() is { MissionBoss: true } enabler
+                && (boss is null || enabler.Transform.Position.X < boss.Transform.Position.X))
+                boss = enabler;
+        if (boss is null) return;
+        var bossX = boss.Transform.Position.X;
+        for (var c = 0; c < Transform.ChildCount; c++)
+        {
+            var child = Transform.GetChild(c).SceneObject;
+            if (child.GetBehaviour<LevelManager_Enabler>() is not { } enabler || enabler.Transform.Position.X >= bossX) continue;
+            child.SetActive(false);
+            SceneObject.Destroy(child);
+        }
+        Transform.Translate(new Vector3(boss.ActivePosX + PracticeLead - bossX, 0f, 0f), Space.World);
     }
 
     protected override void OnFrame()

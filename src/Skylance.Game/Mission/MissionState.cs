@@ -44,6 +44,8 @@ public sealed class MissionState
     public bool MissionEnd;
     /// <summary>Flown with the game speed assist: the end panel and the report say so, and no leaderboard hears of it.</summary>
     public bool Assisted;
+    /// <summary>Started at the boss for practice: the result is shown, nothing of it is recorded.</summary>
+    public bool BossPractice;
     public float EndTime = 1f;
     public bool ExitingGame;
     public float MaxX;

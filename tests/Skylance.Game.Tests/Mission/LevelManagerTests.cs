@@ -19,10 +19,16 @@ public class LevelManagerTests
 
     private static Level Build(float speed, bool haste, params Placed[] placed) => Build(speed, haste, 1, placed);
 
-    private static Level Build(float speed, bool haste, int missionLevel, params Placed[] placed)
+    private static Level Build(float speed, bool haste, int missionLevel, params Placed[] placed) => Build(speed, haste, missionLevel, false, placed);
+
+    private static Level Build(float speed, bool haste, int missionLevel, bool practice, params Placed[] placed)
     {
         var level = new Level();
-        level.Rig = MissionRig.Start(record => record.MissionLevels[1] = (byte)missionLevel, extra: (builder, _) =>
+        level.Rig = MissionRig.Start(record =>
+        {
+            record.MissionLevels[1] = (byte)missionLevel;
+            Campaign.Current.BossPractice = practice;
+        }, extra: (builder, _) =>
         {
             var root = new SceneObject("Level");
             level.Manager = root.AddBehaviour<LevelManager>();
@@ -47,6 +53,23 @@ public class LevelManagerTests
         });
         LevelManager_Enabler.Released += (_, g) => level.Released.Add(g!.Name);
         return level;
+    }
+
+    [Fact]
+    public void A_boss_practice_drops_the_groups_before_the_first_boss_and_brings_it_in_at_once()
+    {
+        var level = Build(2f, false, 1, true, new Placed(20f), new Placed(45f), new Placed(60f, Boss: true), new Placed(80f, Boss: true), new Placed(90f));
+        Assert.True(MissionState.Current.BossPractice);
+        // Asked for once: the next start flies the whole mission.
+        Assert.False(Campaign.Current.BossPractice);
+
+        level.Rig.StepSeconds(3f);
+        Assert.Equal(["Group2"], level.Released);
+        Assert.False(level.Groups[0].ActiveSelf || level.Groups[1].ActiveSelf);
+        Assert.True(level.Groups[0].IsDestroyed && level.Groups[1].IsDestroyed);
+        // The first boss started 4 units short of the line, and what follows it keeps its place
+        // behind it: the second boss 20 further on, less 3 s of scrolling at 2 units a second.
+        Assert.InRange(level.Groups[3].Parent!.Transform.Position.X, 32.5f, 33.5f);
     }
 
     [Fact]
