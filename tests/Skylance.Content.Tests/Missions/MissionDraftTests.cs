@@ -146,12 +146,28 @@ public class MissionDraftTests
         Assert.True(cleared, report);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void A_boss_practice_starts_at_the_first_boss_and_can_be_cleared(int mission)
+    {
+        var (cleared, report) = Fly(mission, seed: 1, bossPractice: true);
+        Assert.True(cleared, report);
+        Assert.True(MissionState.Current.BossPractice);
+        var enablers = MissionLayoutLoader.Load(mission).Enablers;
+        var bossX = enablers.Where(e => e.MissionBoss).Min(e => e.X);
+        Assert.InRange(LevelManager.GroupsReleased, 1, enablers.Count(e => e.X >= bossX));
+    }
+
     /// <summary>The autopilot flies the mission with the shields kept up, as "--autopilot --dev --invincible" does.</summary>
-    internal static (bool Cleared, string Report) Fly(int mission, int seed)
+    internal static (bool Cleared, string Report) Fly(int mission, int seed, bool bossPractice = false)
     {
         var (world, run) = LoadScene(w =>
         {
             Rand.SetSeed(seed);
+            Campaign.Current.BossPractice = bossPractice;
             w.SceneLoaded += _ =>
             {
                 if (GameController.thisControl is not { } controller) return;
