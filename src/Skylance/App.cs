@@ -19,6 +19,9 @@ public static class App
     /// <summary>The game's folder in the per-user data folder (saves, preferences, caches) when --data-dir is not given.</summary>
     public const string DataFolderName = "skylance";
 
+    /// <summary>The build a replay must come from: engine, game and content as compiled.</summary>
+    public static string Build { get; } = ReplayFile.BuildOf(typeof(World).Assembly, typeof(Game.Mission.GameController).Assembly, typeof(Content.GameContent).Assembly);
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         GameFlags.Declare();
@@ -35,6 +38,24 @@ public static class App
         {
             stdout.Write(LaunchFlags.Usage());
             return 0;
+        }
+        ReplayFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFile.Load(replayPath, Build);
+                options = LaunchOptions.ForReplay(args, replay);
+            }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"skylance: {e.Message}");
+                return UsageError;
+            }
+            catch (LaunchOptionsException e)
+            {
+                return Usage(stderr, e.Message);
+            }
         }
         if (!options.Headless && WindowProblem() is { } problem)
         {
@@ -58,6 +79,14 @@ public static class App
             Content.Audio.SoundBank.CacheFolder = Path.Combine(PlatformInfo.DataFolder, "sounds");
             // The player's settings hold from the first scene on, not from the first visit to a menu.
             session.Starting += () => Game.Frontend.StoredSettings.ApplyAtStart(world);
+            Game.Mission.MissionReplays.Attach(world, Build);
+            if (replay is not null)
+            {
+                session.Replay = replay;
+                session.ReplayName = Path.GetFileName(options.Replay!);
+                var watched = replay;
+                session.Starting += () => Game.Mission.MissionReplays.Current.BeginPlayback(world, watched);
+            }
         }
         catch (LaunchOptionsException e)
         {

@@ -24,7 +24,7 @@ public static class PlayerLaunchOptions
 
     /// <summary>Declares the flag; call before the command line is parsed.</summary>
     public static void Declare() =>
-        LaunchFlags.Declare(WeaponsFlag, "LIST", "start missions with these weapons: one or two of Seeker, Vulcan, Wave, Blaze, Strike, comma separated");
+        LaunchFlags.Declare(WeaponsFlag, "LIST", "start missions with these weapons: one or two of Seeker, Vulcan, Wave, Blaze, Strike, comma separated", affectsPlay: true);
 
     /// <summary>Takes the flag's value from a parsed command line. Throws <see cref="LaunchOptionsException"/> for a bad list.</summary>
     public static void Apply(LaunchOptions options)

@@ -166,6 +166,18 @@ public sealed class HostSession : IDisposable
     /// </summary>
     public bool KeyboardInUse => !Options.Touch && (!Options.Headless || script is not null);
 
+    /// <summary>
+    /// The replay being watched, set before <see cref="Start"/>: its tape replaces the input as each
+    /// frame begins, each frame steps by the recorded frame time, and the run stops where the
+    /// recording did. The report then says which file and how many frames.
+    /// </summary>
+    public ReplayFile? Replay { get; set; }
+
+    /// <summary>The file <see cref="Replay"/> came from, for the report.</summary>
+    public string ReplayName { get; set; } = "";
+
+    private InputPlayback? playback;
+
     /// <summary>The host's gamepads, read through the binding table each frame; null without any.</summary>
     public IGamepads? Gamepads { get; set; }
 
@@ -174,6 +186,12 @@ public sealed class HostSession : IDisposable
     {
         // The window host reports its own pads and the keyboard; without one the keyboard is all there is.
         if (Options.Headless && KeyboardInUse) World.Input.SetGamepads([KeyboardPadName]);
+        if (Replay is { } replay)
+        {
+            playback = new InputPlayback(replay.Tape);
+            World.Input.Playback = playback;
+            RunReport.AddSection("replay", () => new ReplaySection(ReplayName, replay.Frames));
+        }
         Starting?.Invoke();
         loadStartedAt = Stopwatch.GetTimestamp();
         World.LoadNow(StartScene);
@@ -192,16 +210,19 @@ public sealed class HostSession : IDisposable
     public bool ShouldStop =>
         World.QuitRequested
         || (Options.Frames is { } frames && Frame >= frames)
+        || (Replay is { } replay && Frame >= replay.Frames)
         || (Options.Seconds is { } seconds && unscaledStepped >= seconds - 1e-9);
 
     /// <summary>
     /// One frame: the input script's commands for this frame are merged into <see cref="Actions"/>,
     /// the binding table turns the held keys (real and scripted) and the pads into axes and buttons,
-    /// the result goes to the input model, the world steps by <paramref name="frameTime"/> and the
+    /// the result goes to the input model (which a watched replay overwrites), the world steps by <paramref name="frameTime"/> and the
     /// session's audio pump (if any) follows it. <see cref="Actions"/> is cleared afterwards.
     /// </summary>
     public void Step(float frameTime)
     {
+        // A replay steps as its run did: a windowed run was stepped by the wall clock.
+        if (playback is not null && !playback.AtEnd) frameTime = playback.NextFrame();
         if (script is not null && script.Apply(Frame, Actions, World.Input)) World.QuitRequested = true;
         World.Input.Bindings.Evaluate(World.Input, Gamepads, Actions);
         if (Gamepads is { } pads) World.Input.SetPadButtons(HeldPadButtons(pads));
@@ -370,6 +391,9 @@ public sealed class HostSession : IDisposable
         World.SceneLoadFailed -= OnSceneLoadFailed;
     }
 }
+
+/// <summary>The report's account of a watched replay: its file and how many frames it holds.</summary>
+public sealed record ReplaySection(string File, int Frames);
 
 /// <summary>The process figures of a run's report (see <see cref="HostSession.Figures"/>); times in milliseconds.</summary>
 public sealed record ProcessFigures(double BeforeSessionMs, double HostMs, double SceneMs, double FirstFrameMs, double StartupMs, double PeakMb, double CpuSeconds, double WorstStretchP99Ms);

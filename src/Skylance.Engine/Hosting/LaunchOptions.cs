@@ -3,8 +3,11 @@ using System.Text;
 
 namespace Skylance.Engine.Hosting;
 
-/// <summary>A command-line flag the executable accepts: its name ("--seed"), the name of its value if it takes one, and a help line.</summary>
-public sealed record LaunchFlag(string Name, string? ValueName, string Help)
+/// <summary>
+/// A command-line flag the executable accepts: its name ("--seed"), the name of its value if it takes
+/// one, a help line, and whether it changes how the game plays (a replay then carries it).
+/// </summary>
+public sealed record LaunchFlag(string Name, string? ValueName, string Help, bool AffectsPlay = false)
 {
     public bool TakesValue => ValueName is not null;
 }
@@ -31,7 +34,8 @@ public static class LaunchFlags
         new("--record-audio", "PATH", "write the game's sound to a WAV file, following game time"),
         new("--input-script", "FILE", "play scripted input from FILE"),
         new("--touch", null, "play as on a touch screen: the keyboard does not count as a gamepad"),
-        new("--dev", null, "development switches on (the L key loads the next scene)"),
+        new("--dev", null, "development switches on (the L key loads the next scene)", AffectsPlay: true),
+        new("--replay", "FILE", "play a recorded replay back (its seed, scene and flags replace the command line's)"),
         new("--help", null, "show this text"),
     ];
 
@@ -53,7 +57,7 @@ public static class LaunchFlags
     }
 
     /// <summary>Adds a game flag. Declaring the same flag again with the same shape is harmless; a clash is an error.</summary>
-    public static void Declare(string name, string? valueName, string help)
+    public static void Declare(string name, string? valueName, string help, bool affectsPlay = false)
     {
         if (string.IsNullOrEmpty(name) || !name.StartsWith("--", StringComparison.Ordinal) || name.Length < 3 || name.Contains('='))
             throw new ArgumentException($"a flag name looks like \"--word\", not \"{name}\"", nameof(name));
@@ -65,7 +69,7 @@ public static class LaunchFlags
                 if (existing.TakesValue == (valueName is not null) && !builtIn.Contains(existing)) return;
                 throw new ArgumentException($"the flag {name} is already declared", nameof(name));
             }
-            extra.Add(new LaunchFlag(name, valueName, help));
+            extra.Add(new LaunchFlag(name, valueName, help, affectsPlay));
         }
     }
 
@@ -125,6 +129,7 @@ public sealed class LaunchOptions
     public string? Report { get; init; }
     public string? RecordAudio { get; init; }
     public string? InputScript { get; init; }
+    public string? Replay { get; init; }
     public bool Touch { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
@@ -193,6 +198,7 @@ public sealed class LaunchOptions
             Report = Text(seen, "--report"),
             RecordAudio = Text(seen, "--record-audio"),
             InputScript = Text(seen, "--input-script"),
+            Replay = Text(seen, "--replay"),
             Touch = seen.ContainsKey("--touch"),
             Dev = seen.ContainsKey("--dev"),
             Help = seen.ContainsKey("--help"),
@@ -200,6 +206,8 @@ public sealed class LaunchOptions
         foreach (var (name, value) in seen)
             if (!LaunchFlags.IsBuiltIn(LaunchFlags.Find(name)!)) options.extra[name] = value;
 
+        if (options.Replay is not null && options.InputScript is not null)
+            throw new LaunchOptionsException("a replay brings its own input, so --replay cannot be combined with --input-script");
         if (options.Frames is not null && options.Seconds is not null)
             throw new LaunchOptionsException("give --frames or --seconds, not both");
         if (options.ScreenshotAt is not null && options.Screenshot is null)
@@ -209,6 +217,50 @@ public sealed class LaunchOptions
         if (options.Screenshot is not null && options.Frames is { } frames && options.ScreenshotAt is { } at && at >= frames)
             throw new LaunchOptionsException($"--screenshot-at {at} is past the last frame ({frames - 1})");
         return options;
+    }
+
+    /// <summary>The flags given that change how the game plays, as arguments ("--dev", "--weapons=Wave"), for a replay to carry.</summary>
+    public IReadOnlyList<string> PlayArgs()
+    {
+        var args = new List<string>();
+        if (Dev) args.Add("--dev");
+        foreach (var (name, value) in extra)
+            if (LaunchFlags.Find(name) is { AffectsPlay: true }) args.Add(value is null ? name : name + "=" + value);
+        return args;
+    }
+
+    /// <summary>
+    /// The command line a replay is played back with: the given one without its own seed, scene and
+    /// play-changing flags, and the replay's in their place. Throws <see cref="LaunchOptionsException"/>
+    /// when a flag the replay carries is not known to this build.
+    /// </summary>
+    public static LaunchOptions ForReplay(IReadOnlyList<string> args, ReplayFile replay)
+    {
+        var merged = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var eq = args[i].IndexOf('=');
+            var name = args[i].StartsWith("--", StringComparison.Ordinal) && eq > 2 ? args[i][..eq] : args[i];
+            var flag = LaunchFlags.Find(name);
+            var separateValue = flag is { TakesValue: true } && eq < 0 && i + 1 < args.Count;
+            if (flag is { AffectsPlay: true } or { Name: "--seed" or "--scene" })
+            {
+                if (separateValue) i++;
+                continue;
+            }
+            merged.Add(args[i]);
+            if (separateValue) merged.Add(args[++i]);
+        }
+        merged.Add("--seed=" + replay.Seed.ToString(CultureInfo.InvariantCulture));
+        merged.Add("--scene=" + replay.Scene.ToString(CultureInfo.InvariantCulture));
+        foreach (var arg in replay.PlayArgs)
+        {
+            var name = arg.IndexOf('=') is var eq and > 2 ? arg[..eq] : arg;
+            if (LaunchFlags.Find(name) is not { AffectsPlay: true })
+                throw new LaunchOptionsException($"the replay was recorded with {name}, which this build does not know");
+            merged.Add(arg);
+        }
+        return Parse(merged);
     }
 
     /// <summary>The frame time to step with: the given one, or the headless default; null means "measure the real frame time".</summary>

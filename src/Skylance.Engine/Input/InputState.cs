@@ -18,20 +18,23 @@ public sealed class InputState
     private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
     private readonly HashSet<Key> keysHeld = new();
     private readonly HashSet<Key> keysPrevious = new();
-    private readonly HashSet<Key> keysPending = new();
-    private readonly HashSet<Key> keysTapped = new();
-    private readonly List<PointerEvent> pendingPointer = new();
+    internal readonly HashSet<Key> keysPending = new();
+    internal readonly HashSet<Key> keysTapped = new();
+    internal readonly List<PointerEvent> pendingPointer = new();
     private readonly List<PointerEvent> framePointer = new();
-    private readonly List<string> gamepads = new();
+    internal readonly List<string> gamepads = new();
 
-    private sealed class AxisState
+    internal Dictionary<string, AxisState> AxisTable => axes;
+    internal Dictionary<string, ButtonState> ButtonTable => buttons;
+
+    internal sealed class AxisState
     {
         public float Raw;
         public float Pending;
         public float Smoothed;
     }
 
-    private sealed class ButtonState
+    internal sealed class ButtonState
     {
         public bool PendingHeld;
         public bool PendingTap;
@@ -105,8 +108,17 @@ public sealed class InputState
         pendingPointer.Clear(); framePointer.Clear();
     }
 
+    /// <summary>While set, every frame's pending input is written to it as the frame begins (a replay being recorded).</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>While set, every frame's pending input is replaced by the recorded one as the frame begins (a replay being watched).</summary>
+    public InputPlayback? Playback { get; set; }
+
     internal void BeginFrame()
     {
+        // The one place where every source (host, script, autopilot) has had its say for the frame.
+        Playback?.Restore(this);
+        Recorder?.Capture(this);
         var dt = MathF.Min(Clock.MaxDeltaTime, MathF.Max(0f, lastUnscaledDelta));
         foreach (var a in axes.Values)
         {
@@ -138,10 +150,10 @@ public sealed class InputState
     }
 
     private readonly HashSet<Key> keysDownThisFrame = new();
-    private uint padPending;
+    internal uint padPending;
     private uint padHeld;
     private uint padDown;
-    private float lastUnscaledDelta = 1f / 30f;
+    internal float lastUnscaledDelta = 1f / 30f;
 
     /// <summary>The host tells the input model the frame time it is about to step, for axis smoothing.</summary>
     public void SetFrameTime(float unscaledDelta) => lastUnscaledDelta = unscaledDelta;
@@ -174,13 +186,13 @@ public sealed class InputState
         return Key.None;
     }
 
-    private AxisState Axis(string name)
+    internal AxisState Axis(string name)
     {
         if (!axes.TryGetValue(name, out var a)) axes[name] = a = new AxisState();
         return a;
     }
 
-    private ButtonState Button(string name)
+    internal ButtonState Button(string name)
     {
         if (!buttons.TryGetValue(name, out var b)) buttons[name] = b = new ButtonState();
         return b;

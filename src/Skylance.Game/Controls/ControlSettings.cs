@@ -35,6 +35,9 @@ public sealed class ControlSettings
         }
     }
 
+    /// <summary>Auto-fire as a watched replay was flown with, for this run only: the stored choice stays.</summary>
+    public void UseAutoFireForRun(bool on) => autoFire = on;
+
     public string FilePath => Path.Combine(PlatformInfo.DataFolder, FileName);
 
     /// <summary>Reads the stored controls the first time it is called for a world and puts them in force there.</summary>

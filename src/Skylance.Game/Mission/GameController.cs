@@ -99,6 +99,8 @@ public sealed partial class GameController : Behaviour
 
     protected override void OnCreate()
     {
+        var replays = MissionReplays.Current;
+        if (World.Current is { } world) replays.Finish(world);
         var mission = MissionState.Begin(Mission ?? MissionCatalogue.First).Mission;
         AssistOptions.Current.StartMission(MissionState.Current);
         // Asked for once: the mission after this one starts from its beginning again.
@@ -106,6 +108,7 @@ public sealed partial class GameController : Behaviour
         Campaign.Current.BossPractice = false;
         GameManager.EnsureRecordForMission(mission);
         var record = GameManager.thisGame!;
+        if (World.Current is { } current) replays.MissionStarting(current, mission, record);
 
         thisControl = this;
         MissionEnd = false;

@@ -101,6 +101,8 @@ public sealed class Autopilot : Behaviour
 
         if (QuitWhenOver && (GameController.thisControl is { MissionEndShown: true } || Clock.UnscaledTime > HeadlessTimeLimit))
             world.QuitRequested = true;
+        // Watching a replay of its flight, the autopilot keeps its seat but the tape has the controls.
+        if (input.Playback is not null) return;
 
         var fighter = GameController.Player;
         if (fighter is null || !fighter.ActiveInHierarchy || GameController.MissionEnd || GameController.GamePaused)

@@ -17,9 +17,9 @@ public static class AutopilotLauncher
     /// <summary>Declares the flags; call before the command line is parsed.</summary>
     public static void Declare()
     {
-        LaunchFlags.Declare(AutopilotFlag, null, "let the autopilot fly the fighter in missions");
-        LaunchFlags.Declare(SkillFlag, "SKILL", "how well the autopilot flies: novice, average or expert (the default)");
-        LaunchFlags.Declare(InvincibleFlag, null, "with --dev: the mission's debug mode, shields never run out");
+        LaunchFlags.Declare(AutopilotFlag, null, "let the autopilot fly the fighter in missions", affectsPlay: true);
+        LaunchFlags.Declare(SkillFlag, "SKILL", "how well the autopilot flies: novice, average or expert (the default)", affectsPlay: true);
+        LaunchFlags.Declare(InvincibleFlag, null, "with --dev: the mission's debug mode, shields never run out", affectsPlay: true);
     }
 
     /// <summary>The skill the command line asks for; expert when it names none. Throws <see cref="LaunchOptionsException"/> for a bad one.</summary>

@@ -86,7 +86,7 @@ public sealed class GooglePlayPlatformManager : Behaviour
     /// <summary>Reports a new best total to the chosen mission's board, with the fighter, level and time it was flown with.</summary>
     public static void PostToLeaderBoard(int score)
     {
-        if (!Games.SignedIn) return;
+        if (!Games.SignedIn || MissionReplays.Current.Playing) return;
         var fighter = GameManager.thisGame?.PlayerShip ?? 0;
         var details = new ScoreDetails(fighter, MissionState.Current.MissionLevel, (int)Clock.Time);
         Games.ReportScore(score, GameManager.CurrentLeaderBoardID, details, done: null);
@@ -107,6 +107,7 @@ public sealed class GooglePlayPlatformManager : Behaviour
     /// <summary>Counts a cleared mission towards the achievements and tells the player of each one it earns.</summary>
     public static void MissionCleared()
     {
+        if (MissionReplays.Current.Playing) return;
         foreach (var unlocked in Games.RecordMissionCleared())
             Messages.Add(AchievementPrefix + (GPGSIds.Achievement(unlocked.Id)?.Title ?? unlocked.Id));
     }

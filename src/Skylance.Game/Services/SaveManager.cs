@@ -143,6 +143,8 @@ public sealed class SaveManager : Behaviour
     private static bool WriteLocal(out List<string> notes)
     {
         notes = new List<string>();
+        // A watched replay flies a copy of an old record: nothing it earns is the player's progress.
+        if (MissionReplays.Current.Playing) return true;
         if (GameManager.thisGame is not { } record)
         {
             World.Current?.WriteLog("save: there is no campaign record to write");

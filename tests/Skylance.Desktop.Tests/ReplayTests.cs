@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Skylance.Engine.Hosting;
+using Skylance.Game.Mission;
+
+namespace Skylance.Desktop.Tests;
+
+public sealed class ReplayTests
+{
+    private static readonly string[] WallClockKeys = ["wallSeconds", "msPerFrameMedian", "allocBytesPerFrame", "wallProcess"];
+
+    private static (int Code, JsonObject? Report, string Stderr) Run(TempFolder temp, params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = App.Run([.. args, "--headless", "--data-dir", temp.Path, "--report", "-"], stdout, stderr);
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return (code, code == 0 ? JsonNode.Parse(lines[^1])!.AsObject() : null, stderr.ToString());
+    }
+
+    private static string Latest(TempFolder temp, int mission) => Path.Combine(temp.Path, MissionReplays.FolderName, $"mission{mission:00}-latest.replay");
+    private static string Best(TempFolder temp, int mission) => Path.Combine(temp.Path, MissionReplays.FolderName, $"mission{mission:00}-best.replay");
+
+    /// <summary>Every file the game keeps for the player (save, leaderboards, replays), by content; preferences and the sound cache are not progress.</summary>
+    private static string Kept(TempFolder temp) => string.Join("\n",
+        Directory.GetFiles(temp.Path, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileName(f) != "preferences.txt" && !f.Contains(Path.DirectorySeparatorChar + "sounds" + Path.DirectorySeparatorChar))
+            .Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(temp.Path, f) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
+
+    [Theory]
+    [InlineData(1, 1, null)]
+    [InlineData(7, 2, "Wave,Strike")]
+    [InlineData(14, 3, "Blaze")]
+    public void A_whole_mission_replayed_reports_what_the_run_reported_and_keeps_nothing(int mission, int seed, string? weapons)
+    {
+        using var temp = new TempFolder();
+        string[] loadout = weapons is null ? [] : ["--weapons", weapons];
+        var (code, flown, stderr) = Run(temp, ["--scene", mission.ToString(), "--seed", seed.ToString(), "--autopilot", "--dev", "--invincible", .. loadout]);
+        Assert.True(code == 0, stderr);
+        Assert.True((bool)flown!["mission"]!["clear"]!);
+        var kept = Kept(temp);
+
+        // The seed and flags come from the file: the command line's own are set aside.
+        var (replayCode, watched, replayErr) = Run(temp, "--replay", Latest(temp, mission), "--seed", "99");
+        Assert.True(replayCode == 0, replayErr);
+        Assert.Equal(Path.GetFileName(Latest(temp, mission)), (string)watched!["replay"]!["file"]!);
+        Assert.Equal((int)flown["frames"]!, (int)watched["replay"]!["frames"]!);
+        watched.Remove("replay");
+        foreach (var key in WallClockKeys)
+        {
+            flown.Remove(key);
+            watched.Remove(key);
+        }
+        Assert.Equal(flown.ToJsonString(), watched.ToJsonString());
+        Assert.Equal(kept, Kept(temp));
+    }
+
+    [Fact]
+    public void The_latest_run_is_always_kept_and_the_best_only_when_beaten()
+    {
+        using var temp = new TempFolder();
+        Assert.Equal(0, Run(temp, "--scene", "1", "--seed", "1", "--autopilot", "--dev", "--invincible").Code);
+        var best = File.ReadAllBytes(Best(temp, 1));
+        Assert.Equal(best, File.ReadAllBytes(Latest(temp, 1)));
+
+        // Left after a few seconds: a poorer run, which is the latest but not the best.
+        Assert.Equal(0, Run(temp, "--scene", "1", "--seed", "2", "--frames", "90").Code);
+        Assert.Equal(best, File.ReadAllBytes(Best(temp, 1)));
+        var (code, watched, _) = Run(temp, "--replay", Latest(temp, 1));
+        Assert.Equal(0, code);
+        Assert.Equal(90, (int)watched!["frames"]!);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
+    {
+        { "cut short", b => b[..(b.Length / 2)], "damaged or cut short" },
+        { "one byte changed", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; }, "damaged or cut short" },
+        { "not a replay", _ => "hello"u8.ToArray(), "not a replay file" },
+        { "older format", b => { var c = (byte[])b.Clone(); c[16] = 0; return c; }, "older build" },
+        {
+            "another build",
+            b => { var r = ReplayFile.Parse(b, App.Build); return (r with { Build = "0123456789abcdef" }).ToBytes(); },
+            "another build"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_replay_that_cannot_be_played_is_refused_in_plain_words(string what, Func<byte[], byte[]> spoil, string words)
+    {
+        using var temp = new TempFolder();
+        Assert.Equal(0, Run(temp, "--scene", "2", "--seed", "1", "--frames", "30").Code);
+        var path = temp.File(what + ".replay");
+        File.WriteAllBytes(path, spoil(File.ReadAllBytes(Latest(temp, 2))));
+
+        var (code, _, stderr) = Run(temp, "--replay", path);
+        Assert.Equal(2, code);
+        Assert.Contains(words, stderr);
+    }
+}
