@@ -28,18 +28,25 @@ public sealed class ReplayTests
             .Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(temp.Path, f) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
 
+    private static void StorePreferences(TempFolder temp, int speed, int autoFire) =>
+        File.WriteAllText(temp.File("preferences.txt"), $"skylance-preferences 1\nGameSpeed\tint\t{speed}\nAutoFire\tint\t{autoFire}\n");
+
     [Theory]
-    [InlineData(1, 1, null)]
-    [InlineData(7, 2, "Wave,Strike")]
-    [InlineData(14, 3, "Blaze")]
-    public void A_whole_mission_replayed_reports_what_the_run_reported_and_keeps_nothing(int mission, int seed, string? weapons)
+    [InlineData(1, 1, null, false)]
+    [InlineData(7, 2, "Wave,Strike", false)]
+    [InlineData(14, 3, "Blaze", false)]
+    [InlineData(2, 2, null, true)]
+    public void A_whole_mission_replayed_reports_what_the_run_reported_and_keeps_nothing(int mission, int seed, string? weapons, bool assisted)
     {
         using var temp = new TempFolder();
+        // Flown slowed down with auto-fire; watched after both were changed back, which must not matter.
+        if (assisted) StorePreferences(temp, 70, 1);
         string[] loadout = weapons is null ? [] : ["--weapons", weapons];
         var (code, flown, stderr) = Run(temp, ["--scene", mission.ToString(), "--seed", seed.ToString(), "--autopilot", "--dev", "--invincible", .. loadout]);
         Assert.True(code == 0, stderr);
         Assert.True((bool)flown!["mission"]!["clear"]!);
         var kept = Kept(temp);
+        if (assisted) StorePreferences(temp, 100, 0);
 
         // The seed and flags come from the file: the command line's own are set aside.
         var (replayCode, watched, replayErr) = Run(temp, "--replay", Latest(temp, mission), "--seed", "99");

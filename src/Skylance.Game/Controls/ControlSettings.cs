@@ -35,6 +35,12 @@ public sealed class ControlSettings
         }
     }
 
+    /// <summary>
+    /// The auto-fire choice a mission built now in <paramref name="world"/> flies with: the stored
+    /// one when the controls are read only as the scene finishes (the first scene of a run).
+    /// </summary>
+    public bool AutoFireFor(World? world) => loadedFor == world ? autoFire : Preferences.Current.GetInt(AutoFirePreference) == 1;
+
     /// <summary>Auto-fire as a watched replay was flown with, for this run only: the stored choice stays.</summary>
     public void UseAutoFireForRun(bool on) => autoFire = on;
 

@@ -80,6 +80,15 @@ public sealed class AssistOptions
         ScreenShake.Current.Strength = shake / (float)FullShake;
     }
 
+    /// <summary>The options a watched replay was flown with, for this run only: the stored ones stay.</summary>
+    public void UseForRun(bool flash, int shakePercent, int speedPercent)
+    {
+        flashReduction = flash;
+        shake = Math.Clamp(shakePercent, 0, FullShake);
+        speed = Nearest(speedPercent);
+        ScreenShake.Current.Strength = shake / (float)FullShake;
+    }
+
     /// <summary>Called as a mission starts: the clock runs at the chosen speed, and the mission knows whether it is assisted.</summary>
     public void StartMission(MissionState mission)
     {

@@ -3,13 +3,15 @@ using Skylance.Engine.Hosting;
 using Skylance.Game.Catalogue;
 using Skylance.Game.Controls;
 using Skylance.Game.Core;
+using Skylance.Game.Frontend;
 using Skylance.Game.Services;
 
 namespace Skylance.Game.Mission;
 
 /// <summary>
 /// Every mission flown is recorded: how it started (seed, scene, the flags that change play, the
-/// campaign record and auto-fire as the mission began) and the input tape, written when the mission
+/// campaign record and the settings that change play as the mission began: auto-fire, the speed
+/// assist, screen shake and flash reduction) and the input tape, written when the mission
 /// is left or the game ends. The data folder keeps the latest run of each mission and its
 /// best-scoring one. While a replay is being watched nothing is recorded, and the run writes no
 /// save, posts no score and earns no achievement: its record is a copy, so its reward goes nowhere.
@@ -21,7 +23,7 @@ public sealed class MissionReplays
     public static MissionReplays Current => Ambient.Current.Services.GetOrAdd<MissionReplays>();
 
     private InputRecorder? recorder;
-    private (int Seed, int Scene, IReadOnlyList<string> Args, int Mission, byte[] Record, bool AutoFire) start;
+    private (int Seed, int Scene, IReadOnlyList<string> Args, int Mission, byte[] Record, PlaySettings Settings) start;
 
     /// <summary>The build replays are written for and accepted from (<see cref="ReplayFile.BuildOf"/>).</summary>
     public string Build { get; private set; } = "";
@@ -49,7 +51,7 @@ public sealed class MissionReplays
 
     /// <summary>
     /// A replay is about to be played from its first frame: its record becomes the live one and its
-    /// auto-fire choice holds for the run without being stored.
+    /// settings hold for the run without being stored.
     /// </summary>
     public void BeginPlayback(World world, ReplayFile replay)
     {
@@ -60,8 +62,10 @@ public sealed class MissionReplays
         GameManager.GameLoaded = true;
         GameManager.Shields = GameRules.MaxShields(state.Record);
         GameManager.Energy = GameRules.MaxEnergy(state.Record);
+        var settings = state.Settings;
+        AssistOptions.Current.UseForRun(settings.FlashReduction, settings.Shake, settings.Speed);
         // After the stored controls are read, which happens as each scene opens.
-        world.SceneLoaded += _ => ControlSettings.Current.UseAutoFireForRun(state.AutoFire);
+        world.SceneLoaded += _ => ControlSettings.Current.UseAutoFireForRun(settings.AutoFire);
     }
 
     /// <summary>
@@ -73,7 +77,7 @@ public sealed class MissionReplays
     {
         if (Playing) return;
         if (Rand.Draws != 0) Rand.SetSeed(Rand.Range(1, int.MaxValue));
-        start = (Rand.Seed, world.ActiveSceneIndex, LaunchOptions.Current.PlayArgs(), mission.Number, SaveFormat.Serialize(record), ControlSettings.Current.AutoFire);
+        start = (Rand.Seed, world.ActiveSceneIndex, LaunchOptions.Current.PlayArgs(), mission.Number, SaveFormat.Serialize(record), PlaySettings.Now());
         recorder = new InputRecorder();
         world.Input.Recorder = recorder;
     }
@@ -86,7 +90,7 @@ public sealed class MissionReplays
         recorder = null;
         if (world.Input.Recorder == tape) world.Input.Recorder = null;
         var total = GameController.thisControl?.Results?.Total ?? MissionState.Current.Score;
-        var file = new ReplayFile(Build, start.Seed, start.Scene, start.Args, WriteState(start.Mission, total, start.Record, start.AutoFire), tape.Frames, tape.ToArray());
+        var file = new ReplayFile(Build, start.Seed, start.Scene, start.Args, WriteState(start.Mission, total, start.Record, start.Settings), tape.Frames, tape.ToArray());
         try
         {
             file.Save(LatestPath(start.Mission));
@@ -112,16 +116,29 @@ public sealed class MissionReplays
         }
     }
 
-    private sealed record State(int Mission, int Total, GameData Record, bool AutoFire);
-
-    private static byte[] WriteState(int mission, int total, byte[] record, bool autoFire)
+    /// <summary>The settings that change how a mission plays.</summary>
+    private readonly record struct PlaySettings(bool AutoFire, int Speed, int Shake, bool FlashReduction)
     {
-        using var stream = new MemoryStream(record.Length + 16);
+        public static PlaySettings Now()
+        {
+            var assist = AssistOptions.Current;
+            return new PlaySettings(ControlSettings.Current.AutoFireFor(World.Current), assist.Speed, assist.Shake, assist.FlashReduction);
+        }
+    }
+
+    private sealed record State(int Mission, int Total, GameData Record, PlaySettings Settings);
+
+    private static byte[] WriteState(int mission, int total, byte[] record, PlaySettings settings)
+    {
+        using var stream = new MemoryStream(record.Length + 32);
         using (var w = new BinaryWriter(stream))
         {
             w.Write(mission);
             w.Write(total);
-            w.Write(autoFire);
+            w.Write(settings.AutoFire);
+            w.Write(settings.Speed);
+            w.Write(settings.Shake);
+            w.Write(settings.FlashReduction);
             w.Write(record.Length);
             w.Write(record);
         }
@@ -135,10 +152,10 @@ public sealed class MissionReplays
             using var r = new BinaryReader(new MemoryStream(bytes));
             var mission = r.ReadInt32();
             var total = r.ReadInt32();
-            var autoFire = r.ReadBoolean();
+            var settings = new PlaySettings(r.ReadBoolean(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean());
             var length = r.ReadInt32();
             if (length < 0 || length != bytes.Length - r.BaseStream.Position) return null;
-            return SaveFormat.TryDeserialize(r.ReadBytes(length), out var record, out _) ? new State(mission, total, record, autoFire) : null;
+            return SaveFormat.TryDeserialize(r.ReadBytes(length), out var record, out _) ? new State(mission, total, record, settings) : null;
         }
         catch (EndOfStreamException)
         {
