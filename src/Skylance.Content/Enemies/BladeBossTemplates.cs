@@ -27,7 +27,7 @@ public static class BladeBossTemplates
 
     // Tuned so a steady pilot at mission level 1 wears each down in about a minute.
     public const int BladeHitpoints = 7000;
-    public const int SisterHitpoints = 8000;
+    public const int SisterHitpoints = 6500;
 
     public static void Register()
     {
@@ -45,7 +45,7 @@ public static class BladeBossTemplates
         var satellite = Templates.Get(AssaultCraftTemplates.S08BPath).Build();
         satellite.Name = "Enemy_S08B_Satellite";
         var turret = satellite.GetBehaviour<Enemy_S08B>()!;
-        turret.Info = turret.Info with { LaserDelay = 2.6f, LaserInterval = 0.8f };
+        turret.Info = turret.Info with { LaserDelay = 5f, LaserInterval = 0.6f };
         turret.Info.EnsureSound(SatellitePath);
         return satellite;
     }
