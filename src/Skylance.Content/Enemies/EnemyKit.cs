@@ -70,7 +70,10 @@ internal static class EnemyKit
     private static Material NewMaterial(string model)
     {
         var glows = ModelLibrary.Glows(model);
-        return new Material(model, Color.White) { Unlit = glows, Additive = glows };
+        // Enemy fire is drawn solid: added onto a pale sky or sand its reds wash out to white and
+        // it reads like the fighter's own shots.
+        var additive = glows && ModelLibrary.KindOf(model) != ModelKind.EnemyProjectile;
+        return new Material(model, Color.White) { Unlit = glows, Additive = additive };
     }
 
     /// <summary>A muzzle at a named point of a model, turned in the model's frame.</summary>

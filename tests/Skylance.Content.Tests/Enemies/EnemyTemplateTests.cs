@@ -55,7 +55,7 @@ public class EnemyTemplateTests
     }
 
     [Fact]
-    public void Every_enemy_projectile_is_tagged_to_hurt_and_carries_its_sound()
+    public void Every_enemy_projectile_is_tagged_to_hurt_carries_its_sound_and_is_drawn_solid_and_unlit()
     {
         var world = NewWorld();
         foreach (var path in EnemyProjectileTemplates.Paths)
@@ -65,7 +65,10 @@ public class EnemyTemplateTests
             var p = shot.GetBehaviour<Enemy_Attack_Projectile>()!;
             Assert.NotNull(p.SoundClip);
             Assert.NotNull(shot.GetBehaviour<SphereCollider>());
-            Assert.NotNull(shot.GetBehaviourInChildren<MeshRenderer>());
+            // Solid, so that its hot colours survive a pale backdrop; unlit, so that night does not dim it.
+            var material = shot.GetBehaviourInChildren<MeshRenderer>()!.Material!;
+            Assert.True(material.Unlit, path);
+            Assert.False(material.Additive, path);
         }
         world.Step(1f / 30f);
         Assert.Equal(0, world.ErrorCount);
