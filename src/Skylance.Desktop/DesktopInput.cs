@@ -67,6 +67,9 @@ internal sealed class DesktopInput : IGamepads
         // A key pressed and released between two polls never shows as held; the queue still has it.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (ReverseKeyMap.TryGetValue((KeyboardKey)code, out var key) && !keyHeld[(int)key]) state.TapKey(key);
+        // Typed characters come from their own queue, laid out and shifted by the system; the UI has no glyphs beyond one UTF-16 unit.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue) state.TypeChar((char)c);
     }
 
     private void PollPads(InputState state)

@@ -68,6 +68,7 @@ public static class FrontEndScene
         var views = menus.SceneObject.AddBehaviour<GamesServiceViews>();
         views.Leaderboard = GamesServicePanels.BuildLeaderboard(menus.SceneObject, navigate);
         views.SavedGames = GamesServicePanels.BuildSavedGames(menus.SceneObject, navigate);
+        views.NameEntry = GamesServicePanels.BuildNameEntry(menus.SceneObject, navigate);
         builder.Add(menus.SceneObject);
 
         // Advert offer: our own supply-drop clip stands in for the advertising service, above every menu.

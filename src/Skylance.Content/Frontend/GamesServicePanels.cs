@@ -8,7 +8,7 @@ using static Skylance.Content.Frontend.FrontEndStyle;
 
 namespace Skylance.Content.Frontend;
 
-/// <summary>The games service's own views, over every menu: the leaderboard and the saved-game selection.</summary>
+/// <summary>The games service's own views, over every menu: the leaderboard, the saved-game selection and the player's name.</summary>
 public static class GamesServicePanels
 {
     public static readonly string[] ColumnHeadings = ["RANK", "NAME", "SCORE", "FIGHTER", "TIME", "DATE"];
@@ -22,6 +22,9 @@ public static class GamesServicePanels
     public static readonly Vector2 CoverSize = new(SavedGamesView.CoverWidth, SavedGamesView.CoverHeight);
 
     public const string LeaderboardHint = "{steer}  SPAN      {confirm}  ON BACK: CLOSE      {back}  CLOSE";
+    public const string NameEntryHint = "TYPE A NAME      BACKSPACE  ERASE      {confirm}  KEEP      {back}  CLOSE";
+    public static readonly string NameEntryRules = "LETTERS, DIGITS, SPACES AND - _ .  UP TO "
+        + Game.Services.Games.SqliteGamesService.MaxNameLength.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public const string SavedGamesHint = "{steer}  SELECT      {confirm}  CHOOSE      {secondary}  DELETE      {back}  CLOSE";
 
     public static LeaderboardView BuildLeaderboard(SceneObject parent, AudioClip? navigate)
@@ -118,6 +121,27 @@ public static class GamesServicePanels
         view.DeleteMarker = Marker(box, "Selection", new Vector2(226f, 66f));
         ask.SetActive(false);
 
+        panel.SetActive(false);
+        return view;
+    }
+
+    public static NameEntryView BuildNameEntry(SceneObject parent, AudioClip? navigate)
+    {
+        var panel = Cover(parent, "NameEntryView", Dim);
+        var view = panel.AddBehaviour<NameEntryView>();
+        view.NavigateSound = navigate;
+        var window = Window(panel, "Window", Vector2.Zero, new Vector2(620f, 300f)).SceneObject;
+        view.Txt_Title = Label(window, "Txt_Title", NameEntryView.FirstTitle, HeadingSize, Color.White, TextAlignment.MiddleCenter,
+            new Vector2(0f, 100f), new Vector2(560f, 44f));
+        var field = UiFactory.Image(window, "Field", new Vector2(0f, 20f), new Vector2(460f, 60f), new Color(0f, 0f, 0f, 0.55f), IconLibrary.Get("Panel"));
+        field.RaycastTarget = false;
+        view.Selection = UiFactory.Image(field.SceneObject, "Selection", Vector2.Zero, new Vector2(430f, 44f), new Color(Accent.R, Accent.G, Accent.B, 0.35f));
+        view.Selection.RaycastTarget = false;
+        view.Txt_Name = Label(field.SceneObject, "Txt_Name", "", TitleSize - 8f, Warm, TextAlignment.MiddleCenter, Vector2.Zero, new Vector2(440f, 56f));
+        Label(window, "Txt_Rules", NameEntryRules, HintSize - 2f, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -32f), new Vector2(560f, 24f));
+        var ok = FrontEndStyle.Button(window, "Btn_Confirm", "OK", new Vector2(0f, -82f), new Vector2(200f, 48f), 22f);
+        ok.Clicked += view.Confirm;
+        HintLabel(window, "Txt_Hint", NameEntryHint, HintSize - 2f, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -128f), new Vector2(600f, 22f));
         panel.SetActive(false);
         return view;
     }

@@ -92,6 +92,11 @@ public static class SettingsPanel
         items.Add(volumes.EffectsSlider);
         items.Add(volumes.MusicSlider);
 
+        // The name the boards show, in the top corner: up from the music reaches it.
+        var playerName = FrontEndStyle.Button(window, "Btn_PlayerName", "PLAYER NAME", new Vector2(RightX + 60f, 282f), new Vector2(240f, 44f), 22f);
+        playerName.Clicked += settings.EditPlayerName;
+        items.Add(playerName);
+
         var log = Window(window, "MessageLog", new Vector2(0f, -165f), new Vector2(380f, 160f));
         log.RaycastTarget = false;
         Label(log.SceneObject, "Txt_LogTitle", "MESSAGE LOG", 18f, Accent, TextAlignment.MiddleLeft, new Vector2(0f, 55f), new Vector2(340f, 26f));

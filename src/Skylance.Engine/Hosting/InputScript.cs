@@ -12,6 +12,7 @@ namespace Skylance.Engine.Hosting;
 /// <item><c>hold NAME</c> / <c>release NAME</c> — a named button is held until released</item>
 /// <item><c>tap NAME</c> — the named button is held for exactly that one frame</item>
 /// <item><c>key KEY</c> / <c>keyup KEY</c> — a key (engine key name: A, Space, Escape, Digit1, F1...) goes down or up</item>
+/// <item><c>type TEXT</c> — the characters of TEXT (the rest of the line, its words one space apart) are typed in that frame</item>
 /// <item><c>pointer down|drag|up X Y [ID]</c> — a pointer event in the 1280 × 720 UI space (y down), pointer 0 unless ID is given</item>
 /// <item><c>quit</c> — the game is asked to quit</item>
 /// </list>
@@ -20,7 +21,7 @@ namespace Skylance.Engine.Hosting;
 /// </summary>
 public sealed class InputScript
 {
-    private enum Op : byte { Axis, Hold, Release, Tap, KeyDown, KeyUp, Pointer, Quit }
+    private enum Op : byte { Axis, Hold, Release, Tap, KeyDown, KeyUp, Type, Pointer, Quit }
 
     private readonly record struct Command(int Frame, int Line, Op Op, string Name, float Value, Key Key, PointerEvent Pointer);
 
@@ -106,6 +107,10 @@ public sealed class InputScript
                     Need(3, $"{verb} KEY");
                     list.Add(new Command(frame, lineNumber, verb == "key" ? Op.KeyDown : Op.KeyUp, "", 0f, KeyName(parts[2]), default));
                     break;
+                case "type":
+                    if (parts.Length < 3) throw new FormatException($"{Where()}: expected \"FRAME type TEXT\"");
+                    list.Add(new Command(frame, lineNumber, Op.Type, string.Join(' ', parts, 2, parts.Length - 2), 0f, Key.None, default));
+                    break;
                 case "pointer":
                 {
                     if (parts.Length is not (5 or 6)) throw new FormatException($"{Where()}: expected \"FRAME pointer down|drag|up X Y [ID]\"");
@@ -128,7 +133,7 @@ public sealed class InputScript
                     list.Add(new Command(frame, lineNumber, Op.Quit, "", 0f, Key.None, default));
                     break;
                 default:
-                    throw new FormatException($"{Where()}: unknown command \"{parts[1]}\" (axis, hold, release, tap, key, keyup, pointer, quit)");
+                    throw new FormatException($"{Where()}: unknown command \"{parts[1]}\" (axis, hold, release, tap, key, keyup, type, pointer, quit)");
             }
         }
         // Stable: commands of one frame keep the file's order.
@@ -168,6 +173,9 @@ public sealed class InputScript
                     break;
                 case Op.KeyUp:
                     state.SetKey(c.Key, false);
+                    break;
+                case Op.Type:
+                    foreach (var ch in c.Name) state.TypeChar(ch);
                     break;
                 case Op.Pointer:
                     state.PushPointer(c.Pointer);

@@ -27,6 +27,14 @@ public sealed class InputState
     internal Dictionary<string, AxisState> AxisTable => axes;
     internal Dictionary<string, ButtonState> ButtonTable => buttons;
 
+    /// <summary>The most characters one frame keeps; a burst beyond it (a paste, a stuck key) is cut off rather than grown into.</summary>
+    public const int MaxTypedPerFrame = 32;
+
+    private readonly char[] typedPending = new char[MaxTypedPerFrame];
+    private readonly char[] typedFrame = new char[MaxTypedPerFrame];
+    private int typedPendingCount;
+    private int typedFrameCount;
+
     internal sealed class AxisState
     {
         public float Raw;
@@ -84,6 +92,12 @@ public sealed class InputState
     /// <summary>A press and release that both happened between two frames still counts as "went down".</summary>
     public void TapKey(Key key) => keysTapped.Add(key);
 
+    /// <summary>A character the keyboard typed for the coming frame (after the system's layout and shift), in order.</summary>
+    public void TypeChar(char c)
+    {
+        if (typedPendingCount < MaxTypedPerFrame) typedPending[typedPendingCount++] = c;
+    }
+
     public void PushPointer(PointerEvent e)
     {
         pendingPointer.Add(e);
@@ -106,6 +120,7 @@ public sealed class InputState
         keysHeld.Clear(); keysPrevious.Clear(); keysPending.Clear(); keysTapped.Clear();
         padPending = padHeld = padDown = 0;
         pendingPointer.Clear(); framePointer.Clear();
+        typedPendingCount = typedFrameCount = 0;
     }
 
     /// <summary>While set, every frame's pending input is written to it as the frame begins (a replay being recorded).</summary>
@@ -147,6 +162,9 @@ public sealed class InputState
         framePointer.Clear();
         framePointer.AddRange(pendingPointer);
         pendingPointer.Clear();
+        Array.Copy(typedPending, typedFrame, typedPendingCount);
+        typedFrameCount = typedPendingCount;
+        typedPendingCount = 0;
     }
 
     private readonly HashSet<Key> keysDownThisFrame = new();
@@ -173,6 +191,9 @@ public sealed class InputState
     public bool GetKey(Key key) => keysHeld.Contains(key);
     public bool GetKeyDown(Key key) => keysDownThisFrame.Contains(key);
     public bool GetKeyUp(Key key) => keysPrevious.Contains(key) && !keysHeld.Contains(key);
+
+    /// <summary>The characters typed this frame, oldest first; backspace and the other keys are read as keys.</summary>
+    public ReadOnlySpan<char> TypedText => typedFrame.AsSpan(0, typedFrameCount);
 
     public bool AnyGamepadConnected => gamepads.Count > 0;
 

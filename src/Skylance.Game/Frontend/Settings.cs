@@ -8,7 +8,7 @@ namespace Skylance.Game.Frontend;
 
 /// <summary>
 /// The settings panel of the front end: new game (behind a confirmation), cloud save and load, sign-out,
-/// quality, vibration, gamepad, the two volumes, the resolution choices and the accessibility page, all reachable with the
+/// quality, vibration, gamepad, the two volumes, the player's name, the resolution choices and the accessibility page, all reachable with the
 /// keyboard or a gamepad as well as the mouse. Every setting lives in the preferences store.
 /// </summary>
 public sealed class Settings : Behaviour
@@ -25,7 +25,8 @@ public sealed class Settings : Behaviour
     public const int AccessibilityItem = 9;
     public const int EffectsItem = 10;
     public const int MusicItem = 11;
-    public const int FirstResolutionItem = 12;
+    public const int PlayerNameItem = 12;
+    public const int FirstResolutionItem = 13;
 
     public const float OpenPace = 0.65f;
     public const float ConfirmPace = 0.35f;
@@ -233,6 +234,9 @@ public sealed class Settings : Behaviour
             case SignOutItem:
                 SignOut();
                 break;
+            case PlayerNameItem:
+                EditPlayerName();
+                break;
             case ControlsItem:
                 OpenControls();
                 break;
@@ -292,6 +296,7 @@ public sealed class Settings : Behaviour
             BackItem or SignOutItem => ButtonSelectionBG,
             <= GamePadItem or AccessibilityItem => GamePadSelectionBG,
             <= MusicItem => VolumeSelectionBG,
+            PlayerNameItem => ButtonSelectionBG,
             _ => ResolutionSelectionBG,
         };
         Place(ButtonSelectionBG, marker, target);
@@ -348,6 +353,9 @@ public sealed class Settings : Behaviour
     public void LoadGame() => GooglePlayPlatformManager.thisManager?.LoadFromCloud();
 
     public void SignOut() => GooglePlayPlatformManager.LogOut();
+
+    /// <summary>Opens the name field on the signed-in player's name (signed out, there is no name to edit).</summary>
+    public void EditPlayerName() => FrontEndState.Current.ServiceViews?.NameEntry?.Open(firstAsk: false);
 
     public void DisplayNewGameMenu()
     {

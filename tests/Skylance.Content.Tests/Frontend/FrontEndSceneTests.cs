@@ -4,6 +4,7 @@ using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.UI;
 using Skylance.Game;
+using Skylance.Game.Services.Games;
 
 namespace Skylance.Content.Tests.Frontend;
 
@@ -13,6 +14,10 @@ public class FrontEndSceneTests
     {
         EngineReset.All();
         PlatformInfo.DataFolder = Path.Combine(Path.GetTempPath(), "skylance-frontend-scene-" + Guid.NewGuid().ToString("N"));
+        // A returning player: the first sign-in's name question, over every menu, has been answered.
+        var store = new SqliteGamesService(PlatformInfo.DataFolder);
+        store.SignIn(_ => { });
+        store.ChoosePlayerName(store.SuggestedName);
         var world = new World { CatchBehaviourErrors = false };
         GameContent.Register(world);
         world.LoadNow(FrontEndScene.BuildIndex);

@@ -2,6 +2,7 @@ using Skylance.Content;
 using Skylance.Engine;
 using Skylance.Engine.Hosting;
 using Skylance.Game.Services;
+using Skylance.Game.Services.Games;
 
 namespace Skylance.Game.Tests.Frontend;
 
@@ -22,7 +23,8 @@ internal sealed class FrontEndRig : IDisposable
     /// <param name="load">false leaves the scene unloaded, for tests that set things up first</param>
     /// <param name="folder">a data folder the caller owns (kept afterwards); a fresh temporary one otherwise</param>
     /// <param name="options">launch flags in force while content registers (the reset clears any set before)</param>
-    public FrontEndRig(GameData? saved = null, bool load = true, string? folder = null, LaunchOptions? options = null)
+    /// <param name="nameChosen">the profile has answered the first sign-in's name question already (a returning player); false asks it</param>
+    public FrontEndRig(GameData? saved = null, bool load = true, string? folder = null, LaunchOptions? options = null, bool nameChosen = true)
     {
         EngineReset.All();
         if (options is not null) LaunchOptions.Current = options;
@@ -31,6 +33,7 @@ internal sealed class FrontEndRig : IDisposable
         Directory.CreateDirectory(Folder);
         PlatformInfo.DataFolder = Folder;
         if (saved is not null) File.WriteAllBytes(SavePath, SaveFormat.Serialize(saved));
+        if (nameChosen) ChooseName(Folder);
 
         World = new World { CatchBehaviourErrors = false };
         GameContent.Register(World);
@@ -39,6 +42,14 @@ internal sealed class FrontEndRig : IDisposable
     }
 
     public string SavePath => Path.Combine(Folder, SaveStore.FileName);
+
+    /// <summary>Answers the name question of the folder's profile with its suggestion, as a player confirming it would.</summary>
+    public static void ChooseName(string folder)
+    {
+        var store = new SqliteGamesService(folder);
+        store.SignIn(_ => { });
+        if (!store.NameChosen) store.ChoosePlayerName(store.SuggestedName);
+    }
 
     public MainMenu Menu => MainMenu.Current ?? throw new InvalidOperationException("no front end is loaded");
 
@@ -61,7 +72,8 @@ internal sealed class FrontEndRig : IDisposable
                 ready &= missions.Navigator.Ready && (missions.ADManager?.Navigator.Ready ?? true);
         }
         if (FrontEndState.Current.ServiceViews is { } views)
-            ready &= (views.Leaderboard?.Navigator.Ready ?? true) && (views.SavedGames?.Navigator.Ready ?? true);
+            ready &= (views.Leaderboard?.Navigator.Ready ?? true) && (views.SavedGames?.Navigator.Ready ?? true)
+                && (views.NameEntry?.Navigator.Ready ?? true);
         return ready;
     }
 

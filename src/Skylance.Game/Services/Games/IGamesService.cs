@@ -74,6 +74,15 @@ public interface IGamesService
     /// <summary>The signed-in player's name, or the name the next sign-in will use.</summary>
     string PlayerName { get; }
 
+    /// <summary>Whether the signed-in player has been asked for a name and answered; a first sign-in has not.</summary>
+    bool NameChosen { get; }
+
+    /// <summary>The name a first sign-in offers before the player has chosen one.</summary>
+    string SuggestedName { get; }
+
+    /// <summary>Stores the player's name, cleaned as every name on the boards is; false when signed out or the store refused.</summary>
+    bool ChoosePlayerName(string name);
+
     void ReportScore(int score, string leaderboardId, ScoreDetails details, Action<bool>? done);
 
     void ShowLeaderboard(string leaderboardId);

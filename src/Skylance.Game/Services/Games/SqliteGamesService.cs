@@ -13,7 +13,7 @@ namespace Skylance.Game.Services.Games;
 public sealed class SqliteGamesService : IGamesService
 {
     public const string FileName = "games.db";
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
     public const int MaxNameLength = 16;
     public const string DefaultName = "PILOT";
 
@@ -71,11 +71,14 @@ public sealed class SqliteGamesService : IGamesService
             source TEXT PRIMARY KEY,
             done INTEGER NOT NULL);
         """,
+        // Version 2: whether the player has been asked for a name yet (profiles from version 1 have not).
+        "ALTER TABLE profile ADD COLUMN name_chosen INTEGER NOT NULL DEFAULT 0;",
     ];
 
     private readonly Func<DateTimeOffset> now;
     private readonly string defaultName;
     private bool signedIn;
+    private bool nameChosen;
     private string? playerName;
 
     /// <param name="folder">the data folder the database lives in</param>
@@ -104,6 +107,11 @@ public sealed class SqliteGamesService : IGamesService
 
     public string PlayerName => playerName ?? defaultName;
 
+    public bool NameChosen => nameChosen;
+
+    /// <summary>The name a first sign-in offers: the system's user name, cleaned, or <see cref="DefaultName"/>.</summary>
+    public string SuggestedName => defaultName;
+
     /// <summary>Upper case letters, digits, spaces and a few marks, at most <see cref="MaxNameLength"/> long.</summary>
     public static string CleanName(string? name)
     {
@@ -112,10 +120,13 @@ public sealed class SqliteGamesService : IGamesService
         foreach (var c in name.Trim().ToUpperInvariant())
         {
             if (chars.Count == MaxNameLength) break;
-            if (c is (>= 'A' and <= 'Z') or (>= '0' and <= '9') or ' ' or '-' or '_' or '.') chars.Add(c);
+            if (IsNameChar(c)) chars.Add(c);
         }
         return new string(chars.ToArray()).Trim();
     }
+
+    /// <summary>Whether an (upper case) character may be part of a name; a name field types only these.</summary>
+    public static bool IsNameChar(char c) => c is (>= 'A' and <= 'Z') or (>= '0' and <= '9') or ' ' or '-' or '_' or '.';
 
     public void Activate(GamesServiceConfig config)
     {
@@ -125,10 +136,27 @@ public sealed class SqliteGamesService : IGamesService
 
     public void SignIn(Action<bool> done)
     {
-        var profile = Run(connection => Profile(connection), ((string Player, string Name)?)null);
+        var profile = Run(connection => Profile(connection), ((string Player, string Name, bool Chosen)?)null);
         signedIn = profile is not null;
         playerName = profile?.Name;
+        nameChosen = profile?.Chosen ?? false;
         done(signedIn);
+    }
+
+    public bool ChoosePlayerName(string name)
+    {
+        if (!signedIn) return false;
+        // What cleaning leaves of a name made only of refused characters is nothing: the suggestion stands in.
+        var cleaned = CleanName(name) is { Length: > 0 } clean ? clean : defaultName;
+        var stored = Run(connection =>
+        {
+            Profile(connection);
+            return Execute(connection, "UPDATE profile SET name = $name, name_chosen = 1 WHERE id = 1", ("$name", cleaned)) > 0;
+        }, false);
+        if (!stored) return false;
+        playerName = cleaned;
+        nameChosen = true;
+        return true;
     }
 
     public void SignOut() => signedIn = false;
@@ -142,7 +170,7 @@ public sealed class SqliteGamesService : IGamesService
         }
         var posted = Run(connection =>
         {
-            var (player, name) = Profile(connection);
+            var (player, name, _) = Profile(connection);
             Execute(connection,
                 "INSERT INTO scores (board, player, name, score, fighter, mission_level, mission_seconds, posted) VALUES ($board, $player, $name, $score, $fighter, $level, $seconds, $posted)",
                 ("$board", leaderboardId), ("$player", player), ("$name", name), ("$score", score), ("$fighter", (int)details.Fighter),
@@ -480,14 +508,14 @@ public sealed class SqliteGamesService : IGamesService
     }
 
     /// <summary>The local player, made on first use with the default name.</summary>
-    private (string Player, string Name) Profile(SqliteConnection connection)
+    private (string Player, string Name, bool Chosen) Profile(SqliteConnection connection)
     {
         Execute(connection, "INSERT OR IGNORE INTO profile (id, player, name) VALUES (1, $player, $name)",
             ("$player", Guid.NewGuid().ToString("N")), ("$name", defaultName));
-        using var command = Command(connection, "SELECT player, name FROM profile WHERE id = 1");
+        using var command = Command(connection, "SELECT player, name, name_chosen FROM profile WHERE id = 1");
         using var reader = command.ExecuteReader();
         reader.Read();
-        return (reader.GetString(0), reader.GetString(1));
+        return (reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0);
     }
 
     /// <summary>Moves a damaged database (and its log files) to a name of its own so that a new one can start.</summary>
