@@ -22,7 +22,8 @@ public static class GamesServicePanels
     public static readonly Vector2 CoverSize = new(SavedGamesView.CoverWidth, SavedGamesView.CoverHeight);
 
     public const string LeaderboardHint = "{steer}  SPAN      {confirm}  ON BACK: CLOSE      {back}  CLOSE";
-    public const string NameEntryHint = "TYPE A NAME      BACKSPACE  ERASE      {confirm}  KEEP      {back}  CLOSE";
+    // Spelled out rather than read from the bindings: in a name the space bar and P are characters, not confirm and back.
+    public const string NameEntryHint = "BACKSPACE  ERASE      ENTER / (A)  KEEP      ESC / (START)  CLOSE";
     public static readonly string NameEntryRules = "LETTERS, DIGITS, SPACES AND - _ .  UP TO "
         + Game.Services.Games.SqliteGamesService.MaxNameLength.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public const string SavedGamesHint = "{steer}  SELECT      {confirm}  CHOOSE      {secondary}  DELETE      {back}  CLOSE";
@@ -141,7 +142,7 @@ public static class GamesServicePanels
         Label(window, "Txt_Rules", NameEntryRules, HintSize - 2f, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -32f), new Vector2(560f, 24f));
         var ok = FrontEndStyle.Button(window, "Btn_Confirm", "OK", new Vector2(0f, -82f), new Vector2(200f, 48f), 22f);
         ok.Clicked += view.Confirm;
-        HintLabel(window, "Txt_Hint", NameEntryHint, HintSize - 2f, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -128f), new Vector2(600f, 22f));
+        Label(window, "Txt_Hint", NameEntryHint, HintSize - 2f, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -128f), new Vector2(600f, 22f));
         panel.SetActive(false);
         return view;
     }
