@@ -152,6 +152,30 @@ public sealed class InputTests
         ], log);
     }
 
+    [Fact]
+    public void ScriptTypesTextForOneFrameOnlyAndABurstIsCutAtTheFrameBuffer()
+    {
+        var burst = new string('z', InputState.MaxTypedPerFrame + 5);
+        var script = InputScript.Parse($"""
+            1 type Ace  7
+            3 type {burst}
+            """);
+        EngineReset.All();
+        var world = new World();
+        var state = world.Input;
+        var actions = new InputActions();
+        var typed = new List<string>();
+        for (var frame = 0; frame <= 4; frame++)
+        {
+            script.Apply(frame, actions, state);
+            actions.Commit(state);
+            actions.Clear();
+            StepInput(world);
+            typed.Add(state.TypedText.ToString());
+        }
+        Assert.Equal(["", "Ace 7", "", new string('z', InputState.MaxTypedPerFrame), ""], typed);
+    }
+
     [Theory]
     [InlineData("x axis Horizontal 1", "line 1: \"x\" is not a frame number")]
     [InlineData("0 axis Horizontal", "line 1: expected \"FRAME axis NAME VALUE\"")]
