@@ -106,6 +106,12 @@ public sealed class MainMenu : Behaviour
         }
 
         if (MainMenuDisabled || GameManager.ExitGame || !Navigator.Ready) return;
+        // The name field over the menu has the keys (typing "S" must not walk the list); the menu waits a moment once it is gone.
+        if (GamesServiceViews.HasInput)
+        {
+            Navigator.Hold(Navigator.Pacing.Confirm);
+            return;
+        }
 
         // Down the screen is on through the list.
         if (Navigator.Move(-Navigator.Direction(GameActions.Vertical)))

@@ -30,7 +30,8 @@ public class NameEntryTests
         {
             using (var first = new FrontEndRig(folder: folder, nameChosen: false))
             {
-                first.Settle();
+                // The menus under the field wait for it, so it is the field's own pacing that is waited for.
+                Assert.True(first.StepUntil(() => FrontEndState.Current.ServiceViews?.NameEntry is { IsOpen: true, Navigator.Ready: true }));
                 var view = FrontEndState.Current.ServiceViews!.NameEntry!;
                 Assert.True(view.IsOpen);
                 Assert.True(view.FirstAsk);
@@ -47,12 +48,21 @@ public class NameEntryTests
                 Key(first, Engine.Key.Backspace);
                 Assert.Equal("NOVA", view.Txt_Name.Content);
 
-                first.StepUntil(() => FrontEndRig.MenusReady());
-                first.Tap("Overload");
+                var entry = first.Menu.Navigator.Focus.Index;
+                // Long enough that the main menu under the field would take keys if it were let.
+                first.StepSeconds(MainMenu.DefaultReactTime);
+                first.StepUntil(() => view.Navigator.Ready);
+                // Held a little, as a key is: the press is the field's alone.
+                first.Hold("Overload");
+                first.Step(3);
+                first.Release("Overload");
                 Assert.False(view.IsOpen);
                 Assert.Equal("NOVA", GooglePlayPlatformManager.Games.PlayerName);
                 first.StepSeconds(1f);
                 Assert.False(view.IsOpen);
+                // The keys the field took did nothing to the main menu under it.
+                Assert.False(MainMenu.MainMenuDisabled);
+                Assert.Equal(entry, first.Menu.Navigator.Focus.Index);
             }
 
             using var second = new FrontEndRig(folder: folder, nameChosen: false);
@@ -87,7 +97,7 @@ public class NameEntryTests
 
         // Back leaves the name as it was.
         Type(rig, "zed");
-        rig.StepUntil(() => FrontEndRig.MenusReady());
+        rig.StepUntil(() => view.Navigator.Ready);
         rig.Tap("Pause");
         Assert.False(view.IsOpen);
         Assert.Equal(before, games.PlayerName);
@@ -96,7 +106,7 @@ public class NameEntryTests
         rig.Confirm();
         Assert.True(view.IsOpen);
         Type(rig, "red sky 9");
-        rig.StepUntil(() => FrontEndRig.MenusReady());
+        rig.StepUntil(() => view.Navigator.Ready);
         rig.Tap("Overload");
         Assert.False(view.IsOpen);
         Assert.Equal("RED SKY 9", games.PlayerName);
