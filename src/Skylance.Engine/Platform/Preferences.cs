@@ -32,6 +32,7 @@ public sealed class Preferences
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Action<string>? report;
+    private string? lastSaveProblem;
 
     private Preferences(string? filePath, Action<string>? report)
     {
@@ -144,12 +145,17 @@ public sealed class Preferences
             }
             File.Move(temporary, FilePath, overwrite: true);
             HasUnsavedChanges = false;
+            lastSaveProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             TryDelete(temporary);
-            Report($"Preferences could not be saved to \"{FilePath}\": {OneLine(e.Message)}");
+            // The host retries at every scene load; a read-only folder would otherwise repeat the
+            // same line each time. A new reason, or a failure after a success, is said again.
+            var line = $"Preferences could not be saved to \"{FilePath}\": {OneLine(e.Message)}";
+            if (line != lastSaveProblem) Report(line);
+            lastSaveProblem = line;
             return false;
         }
     }

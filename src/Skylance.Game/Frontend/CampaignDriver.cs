@@ -16,8 +16,6 @@ namespace Skylance.Game.Frontend;
 public sealed class CampaignDriver : Behaviour
 {
     public const string CampaignFlag = "--campaign";
-    public const string AutopilotFlag = "--autopilot";
-    public const string InvincibleFlag = "--invincible";
     public const string CampaignSection = "campaign";
 
     /// <summary>Unscaled seconds between two actions, so that every menu's delayed opening has settled.</summary>
@@ -53,9 +51,9 @@ public sealed class CampaignDriver : Behaviour
 
     public static void DeclareFlags()
     {
+        // The autopilot's own flags (which a campaign run needs) are declared by AutopilotLauncher,
+        // once, so that they keep their mark as flags that change play.
         LaunchFlags.Declare(CampaignFlag, "N", "play N missions from the front end (lowest open mission first), then exit");
-        LaunchFlags.Declare(AutopilotFlag, null, "the autopilot flies the fighter in missions");
-        LaunchFlags.Declare(InvincibleFlag, null, "with --dev: the fighter takes no damage");
     }
 
     /// <summary>

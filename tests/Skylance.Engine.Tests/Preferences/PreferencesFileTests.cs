@@ -163,5 +163,13 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.DoesNotContain('\n', line);
         Assert.True(preferences.HasUnsavedChanges);
         Assert.Equal(1, preferences.GetInt("Quality"));
+
+        // The host retries at every scene load: the same failure is said once, not each time.
+        Assert.False(preferences.Save());
+        Assert.Single(reports);
+
+        File.Delete(blocker);
+        Assert.True(preferences.Save());
+        Assert.False(preferences.HasUnsavedChanges);
     }
 }
