@@ -197,7 +197,14 @@ public static class SceneryBuilder
         "icebergs" => new ModelBuilder("Iceberg")
             .Add(Shape.Taper, new Vector3(0f, 1f, 0f), new Vector3(2.5f, 3f, 2.5f), color * 1.3f, new Vector3(0f, 0f, 90f),
                 new ShapeOptions { EndScale = new Vector2(0.3f, 0.5f) }).Build(),
-        "asteroids" or "debris" => new ModelBuilder("Asteroid")
+        // A wreck rather than a rock: a torn hull plate on a broken girder and a burnt-out engine can.
+        "debris" => new ModelBuilder("Wreck")
+            .Add(Shape.Box, Vector3.Zero, new Vector3(2.6f, 0.12f, 1.6f), color * 1.3f, new Vector3(18f, 10f, 0f))
+            .Add(Shape.Box, new Vector3(0.2f, -0.25f, 0f), new Vector3(3.4f, 0.22f, 0.22f), color * 0.9f, new Vector3(0f, 25f, 8f))
+            .Add(Shape.Box, new Vector3(-0.8f, -0.1f, 0.3f), new Vector3(0.18f, 0.9f, 0.18f), color * 0.9f, new Vector3(0f, 0f, 30f))
+            .Add(Shape.Cylinder, new Vector3(1.2f, 0.35f, -0.3f), new Vector3(1.1f, 0.8f, 0.8f), color * 0.7f, new Vector3(0f, 30f, -15f),
+                new ShapeOptions { Segments = 6, EndScale = new Vector2(0.7f, 0.7f) }).Build(),
+        "asteroids" => new ModelBuilder("Asteroid")
             .Add(Shape.Sphere, Vector3.Zero, new Vector3(2.2f, 1.7f, 1.9f), color, options: new ShapeOptions { Segments = 6 })
             .Add(Shape.Sphere, new Vector3(0.7f, 0.5f, 0f), new Vector3(1f, 0.9f, 1f), color * 0.8f, options: new ShapeOptions { Segments = 5 }).Build(),
         _ => new ModelBuilder("Rock")

@@ -411,6 +411,45 @@ internal static class BackdropTextures
         }).ToTexture("Tex_Hull", repeat: true);
     }
 
+    /// <summary>
+    /// The airless face of a drifting rock: grey dust pocked with craters of two sizes, each bowl
+    /// shaded away from the sun and ringed by a paler rim, so the floor reads as rock, not as sky.
+    /// </summary>
+    public static Texture Regolith()
+    {
+        var deep = new Color(0.09f, 0.085f, 0.09f);
+        var dust = new Color(0.30f, 0.29f, 0.28f);
+        var rim = new Color(0.50f, 0.48f, 0.45f);
+        return new PixelBuffer(256, 256).Paint((u, v, x, y) =>
+        {
+            var t = 0.55f + 0.25f * Fbm(u, v, 4, 4, 4, 401);
+            t = Crater(t, u, v, 5, 0.32f, 409);
+            t = Crater(t, u, v, 13, 0.28f, 419);
+            var c = ColorRamp.At(Math.Clamp(t, 0f, 1f), [(0.1f, deep), (0.55f, dust), (0.95f, rim)]);
+            var grain = (Hash01(x, y, 421) - 0.5f) * 0.05f;
+            return new Color(c.R + grain, c.G + grain, c.B + grain);
+        }).ToTexture("Tex_Regolith", repeat: true);
+    }
+
+    /// <summary>
+    /// Darkens a bowl round each cell's point and lights a rim at its edge; sampling the distance a
+    /// little toward the light shades the bowl's far wall brighter than its near one.
+    /// </summary>
+    private static float Crater(float tone, float u, float v, int cells, float radius, int seed)
+    {
+        // Distances come in cell widths; the rim is a tenth of one wide.
+        const float Step = 0.004f;
+        const float RimWidth = 0.1f;
+        var (f1, _, cell) = Worley(u, v, cells, cells, seed);
+        var r = radius * (0.5f + 0.5f * Hash01(cell, 3, seed + 1));
+        if (f1 > r + 3f * RimWidth) return tone;
+        var (towardLight, _, _) = Worley(u - Step, v - Step, cells, cells, seed);
+        var bowl = 1f - SmoothStep(r * 0.6f, r, f1);
+        var rim = Gauss(f1 - r, 0f, RimWidth);
+        var wall = Math.Clamp((f1 - towardLight) / (Step * cells), -1f, 1f);
+        return tone - bowl * (0.32f + 0.18f * wall) + rim * 0.3f;
+    }
+
     /// <summary>A banded world for the sky: stripes of cloud by latitude, so a sphere shows no pinch where the bands meet.</summary>
     public static Texture Planet()
     {

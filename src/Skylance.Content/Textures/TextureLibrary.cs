@@ -28,6 +28,7 @@ public static class TextureLibrary
         ["Tex_Lattice"] = BackdropTextures.Lattice,
         ["Tex_Hull"] = BackdropTextures.Hull,
         ["Tex_Planet"] = BackdropTextures.Planet,
+        ["Tex_Regolith"] = BackdropTextures.Regolith,
         ["Tex_Particle"] = ParticleTextures.Particle,
         ["Tex_Spark"] = ParticleTextures.Spark,
     };

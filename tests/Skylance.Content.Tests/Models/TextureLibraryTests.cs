@@ -23,9 +23,9 @@ public class TextureLibraryTests
     public void EveryRequiredTextureIsRegistered()
     {
         string[] required = ["Tex_Water", "Tex_Sand", "Tex_Clouds", "Tex_Stars", "Tex_CityLights", "Tex_Ice", "Tex_Lava", "Tex_Metal", "Tex_Particle", "Tex_Spark",
-            "Tex_Swell", "Tex_Cracked", "Tex_Snow", "Tex_CloudTops", "Tex_Cirrus", "Tex_Dust", "Tex_Lattice", "Tex_Hull", "Tex_Planet"];
+            "Tex_Swell", "Tex_Cracked", "Tex_Snow", "Tex_CloudTops", "Tex_Cirrus", "Tex_Dust", "Tex_Lattice", "Tex_Hull", "Tex_Planet", "Tex_Regolith"];
         Assert.DoesNotContain(required, n => !TextureLibrary.Contains(n));
-        Assert.Equal(17, TextureLibrary.TilingNames.Count);
+        Assert.Equal(18, TextureLibrary.TilingNames.Count);
     }
 
     [Theory]
