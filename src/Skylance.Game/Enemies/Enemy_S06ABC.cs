@@ -28,6 +28,11 @@ public sealed class Enemy_S06ABC : Behaviour
     public const float RestartDelay = 2f;
     /// <summary>Far enough ahead that a rest entered in the near-death phase does not end by itself for a long while.</summary>
     public const float HeldRest = 99f;
+    /// <summary>
+    /// How far right of the fighter's left limit the chase ends: the disc's armoured rim, the
+    /// fighter and a little room to line up and dodge between them.
+    /// </summary>
+    public const float LeadRoom = 4.5f;
     public const float BounceX = 9f;
     public const float BounceLow = -3f;
     public const float BounceHigh = 6f;
@@ -161,7 +166,13 @@ public sealed class Enemy_S06ABC : Behaviour
 
         var position = Transform.Position;
         if (Player_Control.thisPlayerControl is { SceneObject.IsDestroyed: false } player)
-            Direction = (player.Transform.Position - position) * ChaseShare;
+        {
+            // The chase stops short of the fighter's back wall: a disc parked over a fighter at the
+            // left edge leaves it nowhere in front to shoot from, and the fight stalls.
+            var chase = player.Transform.Position;
+            chase.X = MathF.Max(chase.X, GameController.MinX + LeadRoom);
+            Direction = (chase - position) * ChaseShare;
+        }
         else
             Moving = false;
 

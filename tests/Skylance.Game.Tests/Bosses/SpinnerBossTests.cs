@@ -117,4 +117,30 @@ public class SpinnerBossTests
         s.Rig.StepSeconds(2.05f);
         Assert.Equal(before + 3, s.Rig.Count(EnemyRig.ShotTag));
     }
+
+    [Fact]
+    public void The_chase_stops_short_of_a_fighter_at_its_left_limit_leaving_it_room_in_front()
+    {
+        var s = new SpinnerRig(moveSpeed: 0.75f);
+        s.Fighter.Transform.Position = new Vector3(GameController.MinX, -1f, 0f);
+        s.StepUntilActive();
+        var lowest = float.MaxValue;
+        s.Rig.StepUntil(() =>
+        {
+            lowest = MathF.Min(lowest, s.Root.Transform.Position.X);
+            return !s.Boss.Moving;
+        }, maxFrames: 1000);
+
+        // Two drifts, the second starting from where the first left off.
+        s.Rig.StepUntil(() => s.Boss.Moving, maxFrames: 1000);
+        s.Rig.StepUntil(() =>
+        {
+            lowest = MathF.Min(lowest, s.Root.Transform.Position.X);
+            return !s.Boss.Moving;
+        }, maxFrames: 1000);
+
+        Assert.InRange(lowest, GameController.MinX + Enemy_S06ABC.LeadRoom, 0f);
+        // It still comes down to the fighter's height: only the depth of the chase is held back.
+        Assert.InRange(s.Root.Transform.Position.Y, -1f, 0f);
+    }
 }
