@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylance.Engine;
-using Skylance.Engine.Rendering;
 using static Skylance.Content.Icons.Shapes;
 
 namespace Skylance.Content.Icons;
@@ -19,62 +18,53 @@ internal static class HudSprites
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    public static Sprite ShieldsFrame()
+    public static void ShieldsFrame(IconCanvas c)
     {
-        var c = Frame(Edge);
+        Frame(c, Edge);
         var shield = Polygon(P(24, 11), P(36, 15), P(35, 27), P(24, 38), P(13, 27), P(12, 15));
         c.Fill(shield.Grow(1.5f), new Color(0.02f, 0.04f, 0.09f, 1f));
         c.Fill(shield, IconCanvas.Vertical(11, 38, Color.White, new Color(0.35f, 0.70f, 1.00f)));
         c.Fill(Line(P(24, 16), P(24, 32), 2.5f), new Color(0.25f, 0.55f, 0.95f));
-        return c.ToSprite("Frame_Shields");
     }
 
-    public static Sprite EnergyFrame()
+    public static void EnergyFrame(IconCanvas c)
     {
         var amber = new Color(1.00f, 0.80f, 0.28f);
-        var c = Frame(amber);
+        Frame(c, amber);
         var bolt = Polygon(P(27, 9), P(15, 27), P(23, 27), P(19, 40), P(33, 21), P(25, 21), P(30, 9));
         c.Fill(bolt.Grow(1.5f), new Color(0.02f, 0.04f, 0.09f, 1f));
         c.Fill(bolt, IconCanvas.Vertical(9, 40, Color.White, amber));
-        return c.ToSprite("Frame_Energy");
     }
 
     /// <summary>White with a soft top highlight, for tinting: the inside of the meters.</summary>
-    public static Sprite BarFill()
+    public static void BarFill(IconCanvas c)
     {
-        var c = new IconCanvas(64, 16);
         c.Fill(RoundRect(0, 0, 64, 16, 0), p => p.Y < 4f
             ? new Color(1f, 1f, 1f)
             : Color.Lerp(new Color(0.95f, 0.95f, 0.95f), new Color(0.72f, 0.72f, 0.72f), (p.Y - 4f) / 12f));
-        return c.ToSprite("Bar_Fill");
     }
 
     /// <summary>A rounded nine-slice button: corners of 28 pixels, a bright edge and a soft inner highlight.</summary>
-    public static Sprite Button()
+    public static void Button(IconCanvas c)
     {
-        var c = new IconCanvas(96, 96);
         var body = RoundRect(2, 2, 92, 92, 22);
         c.Fill(body, IconCanvas.Vertical(2, 94, new Color(0.12f, 0.24f, 0.42f, 0.88f), new Color(0.04f, 0.09f, 0.18f, 0.88f)));
         c.Fill(RoundRect(7, 7, 82, 82, 17).Outline(1.2f), new Color(1f, 1f, 1f, 0.22f));
         c.Fill(body.Outline(3f), Edge);
-        return c.ToSprite("Button", border: 28);
     }
 
     /// <summary>A round button that stretches into a pill: corners of 60 pixels around an 8-pixel middle.</summary>
-    public static Sprite RoundButton()
+    public static void RoundButton(IconCanvas c)
     {
-        var c = new IconCanvas(128, 128);
         var body = Circle(P(64, 64), 61);
         c.Fill(body, IconCanvas.Vertical(3, 125, new Color(0.12f, 0.24f, 0.42f, 0.88f), new Color(0.04f, 0.09f, 0.18f, 0.88f)));
         c.Fill(Circle(P(64, 64), 55).Outline(1.2f), new Color(1f, 1f, 1f, 0.22f));
         c.Fill(body.Outline(3f), Edge);
-        return c.ToSprite("Button_Round", border: 60);
     }
 
     /// <summary>A dark translucent nine-slice panel with cut corners and a bright edge.</summary>
-    public static Sprite Panel()
+    public static void Panel(IconCanvas c)
     {
-        var c = new IconCanvas(128, 128);
         const float cut = 16f;
         var outline = Polygon(P(2 + cut, 2), P(126 - cut, 2), P(126, 2 + cut), P(126, 126 - cut), P(126 - cut, 126), P(2 + cut, 126), P(2, 126 - cut), P(2, 2 + cut));
         c.Fill(outline, IconCanvas.Vertical(2, 126, new Color(0.05f, 0.09f, 0.16f, 0.86f), new Color(0.02f, 0.04f, 0.08f, 0.86f)));
@@ -85,17 +75,15 @@ internal static class HudSprites
         c.Fill(Union(
             Line(P(2, 2 + cut), P(2 + cut, 2), 3.5f), Line(P(126 - cut, 2), P(126, 2 + cut), 3.5f),
             Line(P(126, 126 - cut), P(126 - cut, 126), 3.5f), Line(P(2 + cut, 126), P(2, 126 - cut), 3.5f)), new Color(0.80f, 0.96f, 1.00f));
-        return c.ToSprite("Panel", border: 36);
     }
 
     /// <summary>
     /// The boss warning banner, 512 × 128: hazard stripes top and bottom, warning signs at both ends,
     /// and a dark red middle from x 96 to 416, y 26 to 102, left clear for the text.
     /// </summary>
-    public static Sprite WarningBanner()
+    public static void WarningBanner(IconCanvas c)
     {
-        const int width = 512, height = 128;
-        var c = new IconCanvas(width, height);
+        int width = c.Width, height = c.Height;
         var yellow = new Color(1.00f, 0.80f, 0.10f);
         var black = new Color(0.06f, 0.05f, 0.04f);
         c.Fill(RoundRect(0, 0, width, height, 0), p =>
@@ -121,13 +109,11 @@ internal static class HudSprites
             c.Erase(Union(Line(P(cx, 52), P(cx, 72), 7f), Circle(P(cx, 81), 4f)));
             c.Fill(Union(Line(P(cx, 52), P(cx, 72), 7f), Circle(P(cx, 81), 4f)), new Color(0.12f, 0.01f, 0.01f, 0.95f));
         }
-        return c.ToSprite("Banner_Warning");
     }
 
     /// <summary>The on-screen pad: a bright ring over a faint disc, with a direction mark at each side.</summary>
-    public static Sprite TouchPad()
+    public static void TouchPad(IconCanvas c)
     {
-        var c = new IconCanvas(256, 256);
         var centre = P(128, 128);
         c.Fill(Circle(centre, 118), new Color(1f, 1f, 1f, 0.08f));
         c.Fill(Ring(centre, 62, 2f), new Color(1f, 1f, 1f, 0.25f));
@@ -141,13 +127,11 @@ internal static class HudSprites
             var tip = centre + d * 106f;
             c.Fill(Polygon(tip, tip - d * 14f + side * 12f, tip - d * 14f - side * 12f), new Color(1f, 1f, 1f, 0.55f));
         }
-        return c.ToSprite("TouchPad");
     }
 
     /// <summary>A highlight frame: bright corner brackets joined by a faint edge, transparent inside.</summary>
-    public static Sprite Selection()
+    public static void Selection(IconCanvas c)
     {
-        var c = new IconCanvas(128, 128);
         var cyan = new Color(0.50f, 0.95f, 1.00f);
         var brackets = Union(
             Polyline(6f, P(6, 36), P(6, 6), P(36, 6)),
@@ -157,12 +141,10 @@ internal static class HudSprites
         c.Fill(RoundRect(6, 6, 116, 116, 4).Outline(1.5f), new Color(0.50f, 0.95f, 1.00f, 0.35f));
         c.Glow(brackets, cyan.WithAlpha(0.5f), 5f);
         c.Fill(brackets, cyan);
-        return c.ToSprite("Selection", border: 40);
     }
 
-    private static IconCanvas Frame(Color edge)
+    private static void Frame(IconCanvas c, Color edge)
     {
-        var c = new IconCanvas(FrameWidth, FrameHeight);
         var body = RoundRect(2, 4, FrameWidth - 4, FrameHeight - 8, 10);
         c.Fill(body, Dark);
         var (x, y, w, h) = FrameBar;
@@ -173,6 +155,5 @@ internal static class HudSprites
         // The emblem's socket at the left end.
         c.Fill(Circle(P(24, 24), 19), new Color(0.03f, 0.07f, 0.14f, 0.95f));
         c.Fill(Ring(P(24, 24), 19, 2.5f), edge);
-        return c;
     }
 }

@@ -83,7 +83,7 @@ internal sealed class IconCanvas(int width, int height)
 
     public static Paint Vertical(float top, float bottom, Color a, Color b) => p => Color.Lerp(a, b, (p.Y - top) / (bottom - top));
 
-    public Sprite ToSprite(string name, int border = 0)
+    public Sprite ToSprite(string name)
     {
         BleedColour();
         var bytes = new byte[data.Length];
@@ -92,7 +92,7 @@ internal sealed class IconCanvas(int width, int height)
             var v = data[i];
             bytes[i] = (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
         }
-        return new Sprite(name, new Texture(name, Width, Height, bytes, repeat: false, smooth: true), border);
+        return new Sprite(name, new Texture(name, Width, Height, bytes, repeat: false, smooth: true));
     }
 
     private void Blend(int x, int y, Color c, float coverage)

@@ -4,48 +4,58 @@ using Skylance.Engine.Rendering;
 namespace Skylance.Content.Icons;
 
 /// <summary>
-/// Every UI sprite by name, drawn on first use (once, whichever thread asks first) and shared after.
-/// Textures are clamped (repeat off). Sprites with a nine-slice border say so in <see cref="Sprite.Border"/>.
+/// Every UI sprite by name. Its size and nine-slice border are known at once; its picture is painted
+/// the first time it is drawn (once, whichever thread asks first), so a run that never draws an icon,
+/// or a menu that stays closed, never pays for it. Textures are clamped (repeat off).
 /// </summary>
 public static class IconLibrary
 {
-    private static readonly IReadOnlyDictionary<string, Func<Sprite>> painters = new Dictionary<string, Func<Sprite>>(StringComparer.Ordinal)
+    private sealed record Recipe(int Width, int Height, int Border, Action<IconCanvas> Paint);
+
+    private static Recipe Glyph(Action<IconCanvas> paint) => new(WeaponGlyphs.Size, WeaponGlyphs.Size, 0, paint);
+
+    private static readonly IReadOnlyDictionary<string, Recipe> recipes = new Dictionary<string, Recipe>(StringComparer.Ordinal)
     {
-        ["Icon_Plasma"] = WeaponGlyphs.Plasma,
-        ["Icon_Seeker"] = WeaponGlyphs.Seeker,
-        ["Icon_Vulcan"] = WeaponGlyphs.Vulcan,
-        ["Icon_Wave"] = WeaponGlyphs.Wave,
-        ["Icon_Blaze"] = WeaponGlyphs.Blaze,
-        ["Icon_Strike"] = WeaponGlyphs.Strike,
-        ["Icon_Overload"] = WeaponGlyphs.Overload,
-        ["Icon_Pause"] = WeaponGlyphs.Pause,
-        ["Frame_Shields"] = HudSprites.ShieldsFrame,
-        ["Frame_Energy"] = HudSprites.EnergyFrame,
-        ["Bar_Fill"] = HudSprites.BarFill,
-        ["Button"] = HudSprites.Button,
-        ["Button_Round"] = HudSprites.RoundButton,
-        ["Panel"] = HudSprites.Panel,
-        ["Banner_Warning"] = HudSprites.WarningBanner,
-        ["TouchPad"] = HudSprites.TouchPad,
-        ["Selection"] = HudSprites.Selection,
+        ["Icon_Plasma"] = Glyph(WeaponGlyphs.Plasma),
+        ["Icon_Seeker"] = Glyph(WeaponGlyphs.Seeker),
+        ["Icon_Vulcan"] = Glyph(WeaponGlyphs.Vulcan),
+        ["Icon_Wave"] = Glyph(WeaponGlyphs.Wave),
+        ["Icon_Blaze"] = Glyph(WeaponGlyphs.Blaze),
+        ["Icon_Strike"] = Glyph(WeaponGlyphs.Strike),
+        ["Icon_Overload"] = Glyph(WeaponGlyphs.Overload),
+        ["Icon_Pause"] = Glyph(WeaponGlyphs.Pause),
+        ["Frame_Shields"] = new(HudSprites.FrameWidth, HudSprites.FrameHeight, 0, HudSprites.ShieldsFrame),
+        ["Frame_Energy"] = new(HudSprites.FrameWidth, HudSprites.FrameHeight, 0, HudSprites.EnergyFrame),
+        ["Bar_Fill"] = new(64, 16, 0, HudSprites.BarFill),
+        ["Button"] = new(96, 96, 28, HudSprites.Button),
+        ["Button_Round"] = new(128, 128, 60, HudSprites.RoundButton),
+        ["Panel"] = new(128, 128, 36, HudSprites.Panel),
+        ["Banner_Warning"] = new(512, 128, 0, HudSprites.WarningBanner),
+        ["TouchPad"] = new(256, 256, 0, HudSprites.TouchPad),
+        ["Selection"] = new(128, 128, 40, HudSprites.Selection),
     };
 
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    public static IReadOnlyList<string> Names { get; } = painters.Keys.ToArray();
+    public static IReadOnlyList<string> Names { get; } = recipes.Keys.ToArray();
 
     /// <summary>The six weapon icons in the order of the game's <c>Weapon</c> enumeration (Plasma 0 … Strike 5).</summary>
     public static IReadOnlyList<string> WeaponIconNames { get; } = ["Icon_Plasma", "Icon_Seeker", "Icon_Vulcan", "Icon_Wave", "Icon_Blaze", "Icon_Strike"];
 
-    public static bool Contains(string name) => painters.ContainsKey(name);
+    public static bool Contains(string name) => recipes.ContainsKey(name);
 
-    /// <summary>The sprite of that name, drawn on first use. Throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
+    /// <summary>The sprite of that name, painted when first drawn. Throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
     public static Sprite Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!painters.TryGetValue(name, out var paint))
+        if (!recipes.TryGetValue(name, out var recipe))
             throw new KeyNotFoundException($"no icon named '{name}' in the icon library; it has: {string.Join(", ", Names)}");
-        return sprites.GetOrAdd(name, static (_, p) => new Lazy<Sprite>(p, LazyThreadSafetyMode.ExecutionAndPublication), paint).Value;
+        return sprites.GetOrAdd(name, static (n, r) => new Sprite(n, r.Width, r.Height, () =>
+        {
+            var canvas = new IconCanvas(r.Width, r.Height);
+            r.Paint(canvas);
+            return canvas.ToSprite(n).Texture;
+        }, r.Border), recipe);
     }
 
     /// <summary>
@@ -70,7 +80,4 @@ public static class IconLibrary
         "Icon_Overload" => WeaponGlyphs.OverloadTint,
         _ => throw new KeyNotFoundException($"'{icon}' is not a weapon icon"),
     };
-
-    /// <summary>Draws every sprite now, several at once.</summary>
-    public static void PreloadAll() => Parallel.ForEach(Names, name => Get(name));
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylance.Engine;
-using Skylance.Engine.Rendering;
 using static Skylance.Content.Icons.Shapes;
 
 namespace Skylance.Content.Icons;
@@ -25,9 +24,8 @@ internal static class WeaponGlyphs
     private static Vector2 P(float x, float y) => new(x, y);
 
     /// <summary>Twin bolts: the Plasma's two parallel shots.</summary>
-    public static Sprite Plasma()
+    public static void Plasma(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         Sdf Bolt(float y) => Union(
             Line(P(34, y), P(92, y), 18),
             Polygon(P(90, y - 9), P(114, y), P(90, y + 9)),
@@ -35,13 +33,11 @@ internal static class WeaponGlyphs
         var shape = Union(Bolt(42), Bolt(86));
         Draw(c, shape, PlasmaTint);
         c.Fill(Union(Line(P(40, 42), P(96, 42), 6), Line(P(40, 86), P(96, 86), 6)), Color.White);
-        return c.ToSprite("Icon_Plasma");
     }
 
     /// <summary>Two curving missile trails closing on a target ring.</summary>
-    public static Sprite Seeker()
+    public static void Seeker(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         // Two trails arching in from the left, above and below, each ending in a head along its last heading.
         var upper = Curve(P(8, 54), P(30, 4), P(74, 56), 7);
         var lower = Curve(P(8, 78), P(30, 128), P(74, 76), 7);
@@ -51,13 +47,11 @@ internal static class WeaponGlyphs
             Line(P(100, 40), P(100, 50), 5), Line(P(100, 82), P(100, 92), 5), Line(P(118, 66), P(124, 66), 5));
         Draw(c, Union(upper, lower, heads, target), SeekerTint);
         c.Fill(Circle(P(100, 66), 4), Color.White);
-        return c.ToSprite("Icon_Seeker");
     }
 
     /// <summary>A muzzle flash and three fanning rows of rounds: the Vulcan's three-way spread.</summary>
-    public static Sprite Vulcan()
+    public static void Vulcan(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         var shapes = new List<Sdf>
         {
             Polygon(P(6, 64), P(18, 54), P(22, 40), P(28, 56), P(40, 64), P(28, 72), P(22, 88), P(18, 74)),
@@ -74,63 +68,52 @@ internal static class WeaponGlyphs
         }
         Draw(c, Union(shapes.ToArray()), VulcanTint);
         c.Fill(Circle(P(23, 64), 6), Color.White);
-        return c.ToSprite("Icon_Vulcan");
     }
 
     /// <summary>Three widening crescents rolling forward.</summary>
-    public static Sprite Wave()
+    public static void Wave(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         var shape = Union(
             Arc(P(12, 64), 32, -50, 50, 9),
             Arc(P(12, 64), 58, -46, 46, 11),
             Arc(P(12, 64), 85, -38, 38, 13));
         Draw(c, shape, WaveTint);
         c.Fill(Arc(P(12, 64), 85, -28, 28, 4), Color.White);
-        return c.ToSprite("Icon_Wave");
     }
 
     /// <summary>A flame streaming forward, its hot core white.</summary>
-    public static Sprite Blaze()
+    public static void Blaze(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         var flame = Union(
             Circle(P(86, 64), 26),
             Polygon(P(86, 38), P(24, 28), P(52, 52), P(6, 62), P(50, 70), P(20, 98), P(86, 90)));
         Draw(c, flame, BlazeTint);
         var core = Union(Circle(P(90, 64), 13), Polygon(P(90, 51), P(52, 58), P(36, 64), P(52, 70), P(90, 77)));
         c.Fill(core, IconCanvas.Vertical(50, 78, Color.White, new Color(0.75f, 0.97f, 1f)));
-        return c.ToSprite("Icon_Blaze");
     }
 
     /// <summary>A lightning bolt.</summary>
-    public static Sprite Strike()
+    public static void Strike(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         var bolt = Polygon(P(78, 6), P(30, 72), P(60, 72), P(44, 122), P(100, 50), P(70, 50), P(92, 6));
         Draw(c, bolt, StrikeTint);
         c.Fill(Polygon(P(80, 16), P(44, 66), P(68, 66), P(58, 100), P(88, 56), P(62, 56), P(84, 16)), new Color(1f, 1f, 1f, 0.55f));
-        return c.ToSprite("Icon_Strike");
     }
 
     /// <summary>Twin rising chevrons in a ring: more power.</summary>
-    public static Sprite Overload()
+    public static void Overload(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         var shape = Union(
             Ring(P(64, 64), 52, 8),
             Polyline(13, P(38, 62), P(64, 38), P(90, 62)),
             Polyline(13, P(38, 92), P(64, 68), P(90, 92)));
         Draw(c, shape, OverloadTint);
-        return c.ToSprite("Icon_Overload");
     }
 
-    public static Sprite Pause()
+    public static void Pause(IconCanvas c)
     {
-        var c = new IconCanvas(Size, Size);
         var shape = Union(RoundRect(34, 26, 22, 76, 6), RoundRect(72, 26, 22, 76, 6));
         Draw(c, shape, new Color(0.80f, 0.90f, 1.00f), glow: 5f);
-        return c.ToSprite("Icon_Pause");
     }
 
     /// <summary>An arrowhead at <paramref name="tip"/>, pointing away from <paramref name="from"/>.</summary>
