@@ -101,6 +101,8 @@ internal sealed class DesktopInput : IGamepads
     {
         var mouse = picture.ToReference(Raylib.GetMousePosition());
         state.SetPointerPosition(mouse);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) state.AddScrollWheel(wheel);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !mouseHeld))
         {

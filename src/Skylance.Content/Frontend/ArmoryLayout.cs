@@ -15,15 +15,21 @@ namespace Skylance.Content.Frontend;
 /// </summary>
 public static class ArmoryLayout
 {
-    public static readonly Vector2 WeaponListSize = new(470f, 550f);
-    public static readonly Vector2 WeaponListCentre = new(-395f, -5f);
-    public const float WeaponPitch = 110f;
-    public static readonly Vector2 WeaponEntrySize = new(456f, 102f);
+    // All six weapons fit in the column between the title and the buttons: a player sees the whole
+    // arsenal, locked ones included, without scrolling.
+    public const float WeaponPitch = 92f;
+    public static readonly Vector2 WeaponListSize = new(470f, 6 * WeaponPitch);
+    public static readonly Vector2 WeaponListCentre = new(-395f, 0f);
+    public static readonly Vector2 WeaponEntrySize = new(456f, 86f);
 
-    public static readonly Vector2 UpgradeListSize = new(400f, 430f);
-    public static readonly Vector2 UpgradeListCentre = new(430f, 35f);
-    public const float UpgradePitch = 100f;
-    public static readonly Vector2 UpgradeEntrySize = new(388f, 92f);
+    // The upgrades do not fit: the list shows five whole entries and scrolls entry by entry, with a bar beside it.
+    public const float UpgradePitch = 92f;
+    public const int UpgradesShown = 5;
+    public static readonly Vector2 UpgradeListSize = new(380f, UpgradesShown * UpgradePitch);
+    // A clear gap from the centre column on its left.
+    public static readonly Vector2 UpgradeListCentre = new(432f, 248f - UpgradesShown * UpgradePitch * 0.5f);
+    public static readonly Vector2 UpgradeEntrySize = new(372f, 86f);
+    public static readonly Vector2 ScrollBarSize = new(8f, UpgradesShown * UpgradePitch - 12f);
 
     public static readonly Vector2 SlotSize = new(96f, 96f);
     public static readonly Vector2 IconSize = new(76f, 76f);
@@ -38,6 +44,8 @@ public static class ArmoryLayout
 
     private static readonly Color Translucent = new(1f, 1f, 1f, 0.55f);
     private static readonly Color NotOwned = new(0.6f, 0.6f, 0.6f);
+    private static readonly Color EquippedGhost = new(1f, 1f, 1f, 0.3f);
+    private static readonly Color BarTrack = new(0.2f, 0.3f, 0.42f, 0.6f);
 
     private sealed record WeaponEntry(string Name, string Description, string LockedDescription);
 
@@ -79,9 +87,9 @@ public static class ArmoryLayout
         armory.Audio_UpgradeCancel = SoundBank.Get(SoundBank.UICancel);
 
         Label(panel, "Txt_Title", "ARMORY", TitleSize, Color.White, TextAlignment.MiddleLeft, new Vector2(-390f, 318f), new Vector2(470f, 64f));
-        Label(panel, "Txt_UpgradesHeading", "UPGRADES", 22f, Accent, TextAlignment.MiddleLeft, new Vector2(430f, 270f), new Vector2(400f, 30f));
-        HintLabel(panel, "Txt_EquipHint", "{secondary}   SECONDARY SLOT\n{tertiary}   TERTIARY SLOT\nOR DRAG AN ICON ONTO A SLOT", 17f, Muted, TextAlignment.UpperLeft,
-            new Vector2(430f, -232f), new Vector2(400f, 80f));
+        Label(panel, "Txt_UpgradesHeading", "UPGRADES", 22f, Accent, TextAlignment.MiddleLeft, new Vector2(432f, 270f), new Vector2(380f, 30f));
+        HintLabel(panel, "Txt_EquipHint", "{secondary}  SECONDARY SLOT     {tertiary}  TERTIARY SLOT\nOR DRAG A WEAPON'S ICON ONTO A SLOT", 16f, Muted, TextAlignment.UpperLeft,
+            new Vector2(432f, -252f), new Vector2(380f, 44f));
 
         BuildCentre(panel, armory, select);
         BuildWeaponList(panel, armory, select);
@@ -106,7 +114,7 @@ public static class ArmoryLayout
 
     private static void BuildCentre(SceneObject panel, WeaponSystem armory, Engine.Audio.AudioClip select)
     {
-        var hangar = Window(panel, "Hangar", new Vector2(35f, 158f), new Vector2(380f, 240f)).SceneObject;
+        var hangar = Window(panel, "Hangar", new Vector2(35f, 166f), new Vector2(380f, 224f)).SceneObject;
         var fighters = new SceneObject?[3];
         for (var i = 0; i < fighters.Length; i++)
         {
@@ -118,18 +126,19 @@ public static class ArmoryLayout
         }
         armory.fighters = fighters;
 
-        var details = Window(panel, "PlayerDetails", new Vector2(35f, -54f), new Vector2(380f, 176f)).SceneObject;
+        var details = Window(panel, "PlayerDetails", new Vector2(35f, -30f), new Vector2(380f, 160f)).SceneObject;
         var labels = Label(details, "Txt_Labels", "FIGHTER\nSHIELDS\nENERGY\n\nUNITS\nR.CORES", 21f, Muted, TextAlignment.UpperRight,
-            new Vector2(-78f, 0f), new Vector2(150f, 150f));
+            new Vector2(-78f, 0f), new Vector2(150f, 144f));
         labels.WordWrap = false;
-        var info = Label(details, "Txt_PlayerDetails", "", 21f, Color.White, TextAlignment.UpperLeft, new Vector2(82f, 0f), new Vector2(170f, 150f));
+        var info = Label(details, "Txt_PlayerDetails", "", 21f, Color.White, TextAlignment.UpperLeft, new Vector2(82f, 0f), new Vector2(170f, 144f));
         info.WordWrap = false;
         armory.Txt_PlayerDetails = info;
 
-        var loadout = Window(panel, "Loadout", new Vector2(35f, -232f), new Vector2(380f, 160f)).SceneObject;
+        // Ends well above the hint line under it.
+        var loadout = Window(panel, "Loadout", new Vector2(35f, -196f), new Vector2(380f, 150f)).SceneObject;
         string[] captions = ["PRIMARY", "SECONDARY", "TERTIARY"];
         for (var i = 0; i < captions.Length; i++)
-            Label(loadout, "Txt_" + captions[i], captions[i], 16f, Accent, TextAlignment.MiddleCenter, new Vector2((i - 1) * 118f, 58f), new Vector2(118f, 24f));
+            Label(loadout, "Txt_" + captions[i], captions[i], 16f, Accent, TextAlignment.MiddleCenter, new Vector2((i - 1) * 118f, 54f), new Vector2(118f, 24f));
 
         var primary = SlotFrame(loadout, "PrimaryWeapon", new Vector2(-118f, -10f));
         var plasma = UiFactory.Image(primary.SceneObject, "Icon_Plasma", Vector2.Zero, IconSize, Color.White, IconLibrary.Get("Icon_Plasma"));
@@ -165,14 +174,15 @@ public static class ArmoryLayout
     {
         var list = UiFactory.ScrollArea(panel, "WeaponScrollRect", Anchors.Center, Anchors.Center, WeaponListCentre, WeaponListSize,
             new Vector2(WeaponListSize.X, weapons.Length * WeaponPitch));
+        list.Step = WeaponPitch;
         var content = list.Content!;
-        // The content's resting offsets are (0, -60) at the top and (0, 50) at the bottom, so its anchor
-        // sits 60 units above the viewport's top edge.
-        content.Anchor = new Vector2(0f, 1f + 60f / WeaponListSize.Y);
-        list.ContentOffset = WeaponSystem.WeaponListTop;
         armory.WeaponScrollRect = list;
+        // Hidden while all six fit; there if the list ever grows past the column.
+        UiFactory.ScrollBar(panel, "WeaponScrollBar", list, WeaponListCentre + new Vector2(WeaponListSize.X * 0.5f + 6f, 0f),
+            new Vector2(ScrollBarSize.X, WeaponListSize.Y - 12f), BarTrack, Accent);
 
-        var highlight = Marker(content.SceneObject, "WeaponSelectBG", WeaponEntrySize + new Vector2(10f, 8f));
+        // No taller than the pitch, so that the top and bottom entries' marker is not clipped by the list.
+        var highlight = Marker(content.SceneObject, "WeaponSelectBG", WeaponEntrySize + new Vector2(10f, WeaponPitch - WeaponEntrySize.Y));
         armory.WeaponSelectBG = highlight.RectTransform;
 
         var tabs = new WeaponTab?[weapons.Length];
@@ -195,7 +205,7 @@ public static class ArmoryLayout
         tab.Background = background;
         obj.AddBehaviour<ArmoryPointer>().Entered = () => armory.PointAtWeapon(index);
 
-        var home = UiFactory.Image(obj, "WeaponSlot", new Vector2(-176f, 0f), new Vector2(88f, 88f), new Color(0.4f, 0.5f, 0.65f, 0.6f), IconLibrary.Get("Panel"));
+        var home = UiFactory.Image(obj, "WeaponSlot", new Vector2(-176f, 0f), new Vector2(82f, 82f), new Color(0.4f, 0.5f, 0.65f, 0.6f), IconLibrary.Get("Panel"));
         tab.WeaponSlot = home.SceneObject;
         var iconName = IconLibrary.WeaponIconNames[index];
         if (index == (int)GameManager.Weapon.Plasma)
@@ -210,6 +220,12 @@ public static class ArmoryLayout
             slot.thiSlotType = WeaponSlots.WeaponSlotType.NA;
             slot.thisWeaponType = (GameManager.Weapon)index;
             slot.Audio_WeaponSelect = select;
+
+            // The row keeps a faint picture of its weapon while the icon itself sits in a loadout slot,
+            // so an equipped weapon's row still says which weapon it is.
+            var ghost = UiFactory.Image(home.SceneObject, "Icon_Shown", Vector2.Zero, IconSize, EquippedGhost, IconLibrary.Get(iconName));
+            ghost.Sliced = false;
+            ghost.RaycastTarget = false;
 
             var iconImage = UiFactory.Image(home.SceneObject, iconName, Vector2.Zero, IconSize, Color.White, IconLibrary.Get(iconName));
             iconImage.Sliced = false;
@@ -228,7 +244,7 @@ public static class ArmoryLayout
             }
         }
 
-        var textBox = new Vector2(200f, 84f);
+        var textBox = new Vector2(200f, 78f);
         tab.Txt_Header = Label(obj, "Txt_Header", entry.Name, 24f, IconLibrary.WeaponTint(iconName), TextAlignment.UpperLeft, new Vector2(-20f, 0f), textBox);
         var level = Label(obj, "Txt_WeaponIconLevel", "", 24f, Color.White, TextAlignment.UpperLeft, new Vector2(-20f, 0f), textBox);
         level.WordWrap = false;
@@ -249,13 +265,12 @@ public static class ArmoryLayout
     {
         var list = UiFactory.ScrollArea(panel, "UpgradeScrollRect", Anchors.Center, Anchors.Center, UpgradeListCentre, UpgradeListSize,
             new Vector2(UpgradeListSize.X, upgrades.Length * UpgradePitch));
+        list.Step = UpgradePitch;
         var content = list.Content!;
-        // The resting offset at the top of the list is (0, 15).
-        content.Anchor = new Vector2(0f, 1f - 15f / UpgradeListSize.Y);
-        list.ContentOffset = WeaponSystem.UpgradeListTop;
         armory.UpgradeScrollRect = list;
+        UiFactory.ScrollBar(panel, "UpgradeScrollBar", list, UpgradeListCentre + new Vector2(UpgradeListSize.X * 0.5f + 7f, 0f), ScrollBarSize, BarTrack, Accent);
 
-        var highlight = Marker(content.SceneObject, "UpgradeSelectBG", UpgradeEntrySize + new Vector2(10f, 6f));
+        var highlight = Marker(content.SceneObject, "UpgradeSelectBG", UpgradeEntrySize + new Vector2(10f, UpgradePitch - UpgradeEntrySize.Y));
         armory.UpgradeSelectBG = highlight.RectTransform;
 
         for (var i = 0; i < upgrades.Length; i++)
@@ -277,12 +292,12 @@ public static class ArmoryLayout
         tab.Background = background;
         obj.AddBehaviour<ArmoryPointer>().Entered = () => armory.PointAtUpgrade(tab);
 
-        var textBox = new Vector2(230f, 78f);
-        Label(obj, "Txt_Header", entry.Title, 21f, Warm, TextAlignment.UpperLeft, new Vector2(-65f, 0f), textBox);
+        var textBox = new Vector2(222f, 78f);
+        Label(obj, "Txt_Header", entry.Title, 21f, Warm, TextAlignment.UpperLeft, new Vector2(-55f, 0f), textBox);
         tab.Txt_Description = Label(obj, "Txt_Description", entry.Description, 15f, rCoreEntry ? Translucent : Color.White,
-            TextAlignment.LowerLeft, new Vector2(-65f, 0f), textBox);
+            TextAlignment.LowerLeft, new Vector2(-55f, 0f), textBox);
 
-        var button = FrontEndStyle.Button(obj, "Btn_Upgrade", entry.Caption, new Vector2(125f, 0f), new Vector2(124f, 64f), 17f);
+        var button = FrontEndStyle.Button(obj, "Btn_Upgrade", entry.Caption, new Vector2(120f, 0f), new Vector2(118f, 62f), 17f);
         tab.Btn_Upgrade = button;
         return tab;
     }

@@ -21,7 +21,7 @@ namespace Skylance.Engine.Hosting;
 /// </summary>
 public sealed class InputScript
 {
-    private enum Op : byte { Axis, Hold, Release, Tap, KeyDown, KeyUp, Type, Pointer, Quit }
+    private enum Op : byte { Axis, Hold, Release, Tap, KeyDown, KeyUp, Type, Pointer, Wheel, Quit }
 
     private readonly record struct Command(int Frame, int Line, Op Op, string Name, float Value, Key Key, PointerEvent Pointer);
 
@@ -128,12 +128,16 @@ public sealed class InputScript
                     list.Add(new Command(frame, lineNumber, Op.Pointer, "", 0f, Key.None, new PointerEvent(phase, id, position)));
                     break;
                 }
+                case "wheel":
+                    Need(3, "wheel NOTCHES");
+                    list.Add(new Command(frame, lineNumber, Op.Wheel, "", Number(parts[2], "wheel notches"), Key.None, default));
+                    break;
                 case "quit":
                     Need(2, "quit");
                     list.Add(new Command(frame, lineNumber, Op.Quit, "", 0f, Key.None, default));
                     break;
                 default:
-                    throw new FormatException($"{Where()}: unknown command \"{parts[1]}\" (axis, hold, release, tap, key, keyup, type, pointer, quit)");
+                    throw new FormatException($"{Where()}: unknown command \"{parts[1]}\" (axis, hold, release, tap, key, keyup, type, pointer, wheel, quit)");
             }
         }
         // Stable: commands of one frame keep the file's order.
@@ -179,6 +183,9 @@ public sealed class InputScript
                     break;
                 case Op.Pointer:
                     state.PushPointer(c.Pointer);
+                    break;
+                case Op.Wheel:
+                    state.AddScrollWheel(c.Value);
                     break;
                 case Op.Quit:
                     quit = true;

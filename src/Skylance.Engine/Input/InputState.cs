@@ -63,6 +63,10 @@ public sealed class InputState
     public IReadOnlyList<PointerEvent> PointerEvents => framePointer;
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Mouse-wheel notches of this frame, away from the player positive. Only the menus' lists read it, so replays leave it out.</summary>
+    public float ScrollWheel { get; private set; }
+    private float wheelPending;
+
     // ---- host side ----
 
     public void SetAxis(string name, float value) => Axis(name).Pending = Math.Clamp(value, -1f, 1f);
@@ -106,6 +110,12 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 position) => PointerPosition = position;
 
+    /// <summary>Mouse-wheel notches turned since the last frame (away from the player is positive); they add up until the frame begins.</summary>
+    public void AddScrollWheel(float notches)
+    {
+        if (float.IsFinite(notches)) wheelPending += notches;
+    }
+
     public void SetGamepads(IReadOnlyList<string> names)
     {
         gamepads.Clear();
@@ -120,6 +130,7 @@ public sealed class InputState
         keysHeld.Clear(); keysPrevious.Clear(); keysPending.Clear(); keysTapped.Clear();
         padPending = padHeld = padDown = 0;
         pendingPointer.Clear(); framePointer.Clear();
+        wheelPending = ScrollWheel = 0f;
         typedPendingCount = typedFrameCount = 0;
     }
 
@@ -162,6 +173,8 @@ public sealed class InputState
         framePointer.Clear();
         framePointer.AddRange(pendingPointer);
         pendingPointer.Clear();
+        ScrollWheel = wheelPending;
+        wheelPending = 0f;
         Array.Copy(typedPending, typedFrame, typedPendingCount);
         typedFrameCount = typedPendingCount;
         typedPendingCount = 0;

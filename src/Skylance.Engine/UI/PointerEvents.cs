@@ -11,6 +11,7 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 public interface IDropHandler { void OnDrop(PointerEventData e); }
+public interface IScrollHandler { void OnScroll(PointerEventData e); }
 
 /// <summary>
 /// What the event system knows about one pointer (pointer 0 is the mouse, touches have their own
@@ -31,6 +32,9 @@ public sealed class PointerEventData
 
     /// <summary>Movement since this pointer's previous event, in canvas space.</summary>
     public Vector2 Delta { get; internal set; }
+
+    /// <summary>Mouse-wheel notches of the latest scroll event, y away from the player positive.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
 
     /// <summary>Canvas-space position of the last press.</summary>
     public Vector2 PressPosition { get; internal set; }

@@ -5,10 +5,15 @@ namespace Skylance.Engine.UI;
 /// <summary>
 /// A viewport over a larger <see cref="Content"/>: children are clipped to this object's rectangle and
 /// dragging moves the content. <see cref="ContentOffset"/> is the content's anchored position, so
-/// menus can scroll to fixed offsets.
+/// menus can scroll to fixed offsets. Vertically, <see cref="ScrollPosition"/>, the wheel and
+/// <see cref="ScrollToShow"/> read the content as a list hanging from the viewport's top edge (as
+/// <see cref="UiFactory.ScrollArea"/> makes it); with a <see cref="Step"/> they move by whole entries.
 /// </summary>
-public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>How far one wheel notch moves a list without a <see cref="Step"/>.</summary>
+    public const float WheelDistance = 60f;
+
     public RectTransform? Content { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -18,6 +23,30 @@ public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public bool ClampContent { get; set; } = true;
 
     public bool IsDragging { get; private set; }
+
+    /// <summary>The pitch of the list's entries: above 0, the wheel and <see cref="ScrollToShow"/> scroll by whole entries.</summary>
+    public float Step { get; set; }
+
+    /// <summary>How far the content can scroll down, in the viewport's own units; 0 when it all fits.</summary>
+    public float Range
+    {
+        get
+        {
+            if (Content is null) return 0f;
+            var scale = MathF.Max(1e-6f, RectTransform.LossyScale.Y);
+            return MathF.Max(0f, (Content.Rect.Height - RectTransform.Rect.Height) / scale);
+        }
+    }
+
+    /// <summary>The part of the content that shows, as a fraction of it (1 when it all fits).</summary>
+    public float VisibleFraction => Content is null || Content.Rect.Height <= 0f ? 1f : MathF.Min(1f, RectTransform.Rect.Height / Content.Rect.Height);
+
+    /// <summary>How far the list is scrolled down from its top, kept within 0 to <see cref="Range"/>.</summary>
+    public float ScrollPosition
+    {
+        get => ContentOffset.Y;
+        set => ContentOffset = new Vector2(ContentOffset.X, Math.Clamp(value, 0f, Range));
+    }
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
@@ -36,6 +65,35 @@ public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnDrag(PointerEventData e) => ScrollBy(e.Delta);
 
     public void OnEndDrag(PointerEventData e) => IsDragging = false;
+
+    public void OnScroll(PointerEventData e)
+    {
+        if (!Vertical || e.ScrollDelta.Y == 0f) return;
+        // Away from the player brings the top of the list back into view.
+        var distance = Step > 0f ? Step * MathF.Max(1f, MathF.Round(MathF.Abs(e.ScrollDelta.Y))) : WheelDistance * MathF.Abs(e.ScrollDelta.Y);
+        ScrollPosition = Snap(ScrollPosition - MathF.Sign(e.ScrollDelta.Y) * distance, 0f);
+    }
+
+    /// <summary>Scrolls as little as needed, in whole steps, for <paramref name="item"/> (a child of the content) to show whole.</summary>
+    public void ScrollToShow(RectTransform item)
+    {
+        if (Content is null) return;
+        var scale = MathF.Max(1e-6f, RectTransform.LossyScale.Y);
+        var top = (Content.Rect.YMax - item.Rect.YMax) / scale;
+        var bottom = (Content.Rect.YMax - item.Rect.YMin) / scale;
+        var view = RectTransform.Rect.Height / scale;
+        if (top < ScrollPosition) ScrollPosition = Snap(top, -0.5f);
+        else if (bottom > ScrollPosition + view) ScrollPosition = Snap(bottom - view, 0.5f);
+    }
+
+    /// <summary>The nearest whole step, leaning down (-0.5), to the nearest (0) or up (0.5); the end of the list is a stop of its own.</summary>
+    private float Snap(float position, float lean)
+    {
+        if (Step <= 0f) return position;
+        // The tolerance keeps an entry that already lies on a step from moving a whole step on.
+        var steps = MathF.Round(position / Step + lean * 0.998f);
+        return MathF.Min(steps * Step, Range);
+    }
 
     /// <summary>Moves the content by a canvas-space amount along the enabled axes.</summary>
     public void ScrollBy(Vector2 canvasDelta)

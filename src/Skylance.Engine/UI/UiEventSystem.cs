@@ -22,6 +22,7 @@ public sealed class UiEventSystem : IFrameSystem
     private static readonly Action<IDragHandler, PointerEventData> SendDrag = static (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEventData> SendEndDrag = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IDropHandler, PointerEventData> SendDrop = static (h, e) => h.OnDrop(e);
+    private static readonly Action<IScrollHandler, PointerEventData> SendScroll = static (h, e) => h.OnScroll(e);
 
     private UiEventSystem(World world) => this.world = world;
 
@@ -94,6 +95,17 @@ public sealed class UiEventSystem : IFrameSystem
             }
             UpdateHover(mouse, hit.Interactable ? hit.Target : null);
         }
+        if (w.Input.ScrollWheel != 0f) Scroll(w.Input.ScrollWheel, w.Input.PointerPosition);
+    }
+
+    /// <summary>The wheel turns whatever list is under the mouse, whether or not the hover is followed.</summary>
+    private void Scroll(float notches, Vector2 screenPosition)
+    {
+        var mouse = Pointer(0);
+        var hit = UiTree.Raycast(world, ToCanvas(screenPosition));
+        if (!hit.Interactable || FindHandler<IScrollHandler>(hit.Target) is not { } target) return;
+        mouse.ScrollDelta = new Vector2(0f, notches);
+        Send(target, mouse, SendScroll);
     }
 
     private PointerEventData Pointer(int id)

@@ -172,6 +172,23 @@ public static class UiFactory
         return area;
     }
 
+    /// <summary>A vertical bar ("Thumb" on a track) for <paramref name="area"/>, placed like any element; it hides while the list fits.</summary>
+    public static ScrollBar ScrollBar(SceneObject parent, string name, ScrollArea area, Vector2 pos, Vector2 size, Color track, Color thumb, Sprite? sprite = null)
+    {
+        var obj = new SceneObject(name, parent);
+        Place(obj, Anchors.Center, Anchors.Center, pos, size, null);
+        AddImage(obj, track, sprite).RaycastTarget = false;
+        var thumbObj = new SceneObject("Thumb", obj);
+        var thumbRt = Place(thumbObj, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, size.Y), new Vector2(0.5f, 1f));
+        AddImage(thumbObj, thumb, sprite).RaycastTarget = false;
+        var bar = obj.AddBehaviour<ScrollBar>();
+        bar.Area = area;
+        bar.Thumb = thumbRt;
+        Join(obj, parent);
+        bar.Follow();
+        return bar;
+    }
+
     private static RectTransform Place(SceneObject obj, Vector2 anchorMin, Vector2 anchorMax, Vector2 pos, Vector2 size, Vector2? pivot)
     {
         var rt = RectTransform.Of(obj);

@@ -31,10 +31,6 @@ public sealed class WeaponSystem : Behaviour
     public const float UpgradeChoosePace = 0.25f;
     public const float DialogPitch = 1.5f;
 
-    public static readonly Vector2 WeaponListTop = new(0f, -60f);
-    public static readonly Vector2 WeaponListBottom = new(0f, 50f);
-    public static readonly Vector2 UpgradeListTop = new(0f, 15f);
-
     public WeaponSlots? SecondaryWeapon;
     public WeaponSlots? TertiartyWeapon;
     public SceneObject? TertiaryWeaponLock;
@@ -263,7 +259,10 @@ public sealed class WeaponSystem : Behaviour
             var rt = RectTransform.Of(UpgradeTabs[i].SceneObject);
             rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -(i + 0.5f) * UpgradeTabPitch);
         }
-        if (UpgradeScrollRect?.Content is { } content) content.Size = new Vector2(content.Size.X, UpgradeTabs.Count * UpgradeTabPitch);
+        if (UpgradeScrollRect?.Content is not { } content) return;
+        content.Size = new Vector2(content.Size.X, UpgradeTabs.Count * UpgradeTabPitch);
+        // A shorter list may no longer reach as far down as it was scrolled.
+        UpgradeScrollRect.ScrollPosition = UpgradeScrollRect.ScrollPosition;
     }
 
     public void UpdateWeaponSlots()
@@ -416,11 +415,7 @@ public sealed class WeaponSystem : Behaviour
         if (Navigator.Step(weapons, -Navigator.Direction(GameActions.Vertical)))
         {
             NavigateSound();
-            if (WeaponScrollRect is not null)
-            {
-                if (WeaponSelection == 0) WeaponScrollRect.ContentOffset = WeaponListTop;
-                else if (WeaponSelection == LastWeaponEntry) WeaponScrollRect.ContentOffset = WeaponListBottom;
-            }
+            if (WeaponTabs[WeaponSelection] is { } shown) WeaponScrollRect?.ScrollToShow(RectTransform.Of(shown.SceneObject));
             Highlight();
         }
 
@@ -446,18 +441,8 @@ public sealed class WeaponSystem : Behaviour
         var step = -Navigator.Direction(GameActions.Vertical);
         if (Navigator.Step(upgrades, step))
         {
-            var n = UpgradeSelection;
-            if (UpgradeScrollRect is not null)
-            {
-                // Going down the list scrolls only once the highlight nears the bottom of the view;
-                // going up, only near the top.
-                if (step > 0)
-                {
-                    if (n <= 1) UpgradeScrollRect.ContentOffset = UpgradeListTop;
-                    else if (n >= 4) UpgradeScrollRect.ContentOffset = new Vector2(0f, (n - 1) * 100f - 215f);
-                }
-                else if (n <= 2) UpgradeScrollRect.ContentOffset = UpgradeListTop;
-            }
+            // The list scrolls by whole entries, only as far as it takes for the chosen one to show whole.
+            UpgradeScrollRect?.ScrollToShow(RectTransform.Of(UpgradeTabs[UpgradeSelection].SceneObject));
             NavigateSound();
             Highlight();
         }

@@ -182,6 +182,55 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_list_under_the_mouse_by_whole_entries_and_keeps_within_its_ends()
+    {
+        var ui = Fresh();
+        // Seven entries of 50 in a view of three: the list can travel four entries.
+        var area = UiFactory.ScrollArea(ui.Root, "List", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(300, 150), new Vector2(300, 350));
+        area.Step = 50f;
+        var rows = new RectTransform[7];
+        for (var i = 0; i < rows.Length; i++)
+            rows[i] = UiFactory.Button(area.Content!.SceneObject, "Row" + i, "ROW", new Vector2(150, -25 - 50 * i), new Vector2(300, 50), anchor: Anchors.TopLeft).SceneObject.GetBehaviour<RectTransform>()!;
+        var bar = UiFactory.ScrollBar(ui.Root, "Bar", area, new Vector2(160, 0), new Vector2(8, 150), Color.Gray, Color.White);
+        Assert.Equal(200f, area.Range);
+
+        void Wheel(float notches, float x = 640, float y = 360)
+        {
+            ui.World.Input.SetPointerPosition(new Vector2(x, y));
+            ui.World.Input.AddScrollWheel(notches);
+            ui.Step();
+        }
+
+        Wheel(-1f);
+        Assert.Equal(50f, area.ScrollPosition);
+        // A fraction of a notch (a touch pad) still moves one whole entry; the end of the list stops it.
+        Wheel(-0.3f);
+        Wheel(-5f);
+        Assert.Equal(200f, area.ScrollPosition);
+        Assert.Equal(-(150f - bar.Thumb!.Size.Y), bar.Thumb.AnchoredPosition.Y, 3);
+        Wheel(2f);
+        Assert.Equal(100f, area.ScrollPosition);
+        // Away from the list the wheel turns nothing.
+        Wheel(3f, 100, 100);
+        Assert.Equal(100f, area.ScrollPosition);
+
+        // Showing an entry scrolls as little as it takes: the first below the view becomes the last in it.
+        area.ScrollToShow(rows[5]);
+        Assert.Equal(150f, area.ScrollPosition);
+        area.ScrollToShow(rows[4]);
+        Assert.Equal(150f, area.ScrollPosition);
+        area.ScrollToShow(rows[0]);
+        Assert.Equal(0f, area.ScrollPosition);
+
+        // A list that fits cannot scroll, and its bar goes away.
+        area.Content!.Size = new Vector2(300, 120);
+        area.ScrollPosition = 80f;
+        ui.Step();
+        Assert.Equal(0f, area.ScrollPosition);
+        Assert.False(bar.Thumb.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_mouse_enters_and_exits_nested_elements_like_boxes()
     {
         var ui = new UiFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylance.Engine;
 using Skylance.Engine.UI;
 
 namespace Skylance.Game.Tests.Armory;
@@ -108,55 +109,94 @@ public class ArmoryMenuTests
     }
 
     [Fact]
-    public void The_weapon_list_stops_at_both_ends_and_scrolls_only_on_arriving_there()
+    public void The_weapon_list_shows_all_six_whole_with_no_scroll_bar_and_stops_at_both_ends()
     {
         using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(1));
         var list = rig.Armory.WeaponScrollRect!;
+        Assert.Equal(0f, list.Range);
+        foreach (var tab in rig.Armory.WeaponTabs) AssertWhole(list, tab!.SceneObject);
+        Assert.False(ScrollBarOf(rig, "WeaponScrollBar").Thumb!.SceneObject.ActiveSelf);
+
         rig.Nudge("Vertical", 1f);
         Assert.Equal(0, rig.Armory.WeaponSelection);
-
-        var expected = new[] { (1, -60f), (2, -60f), (3, -60f), (4, -60f), (5, 50f), (5, 50f) };
-        foreach (var (entry, offset) in expected)
+        for (var entry = 1; entry <= 6; entry++)
         {
             rig.Nudge("Vertical", -1f);
-            Assert.Equal(entry, rig.Armory.WeaponSelection);
-            Assert.Equal(new Vector2(0f, offset), list.ContentOffset);
-            Assert.Equal(RectTransform.Of(rig.Armory.WeaponTabs[entry]!.SceneObject).WorldPosition, rig.Armory.WeaponSelectBG!.WorldPosition);
-        }
-        foreach (var (entry, offset) in new[] { (4, 50f), (1, 50f), (0, -60f), (0, -60f) })
-        {
-            while (rig.Armory.WeaponSelection > entry) rig.Nudge("Vertical", 1f);
-            if (entry == 0) rig.Nudge("Vertical", 1f);
-            Assert.Equal(entry, rig.Armory.WeaponSelection);
-            Assert.Equal(new Vector2(0f, offset), list.ContentOffset);
+            Assert.Equal(Math.Min(entry, 5), rig.Armory.WeaponSelection);
+            Assert.Equal(0f, list.ScrollPosition);
+            Assert.Equal(RectTransform.Of(rig.Armory.WeaponTabs[rig.Armory.WeaponSelection]!.SceneObject).WorldPosition, rig.Armory.WeaponSelectBG!.WorldPosition);
         }
     }
 
     [Fact]
-    public void The_upgrade_list_scrolls_to_its_fixed_positions_and_stops_at_the_last_entry()
+    public void Walking_the_upgrade_list_scrolls_entry_by_entry_so_the_chosen_one_always_shows_whole()
     {
         using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(1));
         var list = rig.Armory.UpgradeScrollRect!;
+        var bar = ScrollBarOf(rig, "UpgradeScrollBar");
+        Assert.True(list.Range > 0f);
+        Assert.True(bar.Thumb!.SceneObject.ActiveSelf);
         rig.Nudge("Horizontal", 1f);
 
-        foreach (var (entry, offset) in new[] { (1, 15f), (2, 15f), (3, 15f), (4, 85f), (5, 185f), (6, 285f), (6, 285f) })
+        var positions = new List<float>();
+        void Check()
+        {
+            var tab = rig.Armory.UpgradeTabs[rig.Armory.UpgradeSelection];
+            AssertWhole(list, tab.SceneObject);
+            Assert.Equal(RectTransform.Of(tab.SceneObject).WorldPosition, rig.Armory.UpgradeSelectBG!.WorldPosition);
+            // Whole entries only: the list never rests with an entry cut at its top.
+            Assert.Equal(0f, list.ScrollPosition % list.Step, 3);
+            positions.Add(list.ScrollPosition);
+        }
+
+        for (var i = 0; i < 7; i++)
         {
             rig.Nudge("Vertical", -1f);
-            Assert.Equal(entry, rig.Armory.UpgradeSelection);
-            Assert.Equal(new Vector2(0f, offset), list.ContentOffset);
-            Assert.Equal(RectTransform.Of(rig.Armory.UpgradeTabs[entry].SceneObject).WorldPosition, rig.Armory.UpgradeSelectBG!.WorldPosition);
+            Check();
         }
-        // The last entry is in full view at its resting position.
-        var view = list.RectTransform.Rect;
-        var last = RectTransform.Of(rig.Armory.UpgradeTabs[6].SceneObject).Rect;
-        Assert.InRange(last.YMin, view.YMin - 0.01f, view.YMax);
+        Assert.Equal(6, rig.Armory.UpgradeSelection);
+        Assert.Equal(list.Range, list.ScrollPosition, 3);
+        // The thumb has reached the bottom of its track.
+        Assert.Equal(RectTransform.Of(bar.SceneObject).Rect.YMin, bar.Thumb.Rect.YMin, 1);
 
-        foreach (var (entry, offset) in new[] { (5, 285f), (4, 285f), (3, 285f), (2, 15f), (1, 15f), (0, 15f), (0, 15f) })
+        positions.Clear();
+        for (var i = 0; i < 7; i++)
         {
             rig.Nudge("Vertical", 1f);
-            Assert.Equal(entry, rig.Armory.UpgradeSelection);
-            Assert.Equal(new Vector2(0f, offset), list.ContentOffset);
+            Check();
         }
+        Assert.Equal(0, rig.Armory.UpgradeSelection);
+        // Going back up, the list stays put until the chosen entry reaches its top edge.
+        Assert.Equal(list.Range, positions[0], 3);
+        Assert.Equal(0f, positions[^1]);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_upgrade_list_scrolls_it_and_the_entries_it_brings_in_can_be_clicked()
+    {
+        using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(1, rCores: 9));
+        var list = rig.Armory.UpgradeScrollRect!;
+        var input = rig.Front.World.Input;
+        input.SetPointerPosition(ArmoryRig.Screen(list.SceneObject));
+        input.AddScrollWheel(-10f);
+        rig.Front.Step();
+        Assert.Equal(list.Range, list.ScrollPosition, 3);
+
+        var vorira = rig.Upgrade(UpgradeTab.UpgradeType.Vorira);
+        AssertWhole(list, vorira.SceneObject);
+        rig.Click(vorira.Btn_Upgrade!.SceneObject);
+        Assert.StartsWith("UNLOCK FIGHTER VORIRA FOR 8 R.CORES?", rig.Dialog);
+    }
+
+    private static ScrollBar ScrollBarOf(ArmoryRig rig, string name) =>
+        rig.Armory.SceneObject.GetBehavioursInChildren<ScrollBar>(includeInactive: true).Single(b => b.SceneObject.Name == name);
+
+    private static void AssertWhole(ScrollArea list, SceneObject entry)
+    {
+        var view = list.RectTransform.Rect;
+        var rect = RectTransform.Of(entry).Rect;
+        Assert.InRange(rect.YMin, view.YMin - 0.01f, view.YMax);
+        Assert.InRange(rect.YMax, view.YMin, view.YMax + 0.01f);
     }
 
     [Fact]

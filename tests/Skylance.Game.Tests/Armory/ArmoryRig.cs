@@ -33,11 +33,10 @@ internal sealed class ArmoryRig : IDisposable
 
     public WeaponIcons Icon(GameManager.Weapon weapon) => Armory.IconOf(weapon)!;
 
-    /// <summary>Scrolls the upgrade list the way the keyboard would, so that the entry can be clicked.</summary>
+    /// <summary>Scrolls the upgrade list until the entry shows whole, so that it can be clicked.</summary>
     public void ShowUpgrade(UpgradeTab tab)
     {
-        var index = Armory.UpgradeTabs.IndexOf(tab);
-        Armory.UpgradeScrollRect!.ContentOffset = index >= 4 ? new Vector2(0f, (index - 1) * 100f - 215f) : WeaponSystem.UpgradeListTop;
+        Armory.UpgradeScrollRect!.ScrollToShow(RectTransform.Of(tab.SceneObject));
         Front.Step();
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skylance.Engine;
+using Skylance.Engine.UI;
 using static Skylance.Game.Core.GameManager;
 
 namespace Skylance.Game.Tests.Armory;
@@ -190,6 +192,38 @@ public class WeaponLoadoutTests
         Assert.Null(slot.CurrentEquipped);
         Assert.False(vulcan.Equipped);
         Assert.Same(rig.Weapon(Weapon.Vulcan).WeaponSlot, vulcan.SceneObject.Parent);
+    }
+
+    [Fact]
+    public void A_weapon_moved_into_a_slot_still_shows_its_picture_in_its_own_row()
+    {
+        using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(5));
+        var seeker = rig.Icon(Weapon.Seeker);
+        var sprite = seeker.SceneObject.GetBehaviour<Image>()!.Sprite;
+        var row = RectTransform.Of(rig.Weapon(Weapon.Seeker).SceneObject).Rect.FlipY(Canvas.ReferenceHeight);
+        var slot = RectTransform.Of(rig.Armory.SecondaryWeapon!.SceneObject).Rect.FlipY(Canvas.ReferenceHeight);
+
+        int Drawn(UiRect where)
+        {
+            var items = new List<UiDrawItem>();
+            UiDrawList.Collect(rig.Front.World, items);
+            return items.Count(i => i.Sprite == sprite && i.Color.A > 0.1f && where.Contains(i.Rect.Center));
+        }
+
+        Assert.Equal(0, Drawn(slot));
+        Assert.True(Drawn(row) >= 1);
+
+        // By drag and by button alike, the slot shows the weapon and the row keeps showing it too.
+        rig.Drag(seeker.SceneObject, rig.Armory.SecondaryWeapon.SceneObject);
+        Assert.Equal(1, Drawn(slot));
+        Assert.True(Drawn(row) >= 1);
+
+        rig.Drag(seeker.SceneObject, new Vector2(640f, 40f));
+        Assert.Equal(0, Drawn(slot));
+        rig.Armory.PointAtWeapon((int)Weapon.Seeker);
+        rig.Tap("Secondary");
+        Assert.Equal(1, Drawn(slot));
+        Assert.True(Drawn(row) >= 1);
     }
 
     [Fact]
