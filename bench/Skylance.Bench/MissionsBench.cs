@@ -20,7 +20,7 @@ public static class MissionsBench
         if (runs.Count == 0) return 1;
         CrowdCurve.Run();
         var worst = runs.Max(r => r.Report.GetProperty("msPerFrameMedian").GetDouble()) * 1000.0;
-        var alloc = runs.Max(r => r.Report.GetProperty("allocBytesPerFrame").GetDouble());
+        var alloc = runs.Max(r => Figure(r.Report, "steadyAllocBytesPerFrame"));
         var realtime = 1_000_000.0 / 30.0 / worst;
         Console.WriteLine($"missions: worst_us_per_frame={Invariant(worst, "F0")} alloc_bytes_per_frame={Invariant(alloc, "F0")} realtime_x={Invariant(realtime, "F0")}");
         return runs.Count == last - first + 1 ? 0 : 1;
@@ -50,7 +50,7 @@ public static class MissionsBench
             runs.Add((mission, report));
             Console.WriteLine($"mission {mission} (load {load}): frames={report.GetProperty("frames").GetInt32()} " +
                 $"us_per_frame={Invariant(report.GetProperty("msPerFrameMedian").GetDouble() * 1000.0, "F0")} " +
-                $"alloc_bytes_per_frame={report.GetProperty("allocBytesPerFrame").GetInt64()} " +
+                $"alloc_bytes_per_frame={Invariant(Figure(report, "steadyAllocBytesPerFrame"), "F0")} with_pool_growth={report.GetProperty("allocBytesPerFrame").GetInt64()} " +
                 $"worst_10s_p99_ms={Invariant(Figure(report, "worstStretchP99Ms"), "F2")} peak_mb={Invariant(Figure(report, "peakMb"))} cpu_s={Invariant(Figure(report, "cpuSeconds"), "F2")}");
         }
         return runs;

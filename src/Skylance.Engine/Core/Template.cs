@@ -61,7 +61,11 @@ public sealed class Template
             again.SetActive(true);
             return again;
         }
+        // A fresh copy of a recycling template is the pool growing to the most copies alive at once:
+        // counted apart, so that what a run allocates once its pools have filled can be told from it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var obj = Build();
+        World.Require.PoolGrowthBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         builtScale = obj.Transform.LocalScale;
         return obj;
     }

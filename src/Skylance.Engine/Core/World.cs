@@ -491,6 +491,9 @@ public sealed class World
     public bool CatchBehaviourErrors { get; set; } = true;
     public int ErrorCount { get; private set; }
 
+    /// <summary>Bytes this thread allocated building fresh copies of recycling templates (see <see cref="Template.Recycles"/>).</summary>
+    public long PoolGrowthBytes { get; internal set; }
+
     // ---------- scenes ----------
 
     /// <summary>Loads a scene by build index at the end of the current frame.</summary>

@@ -27,6 +27,9 @@ public sealed class HostSession : IDisposable
     private double[] frameMs;
     private long allocAtStart;
     private long allocAtWarmup;
+    private long growthAtStart;
+    private long growthAtWarmup;
+    private long finalSteadyAlloc;
     private double unscaledStepped;
     private IAudioOutput? audioOutput;
     private MixerPump? pump;
@@ -97,7 +100,8 @@ public sealed class HostSession : IDisposable
         static double Ms(long from, long to) => from == 0 || to == 0 ? 0 : Math.Round(Stopwatch.GetElapsedTime(from, to).TotalMilliseconds, 1);
         return new ProcessFigures(Math.Round(beforeSession, 1), Ms(madeAt, loadStartedAt), Ms(loadStartedAt, loadEndedAt), Ms(loadEndedAt, firstFrameAt),
             firstFrameAt == 0 ? 0 : Math.Round(beforeSession + Ms(madeAt, firstFrameAt), 1),
-            Math.Round(self.PeakWorkingSet64 / 1048576.0, 1), Math.Round(self.TotalProcessorTime.TotalSeconds, 2), Math.Round(WorstStretchP99(), 3));
+            Math.Round(self.PeakWorkingSet64 / 1048576.0, 1), Math.Round(self.TotalProcessorTime.TotalSeconds, 2), Math.Round(WorstStretchP99(), 3),
+            ended ? finalSteadyAlloc : AllocationPerFrame().Steady);
     }
 
     /// <summary>Length of game time (unscaled) over which <see cref="WorstStretchP99"/> takes each percentile.</summary>
@@ -198,6 +202,7 @@ public sealed class HostSession : IDisposable
         loadEndedAt = Stopwatch.GetTimestamp();
         wall.Start();
         allocAtStart = allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        growthAtStart = growthAtWarmup = World.PoolGrowthBytes;
     }
 
     /// <summary>
@@ -234,7 +239,11 @@ public sealed class HostSession : IDisposable
         GameSeconds += Clock.DeltaTime;
         unscaledStepped += frameTime;
         Frame++;
-        if (Frame == WarmupFrames) allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        if (Frame == WarmupFrames)
+        {
+            allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            growthAtWarmup = World.PoolGrowthBytes;
+        }
     }
 
     private static uint HeldPadButtons(IGamepads pads)
@@ -308,9 +317,7 @@ public sealed class HostSession : IDisposable
     /// <summary>The report's summary as things stand.</summary>
     public RunSummary Summary()
     {
-        var measured = Frame > WarmupFrames ? Frame - WarmupFrames : Frame;
-        var since = Frame > WarmupFrames ? allocAtWarmup : allocAtStart;
-        var alloc = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - since) / measured : 0;
+        var (alloc, _) = AllocationPerFrame();
         return new RunSummary(
             World.ActiveSceneName,
             World.ActiveSceneIndex,
@@ -321,6 +328,20 @@ public sealed class HostSession : IDisposable
             alloc,
             World.LiveObjectCount,
             WorldDigest.Compute(World));
+    }
+
+    /// <summary>
+    /// Bytes this thread allocated per frame after the warm-up: in all, and in steady state, which
+    /// leaves out the pools growing (fresh copies of recycling templates). Whole bytes, rounded down.
+    /// </summary>
+    public (long All, long Steady) AllocationPerFrame()
+    {
+        var warm = Frame > WarmupFrames;
+        var measured = warm ? Frame - WarmupFrames : Frame;
+        if (measured <= 0) return (0, 0);
+        var all = GC.GetAllocatedBytesForCurrentThread() - (warm ? allocAtWarmup : allocAtStart);
+        var growth = World.PoolGrowthBytes - (warm ? growthAtWarmup : growthAtStart);
+        return (all / measured, Math.Max(0, all - growth) / measured);
     }
 
     private double Median()
@@ -349,6 +370,7 @@ public sealed class HostSession : IDisposable
         ended = true;
         wall.Stop();
         finalSummary = Summary();
+        finalSteadyAlloc = AllocationPerFrame().Steady;
         AppLifetime.RaiseQuitting(Warn);
         Preferences.Current.Flush();
         audioOutput?.Dispose();
@@ -396,4 +418,5 @@ public sealed class HostSession : IDisposable
 public sealed record ReplaySection(string File, int Frames);
 
 /// <summary>The process figures of a run's report (see <see cref="HostSession.Figures"/>); times in milliseconds.</summary>
-public sealed record ProcessFigures(double BeforeSessionMs, double HostMs, double SceneMs, double FirstFrameMs, double StartupMs, double PeakMb, double CpuSeconds, double WorstStretchP99Ms);
+public sealed record ProcessFigures(double BeforeSessionMs, double HostMs, double SceneMs, double FirstFrameMs, double StartupMs, double PeakMb, double CpuSeconds, double WorstStretchP99Ms,
+    long SteadyAllocBytesPerFrame);
