@@ -40,7 +40,7 @@ public static class AssaultCraftTemplates
     public static void Register()
     {
         Templates.Register(MissileBlastPath, MissileBlast);
-        Templates.Register(HomingMissilePath, HomingMissile);
+        Templates.Register(HomingMissilePath, HomingMissile, recycles: true);
         Templates.Register(S08AMissilePath, () => S08A(missile: true, carrier: false));
         Templates.Register(S08APath, () => S08A(missile: false, carrier: false));
         Templates.Register(S08ACarrierPath, () => S08A(missile: false, carrier: true));

@@ -56,7 +56,7 @@ public static class BomberWingTemplates
 
     public static void Register()
     {
-        Templates.Register(LaserPath, LaserBeam);
+        Templates.Register(LaserPath, LaserBeam, recycles: true);
         Templates.Register(M06APath, M06A);
         CraftBuilder.Register(Rows());
     }

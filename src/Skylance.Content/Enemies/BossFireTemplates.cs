@@ -29,9 +29,9 @@ public static class BossFireTemplates
             p.TargetScale = new Vector3(2f);
             p.SoundDelay = 0.1f;
             return fire;
-        });
-        Templates.Register(BurstPath, () => Shot("EnemyBurstShot", BossFire.BurstShot, 9f, 3f, 0.22f, SoundBank.EnemyShot, 0.8f, 1f, Vector3.Zero));
-        Templates.Register(BurstEnragedPath, () => Shot("EnemyBurstShot_Enraged", BossFire.BurstShot, 12f, 2.5f, 0.26f, SoundBank.EnemyShot, 0.65f, 1.3f, Vector3.Zero));
+        }, recycles: true);
+        Templates.Register(BurstPath, () => Shot("EnemyBurstShot", BossFire.BurstShot, 9f, 3f, 0.22f, SoundBank.EnemyShot, 0.8f, 1f, Vector3.Zero), recycles: true);
+        Templates.Register(BurstEnragedPath, () => Shot("EnemyBurstShot_Enraged", BossFire.BurstShot, 12f, 2.5f, 0.26f, SoundBank.EnemyShot, 0.65f, 1.3f, Vector3.Zero), recycles: true);
     }
 
     private static SceneObject Shot(string name, string model, float speed, float life, float radius, string sound, float pitch, float scale, Vector3 centre)

@@ -43,7 +43,7 @@ public static class GroundArtilleryTemplates
         Vehicle.EnsureSound(S11Path);
         AmbushVehicle.EnsureSound(S11AmbushPath);
         Boss.EnsureSound(S11BossPath);
-        Templates.Register(LaserBoltPath, LaserBolt);
+        Templates.Register(LaserBoltPath, LaserBolt, recycles: true);
         Templates.Register(S11Path, () => S11(ambush: false));
         Templates.Register(S11AmbushPath, () => S11(ambush: true));
         Templates.Register(S11BossPath, S11Boss);

@@ -42,7 +42,7 @@ public static class HazardCraftTemplates
     public static void Register()
     {
         Templates.Register(MineBlastPath, MineBlast);
-        Templates.Register(AimedShotPath, AimedShot);
+        Templates.Register(AimedShotPath, AimedShot, recycles: true);
         CraftBuilder.Register(Rows());
     }
 

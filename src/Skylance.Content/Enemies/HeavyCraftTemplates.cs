@@ -34,8 +34,8 @@ public static class HeavyCraftTemplates
 
     public static void Register()
     {
-        Templates.Register(GunboatShotPath, () => GunboatShot("EnemyShot_Gunboat", 5.5f, 0.9f));
-        Templates.Register(GunboatShotEnragedPath, () => GunboatShot("EnemyShot_GunboatEnraged", 7f, 1.2f));
+        Templates.Register(GunboatShotPath, () => GunboatShot("EnemyShot_Gunboat", 5.5f, 0.9f), recycles: true);
+        Templates.Register(GunboatShotEnragedPath, () => GunboatShot("EnemyShot_GunboatEnraged", 7f, 1.2f), recycles: true);
         Templates.Register(M02APath, M02A);
         CraftBuilder.Register([M01, M02B]);
         Templates.Register(M03APath, M03A);

@@ -43,7 +43,7 @@ public static class LSeriesTemplates
 
     public static void Register()
     {
-        Templates.Register(FirePath, FirePuff);
+        Templates.Register(FirePath, FirePuff, recycles: true);
         Templates.Register(L01Path, L01);
         Templates.Register(L02Path, L02);
         Templates.Register(L03Path, L03);

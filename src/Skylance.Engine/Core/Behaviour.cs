@@ -67,6 +67,9 @@ public abstract class Behaviour
 
     public Routine StartRoutine(IEnumerator<Wait> body) => World.Require.Routines.Start(this, body);
 
+    /// <summary>What is spawned inside this scope fills a pool of the behaviour's own (see <see cref="World.GrowingPool"/>).</summary>
+    protected World.PoolGrowth GrowingPool() => World.Require.GrowingPool();
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => World.Current?.Routines.StopAll(this);

@@ -63,9 +63,8 @@ public sealed class Template
         }
         // A fresh copy of a recycling template is the pool growing to the most copies alive at once:
         // counted apart, so that what a run allocates once its pools have filled can be told from it.
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var growth = World.Require.GrowingPool();
         var obj = Build();
-        World.Require.PoolGrowthBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         builtScale = obj.Transform.LocalScale;
         return obj;
     }

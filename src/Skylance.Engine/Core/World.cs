@@ -491,8 +491,32 @@ public sealed class World
     public bool CatchBehaviourErrors { get; set; } = true;
     public int ErrorCount { get; private set; }
 
-    /// <summary>Bytes this thread allocated building fresh copies of recycling templates (see <see cref="Template.Recycles"/>).</summary>
-    public long PoolGrowthBytes { get; internal set; }
+    /// <summary>
+    /// Bytes this thread allocated filling pools: fresh copies of recycling templates (see
+    /// <see cref="Template.Recycles"/>) and whatever game code spawns inside <see cref="GrowingPool"/>.
+    /// </summary>
+    public long PoolGrowthBytes { get; private set; }
+
+    /// <summary>
+    /// Counts what this thread allocates until the scope is disposed as a pool growing, which the
+    /// run report keeps apart from the steady-state figure: a pool fills once, up to the most copies
+    /// in use at a time. A struct, so opening one allocates nothing.
+    /// </summary>
+    public PoolGrowth GrowingPool() => new(this);
+
+    public readonly struct PoolGrowth : IDisposable
+    {
+        private readonly World world;
+        private readonly long before;
+
+        internal PoolGrowth(World world)
+        {
+            this.world = world;
+            before = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void Dispose() => world.PoolGrowthBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     // ---------- scenes ----------
 

@@ -44,7 +44,8 @@ public class Enemy_Basic : Behaviour
 
     // When each running flash ends. Every flash puts the colour back when it ends, so a stream of hits
     // flickers rather than painting the craft solid red, and the last one leaves the colour as it was.
-    private readonly Queue<float> flashEnds = new();
+    // Room for a few flashes at once from the start, so the first hits of a fight allocate nothing.
+    private readonly Queue<float> flashEnds = new(4);
     // Set once the craft has counted itself out by leaving the zone, so a hit later in the same
     // frame cannot count it out a second time.
     private bool leftZone;

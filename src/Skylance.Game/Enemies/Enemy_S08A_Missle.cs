@@ -22,13 +22,25 @@ public sealed class Enemy_S08A_Missle : Behaviour
     public float Speed = 15f;
 
     private bool lit;
+    private bool captured;
+    // Launching turns the delays into moments of the clock; a recycled copy starts from these again.
+    private (float Delay, float DisengageTime, float NextTargetTime) settings;
 
     protected override void OnStart()
     {
+        if (!captured) settings = (Delay, DisengageTime, NextTargetTime);
+        captured = true;
         DisengageTime += Clock.Time;
         Delay += Clock.Time;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, 0f);
+    }
+
+    protected override void OnRecycled()
+    {
+        (Delay, DisengageTime, NextTargetTime) = settings;
+        lit = false;
+        Thruster?.SetActive(false);
     }
 
     protected override void OnFrame()

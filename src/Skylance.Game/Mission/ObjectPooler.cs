@@ -95,6 +95,7 @@ public sealed class ObjectPooler : Behaviour
     public void PopulatePool(List<SceneObject> pool, int count, Template? template)
     {
         if (template is null) return;
+        using var growth = GrowingPool();
         for (var i = 0; i < count; i++)
         {
             var copy = template.Spawn();
@@ -131,6 +132,7 @@ public sealed class ObjectPooler : Behaviour
             return entry;
         }
 
+        using var growth = GrowingPool();
         var grown = NewProjectile(current.WeaponType, overload);
         if (grown is null) return null;
         pool.Add(grown);
@@ -204,6 +206,7 @@ public sealed class ObjectPooler : Behaviour
         if (explosion is null)
         {
             if (template is null) return;
+            using var growth = GrowingPool();
             explosion = template.Spawn();
             explosion.Transform.SetParent(Transform, keepWorld: true);
             // A destroyed entry would stop every later search at the same place; the new copy
