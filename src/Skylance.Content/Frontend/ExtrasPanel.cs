@@ -8,11 +8,11 @@ namespace Skylance.Content.Frontend;
 
 /// <summary>
 /// The extras panel of the front end: the entry column on the left, the shown entry's page on the
-/// right (about, the 4 × 4 gallery, the game's page, back) and the full-size view over everything.
+/// right (about, the 4 × 4 gallery, the game's page, the kept replays, back) and the full-size view over everything.
 /// </summary>
 public static class ExtrasPanel
 {
-    public static readonly string[] EntryCaptions = ["ABOUT", "GALLERY", "GAME PAGE", "BACK"];
+    public static readonly string[] EntryCaptions = ["ABOUT", "GALLERY", "GAME PAGE", "REPLAYS", "BACK"];
     public static readonly Vector2 EntrySize = new(300f, 60f);
     public static readonly Vector2 ThumbSize = new(184f, 104f);
     public static readonly Vector2 ThumbPitch = new(200f, 118f);
@@ -38,14 +38,14 @@ public static class ExtrasPanel
         {
             var entry = i;
             var button = FrontEndStyle.Button(panel, "Btn_" + EntryCaptions[i].Replace(' ', '_'), EntryCaptions[i],
-                new Vector2(-460f, 150f - i * 80f), EntrySize, 28f);
+                new Vector2(-460f, 170f - i * 76f), EntrySize, 28f);
             button.Clicked += () => extras.ClickEntry(entry);
             buttons[i] = button;
         }
         extras.Buttons = buttons;
         extras.Button_Selection = Marker(panel, "Button_Selection", EntrySize + new Vector2(26f, 22f));
 
-        extras.SubMenus = [BuildAbout(panel, extras), BuildGallery(panel, extras), BuildLink(panel, extras), BuildBack(panel)];
+        extras.SubMenus = [BuildAbout(panel, extras), BuildGallery(panel, extras), BuildLink(panel, extras), BuildReplays(panel, extras), BuildBack(panel)];
 
         HintLabel(panel, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM      {back}  BACK", HintSize, Muted,
             TextAlignment.MiddleCenter, new Vector2(0f, -342f), new Vector2(1200f, 26f));
@@ -110,6 +110,41 @@ public static class ExtrasPanel
         var open = FrontEndStyle.Button(page, "Btn_Open", "OPEN IN BROWSER", new Vector2(0f, -80f), new Vector2(360f, 60f), 26f);
         open.Clicked += extras.RateUs;
         Label(page, "Txt_Confirm", "CONFIRM ON THIS ENTRY TO OPEN", HintSize, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -140f), new Vector2(760f, 28f));
+        return page;
+    }
+
+    public const int ReplayRows = 11;
+    public const float ReplayRowPitch = 38f;
+
+    /// <summary>The kept replays, a row each: mission, which run, score, date, length; the marker on the chosen row, a line for what cannot be played.</summary>
+    private static SceneObject BuildReplays(SceneObject parent, Menu_Extras extras)
+    {
+        var page = Page(parent, "Replays", "REPLAYS");
+        var list = page.AddBehaviour<ReplayList>();
+        var rows = new ReplayList.Row[ReplayRows];
+        var rowSize = new Vector2(820f, ReplayRowPitch - 4f);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var shown = i;
+            var y = 205f - i * ReplayRowPitch;
+            var button = UiFactory.Button(page, "Row_" + i, "", new Vector2(0f, y), rowSize, new Color(1f, 1f, 1f, 0.06f), 18f);
+            button.Clicked += () => list.ClickRow(shown);
+            var row = button.SceneObject;
+            rows[i] = new ReplayList.Row
+            {
+                Button = button,
+                Mission = Label(row, "Txt_Mission", "", BodySize, Color.White, TextAlignment.MiddleLeft, new Vector2(-250f, 0f), new Vector2(300f, 34f)),
+                Kind = Label(row, "Txt_Kind", "", BodySize - 2f, Accent, TextAlignment.MiddleLeft, new Vector2(-55f, 0f), new Vector2(90f, 34f)),
+                Score = Label(row, "Txt_Score", "", BodySize, Warm, TextAlignment.MiddleRight, new Vector2(95f, 0f), new Vector2(210f, 34f)),
+                Date = Label(row, "Txt_Date", "", BodySize - 2f, Muted, TextAlignment.MiddleLeft, new Vector2(270f, 0f), new Vector2(130f, 34f)),
+                Length = Label(row, "Txt_Length", "", BodySize - 2f, Muted, TextAlignment.MiddleRight, new Vector2(370f, 0f), new Vector2(60f, 34f)),
+            };
+        }
+        list.Rows = rows;
+        list.Marker = Marker(page, "Row_Selection", rowSize + new Vector2(18f, 12f));
+        list.Txt_Message = Label(page, "Txt_Message", "", HintSize, Warm, TextAlignment.MiddleCenter, new Vector2(0f, -232f), new Vector2(820f, 50f));
+        list.Txt_Hint = Label(page, "Txt_ListHint", "", HintSize, Muted, TextAlignment.MiddleCenter, new Vector2(0f, -276f), new Vector2(820f, 26f));
+        extras.Replays = list;
         return page;
     }
 

@@ -52,6 +52,8 @@ public sealed class MissionHud
     public Button ReturnButton { get; private set; } = null!;
     public Text ReturnCaption { get; private set; } = null!;
 
+    private SceneObject endWindow = null!;
+
     /// <summary>The weapon strip, the meters' numbers, the boss bar and the red edge; driven by <see cref="HudOverlay"/>.</summary>
     public HudOverlayView Overlay { get; private set; } = new();
 
@@ -80,6 +82,8 @@ public sealed class MissionHud
         Record = Record,
         SaveProblem = SaveProblem,
         ReturnCaption = ReturnCaption,
+        ReturnButton = ReturnButton,
+        AddWatchButton = AddWatchButton,
     };
 
     /// <summary>Builds the dormant canvas tree; the scene builder adds <see cref="Root"/>.</summary>
@@ -361,7 +365,25 @@ public sealed class MissionHud
         ReturnCaption = ReturnButton.Label!;
         ReturnCaption.Outline = true;
         ReturnCaption.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        endWindow = window;
         MenuMissionEnd.SetActive(false);
+    }
+
+    /// <summary>
+    /// "WATCH REPLAY" left of the return button, with the frame on the button the keys act on (the
+    /// return button at first). Added to the live panel as it opens, for a player who is there to
+    /// watch: until then the mission's objects are the same as in a run nobody watches.
+    /// </summary>
+    private (Button Watch, Image Focus) AddWatchButton()
+    {
+        ReturnButton.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(170f, -205f);
+        var watch = UiFactory.Button(endWindow, "Btn_WatchReplay", "WATCH REPLAY", new Vector2(-170f, -205f), new Vector2(300f, 68f),
+            Color.White, 30f, IconLibrary.Get("Button"));
+        watch.Label!.Outline = true;
+        watch.Label.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        var focus = UiFactory.Image(endWindow, "EndFocus", new Vector2(170f, -205f), new Vector2(326f, 90f), Color.White, IconLibrary.Get("Selection"));
+        focus.RaycastTarget = false;
+        return (watch, focus);
     }
 
     /// <summary>Vertical centre of a row's letters in the window's space.</summary>

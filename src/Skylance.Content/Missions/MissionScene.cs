@@ -5,6 +5,7 @@ using Skylance.Content.Prefabs;
 using Skylance.Content.Textures;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
+using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
 using Skylance.Game;
 using Skylance.Game.Catalogue;
@@ -91,6 +92,8 @@ public static class MissionScene
         pause.thisGameController = controller;
         pause.thisTouchPad = hud.Root.GetBehaviourInChildren<SimpleTouchPad>(includeInactive: true);
         hud.ReturnButton.Clicked += controller.ReturnToMain;
+
+        if (ReplayDeck.Current.Showing) builder.Add(ReplayOverlayPanel.Build());
     }
 
     private static SceneObject BuildAudio(int mission, out AudioSource warningSound)

@@ -26,8 +26,15 @@ public sealed class HeadlessRunner
     public void Step()
     {
         BeforeFrame?.Invoke(Frames, World.Input);
-        World.Input.SetFrameTime(FrameTime);
-        World.Step(FrameTime);
+        var deck = ReplayDeck.Current;
+        var steps = deck.BeforeFrame(World.Input, null);
+        for (var i = 0; i < steps; i++)
+        {
+            var dt = deck.Showing ? deck.NextFrameTime(FrameTime) : FrameTime;
+            if (dt <= 0f) break;
+            World.Input.SetFrameTime(dt);
+            World.Step(dt);
+        }
         if (Screen.CaptureRequest is { } capture)
         {
             Screen.CaptureRequest = null;

@@ -57,6 +57,8 @@ public sealed class HostSession : IDisposable
         frameMs = new double[Math.Clamp(options.Frames ?? 4096, 16, 1 << 20)];
 
         if (options.Seed is { } seed) Rand.SetSeed(seed);
+        // A window has a player; a headless run has one only when a script stands in for them.
+        ReplayDeck.Current.Attended = !options.Headless || script is not null;
         DevSwitches.Enabled = options.Dev;
         PlatformInfo.DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : UserDataFolder(dataFolderName);
         Preferences.Open(PlatformInfo.DataFolder, Warn);
@@ -143,7 +145,7 @@ public sealed class HostSession : IDisposable
     /// <summary>Named axes and buttons the host gathered from its devices for the coming frame.</summary>
     public InputActions Actions { get; } = new();
 
-    /// <summary>Frames stepped so far; also the number of the next frame.</summary>
+    /// <summary>Frames shown so far (a shown replay may step the world twice in one, or not at all); also the number of the next frame.</summary>
     public int Frame { get; private set; }
 
     /// <summary>Scaled game time stepped over the whole run (the game clock restarts with each scene).</summary>
@@ -222,7 +224,9 @@ public sealed class HostSession : IDisposable
     /// One frame: the input script's commands for this frame are merged into <see cref="Actions"/>,
     /// the binding table turns the held keys (real and scripted) and the pads into axes and buttons,
     /// the result goes to the input model (which a watched replay overwrites), the world steps by <paramref name="frameTime"/> and the
-    /// session's audio pump (if any) follows it. <see cref="Actions"/> is cleared afterwards.
+    /// session's audio pump (if any) follows it. While the <see cref="ReplayDeck"/> shows a run, it
+    /// reads the player's input instead and says how many of the run's frames to step (none while
+    /// paused, two at double speed). <see cref="Actions"/> is cleared afterwards.
     /// </summary>
     public void Step(float frameTime)
     {
@@ -231,12 +235,20 @@ public sealed class HostSession : IDisposable
         if (script is not null && script.Apply(Frame, Actions, World.Input)) World.QuitRequested = true;
         World.Input.Bindings.Evaluate(World.Input, Gamepads, Actions);
         if (Gamepads is { } pads) World.Input.SetPadButtons(HeldPadButtons(pads));
-        Actions.Commit(World.Input);
+        // A run being shown reads the player's input for its own controls; the game gets the run's.
+        var deck = ReplayDeck.Current;
+        var steps = deck.BeforeFrame(World.Input, Actions);
+        if (!deck.Showing) Actions.Commit(World.Input);
         Actions.Clear();
-        World.Input.SetFrameTime(frameTime);
-        World.Step(frameTime);
-        pump?.Pump(Clock.UnscaledDeltaTime);
-        GameSeconds += Clock.DeltaTime;
+        for (var i = 0; i < steps; i++)
+        {
+            var dt = deck.Showing ? deck.NextFrameTime(frameTime) : frameTime;
+            if (dt <= 0f) break;
+            World.Input.SetFrameTime(dt);
+            World.Step(dt);
+            pump?.Pump(Clock.UnscaledDeltaTime);
+            GameSeconds += Clock.DeltaTime;
+        }
         unscaledStepped += frameTime;
         Frame++;
         if (Frame == WarmupFrames)

@@ -134,6 +134,9 @@ public sealed class LaunchOptions
     public bool Dev { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>The command line as given, so that a replay watched later in the run can be played with its own flags in place of these.</summary>
+    public IReadOnlyList<string> Args { get; private init; } = [];
+
     /// <summary>Game flags that were given, with their value (null for a flag without one).</summary>
     public IReadOnlyDictionary<string, string?> Extra => extra;
 
@@ -186,6 +189,7 @@ public sealed class LaunchOptions
 
         var options = new LaunchOptions
         {
+            Args = [.. args],
             Scene = Text(seen, "--scene"),
             Headless = seen.ContainsKey("--headless"),
             Frames = Integer(seen, "--frames", 1),
@@ -236,6 +240,22 @@ public sealed class LaunchOptions
     /// </summary>
     public static LaunchOptions ForReplay(IReadOnlyList<string> args, ReplayFile replay)
     {
+        foreach (var arg in replay.PlayArgs)
+        {
+            var name = arg.IndexOf('=') is var eq and > 2 ? arg[..eq] : arg;
+            if (LaunchFlags.Find(name) is not { AffectsPlay: true })
+                throw new LaunchOptionsException($"the replay was recorded with {name}, which this build does not know");
+        }
+        return WithPlayArgs(args,
+            ["--seed=" + replay.Seed.ToString(CultureInfo.InvariantCulture), "--scene=" + replay.Scene.ToString(CultureInfo.InvariantCulture), .. replay.PlayArgs]);
+    }
+
+    /// <summary>
+    /// The given command line without its seed, scene and play-changing flags, and <paramref name="play"/>
+    /// in their place: how a run shown inside another (a replay, a demo) is told its own flags.
+    /// </summary>
+    public static LaunchOptions WithPlayArgs(IReadOnlyList<string> args, IReadOnlyList<string> play)
+    {
         var merged = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -251,15 +271,7 @@ public sealed class LaunchOptions
             merged.Add(args[i]);
             if (separateValue) merged.Add(args[++i]);
         }
-        merged.Add("--seed=" + replay.Seed.ToString(CultureInfo.InvariantCulture));
-        merged.Add("--scene=" + replay.Scene.ToString(CultureInfo.InvariantCulture));
-        foreach (var arg in replay.PlayArgs)
-        {
-            var name = arg.IndexOf('=') is var eq and > 2 ? arg[..eq] : arg;
-            if (LaunchFlags.Find(name) is not { AffectsPlay: true })
-                throw new LaunchOptionsException($"the replay was recorded with {name}, which this build does not know");
-            merged.Add(arg);
-        }
+        merged.AddRange(play);
         return Parse(merged);
     }
 

@@ -149,6 +149,17 @@ public sealed class InputActions
 
     public bool IsHeld(string name) => slots.TryGetValue(name, out var s) && s.Held;
 
+    /// <summary>Whether any axis is off centre or any button held this frame.</summary>
+    public bool AnyActive
+    {
+        get
+        {
+            for (var i = 0; i < order.Count; i++)
+                if (order[i].Held || order[i].Value != 0f) return true;
+            return false;
+        }
+    }
+
     /// <summary>Writes every known axis and button to the input model, released ones included.</summary>
     public void Commit(InputState state)
     {

@@ -93,6 +93,17 @@ public sealed class InputState
     /// <summary>Whether a host has reported the key held for the coming frame (the binding table reads this, so scripted keys bind like real ones).</summary>
     public bool IsKeyHeldNext(Key key) => keysPending.Contains(key);
 
+    /// <summary>Whether the named button is held, or was pressed, for the coming frame.</summary>
+    public bool IsButtonHeldNext(InputButton button) => buttons.TryGetValue(button.Name, out var b) && (b.PendingHeld || b.PendingTap);
+
+    /// <summary>
+    /// Whether a device has put anything in for the coming frame: a key held or pressed, a pointer
+    /// event, a pad button, a typed character. Named axes and buttons are left out: game code (the
+    /// autopilot) writes those too.
+    /// </summary>
+    public bool HostInputPending =>
+        keysPending.Count > 0 || keysTapped.Count > 0 || pendingPointer.Count > 0 || padPending != 0 || typedPendingCount > 0;
+
     /// <summary>A press and release that both happened between two frames still counts as "went down".</summary>
     public void TapKey(Key key) => keysTapped.Add(key);
 
@@ -142,6 +153,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        var pointerBefore = framePointerPosition;
         // The one place where every source (host, script, autopilot) has had its say for the frame.
         Playback?.Restore(this);
         Recorder?.Capture(this);
@@ -178,7 +190,27 @@ public sealed class InputState
         Array.Copy(typedPending, typedFrame, typedPendingCount);
         typedFrameCount = typedPendingCount;
         typedPendingCount = 0;
+        framePointerPosition = PointerPosition;
+        AnyActivity = keysHeld.Count > 0 || keysDownThisFrame.Count > 0 || framePointer.Count > 0 || padHeld != 0 || typedFrameCount > 0
+            || Vector2.DistanceSquared(pointerBefore, framePointerPosition) > 1f || AnyNamedInput();
     }
+
+    private bool AnyNamedInput()
+    {
+        foreach (var a in axes.Values)
+            if (a.Raw != 0f) return true;
+        foreach (var b in buttons.Values)
+            if (b.Held || b.Down || b.Up) return true;
+        return false;
+    }
+
+    private Vector2 framePointerPosition;
+
+    /// <summary>Whether anything at all came in this frame: a key, a button, a stick, the mouse moving or clicking, a touch, a typed character.</summary>
+    public bool AnyActivity { get; private set; }
+
+    /// <summary>Drops the characters typed for the coming frame.</summary>
+    internal void ClearTyped() => typedPendingCount = 0;
 
     private readonly HashSet<Key> keysDownThisFrame = new();
     internal uint padPending;

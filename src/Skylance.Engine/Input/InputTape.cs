@@ -145,7 +145,6 @@ public sealed class InputPlayback
     private readonly List<Key> keyTaps = new();
     private readonly List<PointerEvent> pointers = new();
     private readonly List<string> pads = new();
-    private bool padsChanged;
     private uint padButtons;
     private float frameTime = 1f / 30f;
 
@@ -163,7 +162,6 @@ public sealed class InputPlayback
         for (var i = 0; i < tapped.Count; i++) tapped[i] = false;
         keyTaps.Clear();
         pointers.Clear();
-        padsChanged = false;
         try
         {
             while (true)
@@ -223,7 +221,6 @@ public sealed class InputPlayback
                         if (count is < 0 or > 16) throw new FormatException("the gamepad list is damaged");
                         pads.Clear();
                         for (var p = 0; p < count; p++) pads.Add(reader.ReadString());
-                        padsChanged = true;
                         break;
                     }
                     default:
@@ -274,7 +271,9 @@ public sealed class InputPlayback
         state.pendingPointer.Clear();
         state.pendingPointer.AddRange(pointers);
         if (pointers.Count > 0) state.SetPointerPosition(pointers[^1].Position);
-        if (padsChanged) state.SetGamepads(pads);
+        state.ClearTyped();
+        // Every frame, not only when the tape changes them: a window reports its own pads too.
+        state.SetGamepads(pads);
         state.lastUnscaledDelta = frameTime;
     }
 }

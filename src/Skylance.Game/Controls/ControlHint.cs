@@ -6,7 +6,7 @@ namespace Skylance.Game.Controls;
 
 /// <summary>
 /// A hint line that names the player's own keys: the template's <c>{steer}</c>, <c>{confirm}</c>,
-/// <c>{back}</c>, <c>{secondary}</c> and <c>{tertiary}</c> become the keys and pad buttons bound to
+/// <c>{back}</c>, <c>{secondary}</c> (<c>{secondary pad}</c> with its pad button) and <c>{tertiary}</c> become the keys and pad buttons bound to
 /// them, and the line is written again whenever the bindings change.
 /// </summary>
 public sealed class ControlHint : Behaviour
@@ -37,6 +37,7 @@ public sealed class ControlHint : Behaviour
         .Replace("{steer}", ControlNames.Steer(scheme))
         .Replace("{confirm}", ControlNames.Of(scheme, PlayerAction.Overload, withPad: true))
         .Replace("{back}", ControlNames.Of(scheme, PlayerAction.Pause, withPad: true))
+        .Replace("{secondary pad}", ControlNames.Of(scheme, PlayerAction.Secondary, withPad: true))
         .Replace("{secondary}", ControlNames.Of(scheme, PlayerAction.Secondary, withPad: false))
         .Replace("{tertiary}", ControlNames.Of(scheme, PlayerAction.Tertiary, withPad: false));
 }

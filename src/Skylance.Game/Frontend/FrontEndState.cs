@@ -47,6 +47,9 @@ public sealed class FrontEndState
     public WeaponIcons? IconBeingDragged;
     public GameEnd? GameEnd;
 
+    /// <summary>How the front end is to be built again when a replay or demo that took over from it is left; null builds it as usual.</summary>
+    public FrontEndReturn? Return;
+
     public List<WeaponSystem.UpgradeItem> UpgradeSelected { get; } = new();
     public List<WeaponSystem.CancelUpgrade> CancelSelected { get; } = new();
 }

@@ -1,8 +1,10 @@
 using Skylance.Engine;
 using Skylance.Engine.Audio;
+using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
+using Skylance.Game.Mission;
 using Skylance.Game.Services;
 using Skylance.Game.Catalogue;
 
@@ -91,7 +93,84 @@ public sealed class MainMenu : Behaviour
 
     protected override void OnStart()
     {
-        if (GameManager.ShowMissionMenu) MissionMenu?.SetActive(true);
+        if (FrontEndState.Current.Return is { } back)
+        {
+            FrontEndState.Current.Return = null;
+            Restore(back);
+        }
+        else if (GameManager.ShowMissionMenu) MissionMenu?.SetActive(true);
+    }
+
+    /// <summary>The front end just as a replay or demo found it: the entry chosen, the name field as typed, the replay list at its row.</summary>
+    private void Restore(FrontEndReturn back)
+    {
+        SelectionIndex = Math.Clamp(back.MainEntry, MissionsEntry, ExitEntry);
+        MoveSelection();
+        if (back.Name is { } name) FrontEndState.Current.ServiceViews?.NameEntry?.Restore(name);
+        if (back.ReplayRow is { } row && (uint)ExtrasEntry < (uint)Menus.Length && Menus[ExtrasEntry] is { } panel)
+        {
+            MainMenuDisabled = true;
+            panel.SetActive(true);
+            panel.GetBehaviour<Menu_Extras>()?.ReturnToReplays(row);
+        }
+    }
+
+    // ---------- the attract mode ----------
+
+    /// <summary>Seconds without any input on the main menu before a demo mission plays.</summary>
+    public const float AttractDelay = 30f;
+
+    private float idleSeconds;
+
+    /// <summary>Seconds since the last input of any kind while the main menu had the keys.</summary>
+    public float IdleSeconds => idleSeconds;
+
+    /// <summary>
+    /// Counts the time nobody touches anything while the main menu is up (its name field may be
+    /// open over it); any input, or a sub-menu taking over, starts the count again. At the attract
+    /// delay, where someone can watch, the demo plays.
+    /// </summary>
+    private void TrackIdle()
+    {
+        var input = World.Current?.Input;
+        if (input is null || input.AnyActivity || MainMenuDisabled || GameManager.ExitGame || OtherViewOpen())
+        {
+            idleSeconds = 0f;
+            return;
+        }
+        idleSeconds += Clock.UnscaledDeltaTime;
+        if (idleSeconds >= AttractDelay && ReplayDeck.Current is { Attended: true, Showing: false } && World.Current is { SceneLoadPending: false } world)
+        {
+            idleSeconds = 0f;
+            StartDemo(world);
+        }
+    }
+
+    private static bool OtherViewOpen() => FrontEndState.Current.ServiceViews is { } views
+        && (views.Leaderboard is { IsOpen: true } || views.SavedGames is { IsOpen: true });
+
+    /// <summary>A kept replay (the best runs first), else the autopilot on the first mission with a fresh seed; the menu as it is comes back afterwards.</summary>
+    public void StartDemo(World world)
+    {
+        FrontEndState.Current.Return = new FrontEndReturn(SelectionIndex, null, FrontEndState.Current.ServiceViews?.NameEntry?.Draft);
+        var replays = MissionReplays.Current;
+        var playable = replays.Kept().FindAll(static k => k.Playable && k.Best);
+        if (playable.Count == 0) playable = replays.Kept().FindAll(static k => k.Playable);
+        var next = replays.NextDemoIndex(playable.Count);
+        if (next >= 0)
+        {
+            try
+            {
+                replays.Watch(world, playable[next].File!, ReplayOrigin.Attract);
+                return;
+            }
+            catch (Exception e) when (e is FormatException or LaunchOptionsException)
+            {
+                world.WriteLog("the demo replay could not be played: " + e.Message);
+            }
+        }
+        // Not the game's generator: which demo plays must not move the player's own runs.
+        replays.Demo(world, Random.Shared.Next(1, int.MaxValue));
     }
 
     protected override void OnFrame()
@@ -105,6 +184,7 @@ public sealed class MainMenu : Behaviour
             return;
         }
 
+        TrackIdle();
         if (MainMenuDisabled || GameManager.ExitGame || !Navigator.Ready) return;
         // The name field over the menu has the keys (typing "S" must not walk the list); the menu waits a moment once it is gone.
         if (GamesServiceViews.HasInput)

@@ -9,17 +9,18 @@ using Skylance.Game.Services.Games;
 namespace Skylance.Game.Frontend;
 
 /// <summary>
-/// The extras panel: four entries shown one at a time (a page about the game, the picture gallery,
-/// a link to the game's page, back), the full-size view of a gallery picture and the choice of that
-/// picture as the main menu's background.
+/// The extras panel: five entries shown one at a time (a page about the game, the picture gallery,
+/// a link to the game's page, the kept replays, back), the full-size view of a gallery picture and
+/// the choice of that picture as the main menu's background.
 /// </summary>
 public sealed class Menu_Extras : Behaviour
 {
-    public const int EntryCount = 4;
+    public const int EntryCount = 5;
     public const int AboutEntry = 0;
     public const int GalleryEntry = 1;
     public const int LinkEntry = 2;
-    public const int BackEntry = 3;
+    public const int ReplaysEntry = 3;
+    public const int BackEntry = 4;
     public const int ImageCount = 16;
 
     public const float MenuPace = 0.35f;
@@ -40,10 +41,12 @@ public sealed class Menu_Extras : Behaviour
     public Image? Image_Selection;
     /// <summary>0 close, 1 set as background, 2 the marker that shows which of the two is chosen.</summary>
     public RectTransform?[] ImageDisplayButtons = [];
+    /// <summary>The list on the replays entry's page.</summary>
+    public ReplayList? Replays;
     /// <summary>The page the link entry opens.</summary>
     public string StorePage = GamePage.Address;
 
-    /// <summary>Up and down walk the four entries; in the gallery left and right walk the pictures.</summary>
+    /// <summary>Up and down walk the entries; in the gallery left and right walk the pictures.</summary>
     public MenuNavigator Navigator { get; } = new(new MenuPacing(OpenPace, MenuPace, MenuPace), new FocusList(AboutEntry, BackEntry, wraps: true));
 
     private readonly FocusList pictures = new(0, ImageCount - 1, wraps: true);
@@ -143,6 +146,12 @@ public sealed class Menu_Extras : Behaviour
             return;
         }
 
+        if (Replays is { HasFocus: true } list)
+        {
+            list.Navigate(Navigator, () => Navigate(2f));
+            return;
+        }
+
         // Down the screen is on through the entries.
         if (Navigator.Move(-Navigator.Direction(GameActions.Vertical)))
         {
@@ -178,6 +187,10 @@ public sealed class Menu_Extras : Behaviour
                 Navigator.Hold(MenuPace);
                 RateUs();
                 break;
+            case ReplaysEntry:
+                Navigator.Hold(MenuPace);
+                Replays?.Enter(Replays.Focused);
+                break;
             case GalleryEntry:
                 if ((uint)CurrentImageIndex < (uint)ImagesMissions.Length && ImagesMissions[CurrentImageIndex] is { } picture && picture.ButtonClicked())
                 {
@@ -189,7 +202,14 @@ public sealed class Menu_Extras : Behaviour
         }
     }
 
-    /// <summary>A click on one of the four entries: shows it, and acts on back at once.</summary>
+    /// <summary>The panel as a replay watched from its list left it: the replays entry, the list at that row.</summary>
+    public void ReturnToReplays(int row)
+    {
+        ShowMenu(ReplaysEntry);
+        Replays?.Enter(row);
+    }
+
+    /// <summary>A click on one of the entries: shows it, and acts on back at once.</summary>
     public void ClickEntry(int entry)
     {
         if (closing || ImageDisplayIsUp || (uint)entry >= EntryCount) return;

@@ -51,13 +51,21 @@ public sealed class NameEntryView : Behaviour
     public void Open(bool firstAsk)
     {
         var games = GooglePlayPlatformManager.Games;
-        if (!games.SignedIn) return;
-        FirstAsk = firstAsk;
-        var shown = firstAsk ? games.SuggestedName : games.PlayerName;
-        length = Math.Min(shown.Length, typed.Length);
-        shown.CopyTo(0, typed, 0, length);
-        Selected = true;
-        if (Txt_Title is not null) Txt_Title.Content = firstAsk ? FirstTitle : EditTitle;
+        Restore(new NameDraft(firstAsk, firstAsk ? games.SuggestedName : games.PlayerName, Selected: true));
+    }
+
+    /// <summary>The field as it stands, to be put back with <see cref="Restore"/>; null while it is closed.</summary>
+    public NameDraft? Draft => IsOpen ? new NameDraft(FirstAsk, Shown, Selected) : null;
+
+    /// <summary>Opens the field just as a draft left it, letters and selection included.</summary>
+    public void Restore(NameDraft draft)
+    {
+        if (!GooglePlayPlatformManager.Games.SignedIn) return;
+        FirstAsk = draft.FirstAsk;
+        length = Math.Min(draft.Text.Length, typed.Length);
+        draft.Text.CopyTo(0, typed, 0, length);
+        Selected = draft.Selected;
+        if (Txt_Title is not null) Txt_Title.Content = FirstAsk ? FirstTitle : EditTitle;
         SceneObject.SetActive(true);
         Navigator.Opened();
         Show();

@@ -2,6 +2,8 @@ using System.Globalization;
 using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Hosting;
+using Skylance.Engine.UI;
+using Skylance.Game.Controls;
 using Skylance.Game.Services;
 using Skylance.Game.Catalogue;
 
@@ -215,6 +217,13 @@ public sealed partial class GameController
         if (MissionState.Current.Assisted && Txt_MissionEndHeader is not null) Txt_MissionEndHeader.Content += AssistedMark;
         if (practice && Txt_MissionEndHeader is not null) Txt_MissionEndHeader.Content += PracticeMark;
 
+        // A practice is not kept, and a run nobody watches (a headless check) has nobody to offer its replay to.
+        if (!practice && ReplayDeck.Current.Attended && Hud.AddWatchButton is { } addWatch)
+        {
+            (watchButton, endFocus) = addWatch();
+            watchButton.Clicked += WatchReplay;
+        }
+
         Results = bonuses with { Reward = reward, NewScoreRecord = newScore, NewTimeRecord = newTime };
         if (Txt_MissionEndScores is not null) Txt_MissionEndScores.Content = ScoresText(Results.Value, timeText);
         if (Txt_Record is not null) Txt_Record.Content = (newScore ? RecordText : "") + "\n" + (newTime ? RecordText : "");
@@ -279,6 +288,49 @@ public sealed partial class GameController
         var i = MissionState.Current.Mission.Number;
         if (record is null || (uint)i >= (uint)record.MissionLevels.Length) return;
         ClearMission(record.MissionLevels[i] * RewardPerLevel);
+    }
+
+    /// <summary>Left and right move the end panel's keys between its two buttons; without "WATCH REPLAY" there is only the one.</summary>
+    private void FollowEndFocus()
+    {
+        if (watchButton is null) return;
+        var direction = Math.Sign(GameInput.GetAxisRaw(GameActions.Horizontal));
+        if (direction != 0 && direction != endFocusDirection && !ExitingGame)
+        {
+            watchFocused = direction < 0;
+            var target = watchFocused ? watchButton.SceneObject : Hud.ReturnButton?.SceneObject;
+            if (endFocus is not null && target?.GetBehaviour<RectTransform>() is { } rect) endFocus.RectTransform.AnchoredPosition = rect.AnchoredPosition;
+        }
+        endFocusDirection = direction;
+    }
+
+    private Button? watchButton;
+    private Image? endFocus;
+    private int endFocusDirection;
+    private bool watchFocused;
+    private bool watchAsked;
+
+    /// <summary>
+    /// "WATCH REPLAY": the run just flown plays in the window from its start, and leaving it (or its
+    /// end) comes back to this panel. A practice is not kept as a replay, so it has none to show.
+    /// </summary>
+    public void WatchReplay()
+    {
+        if (!MissionEnded || ExitingGame || watchAsked || MissionState.Current.BossPractice || ReplayDeck.Current.Showing || World.Current is not { } world) return;
+        var replays = MissionReplays.Current;
+        replays.Finish(world);
+        if (replays.LastRun is not { } run || run.Scene != world.ActiveSceneIndex) return;
+        watchAsked = true;
+        SoundManger.UISounds(ExitSound_Normal, 1f);
+        try
+        {
+            replays.Watch(world, run, ReplayOrigin.MissionEnd);
+        }
+        catch (Exception e) when (e is FormatException or LaunchOptionsException)
+        {
+            watchAsked = false;
+            world.WriteLog("the replay could not be played: " + e.Message);
+        }
     }
 
     public void ReturnToMain()

@@ -381,7 +381,15 @@ public sealed partial class GameController : Behaviour
             if (Clock.Time >= EndTime)
             {
                 OnEndTimeReached();
-                if (MenuMissionEnd is { ActiveInHierarchy: true } && GameInput.GetButton(GameActions.Overload)) ReturnToMain();
+                if (MenuMissionEnd is { ActiveInHierarchy: true })
+                {
+                    FollowEndFocus();
+                    if (GameInput.GetButton(GameActions.Overload))
+                    {
+                        if (watchFocused) WatchReplay();
+                        else ReturnToMain();
+                    }
+                }
             }
         }
         else if (GameInput.GetButton(GameActions.Pause))

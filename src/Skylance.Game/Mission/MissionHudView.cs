@@ -41,4 +41,8 @@ public sealed record MissionHudView
     public Text? SaveProblem { get; init; }
 
     public Text? ReturnCaption { get; init; }
+    public Button? ReturnButton { get; init; }
+
+    /// <summary>Adds "WATCH REPLAY" to the open end panel, with the frame on the button the keys act on.</summary>
+    public Func<(Button Watch, Image Focus)>? AddWatchButton { get; init; }
 }

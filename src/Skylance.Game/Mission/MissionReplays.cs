@@ -4,6 +4,7 @@ using Skylance.Game.Catalogue;
 using Skylance.Game.Controls;
 using Skylance.Game.Core;
 using Skylance.Game.Frontend;
+using Skylance.Game.Pilot;
 using Skylance.Game.Services;
 
 namespace Skylance.Game.Mission;
@@ -15,6 +16,8 @@ namespace Skylance.Game.Mission;
 /// is left or the game ends. The data folder keeps the latest run of each mission and its
 /// best-scoring one. While a replay is being watched nothing is recorded, and the run writes no
 /// save, posts no score and earns no achievement: its record is a copy, so its reward goes nowhere.
+/// A replay watched in the window (from a mission's end panel, the extras' list or the attract
+/// mode) sets aside what its run changes and puts it back when the player leaves.
 /// </summary>
 public sealed class MissionReplays
 {
@@ -22,8 +25,24 @@ public sealed class MissionReplays
 
     public static MissionReplays Current => Ambient.Current.Services.GetOrAdd<MissionReplays>();
 
+    /// <summary>The buttons a replay watched in the window answers to: confirm pauses, the secondary weapon doubles the speed, back leaves.</summary>
+    public static readonly DeckControls WatchControls = new(GameActions.Overload, GameActions.Secondary, GameActions.Pause);
+
+    /// <summary>The share of the usual loudness the attract mode's demo plays at.</summary>
+    public const float DemoVolume = 0.3f;
+
     private InputRecorder? recorder;
     private (int Seed, int Scene, IReadOnlyList<string> Args, int Mission, byte[] Record, PlaySettings Settings) start;
+    private PlaySettings? playingSettings;
+    private int playingSeed;
+    private SetAside? aside;
+    private int demosShown;
+
+    /// <summary>The run most recently kept, for watching it again from its end panel.</summary>
+    public ReplayFile? LastRun { get; private set; }
+
+    /// <summary>Where the replay or demo shown in the window came from; null when none is.</summary>
+    public ReplayOrigin? ShowingFrom => aside?.Origin;
 
     /// <summary>The build replays are written for and accepted from (<see cref="ReplayFile.BuildOf"/>).</summary>
     public string Build { get; private set; } = "";
@@ -37,7 +56,10 @@ public sealed class MissionReplays
     public static string LatestPath(int mission) => Path.Combine(PlatformInfo.DataFolder, FolderName, $"mission{mission:00}-latest.replay");
     public static string BestPath(int mission) => Path.Combine(PlatformInfo.DataFolder, FolderName, $"mission{mission:00}-best.replay");
 
-    /// <summary>Follows the world: a mission scene left or the game ending closes the recording.</summary>
+    /// <summary>
+    /// Follows the world: a mission scene left or the game ending closes the recording; a replay or
+    /// demo shown in the window goes back where it was started from when the player leaves it.
+    /// </summary>
     public static void Attach(World world, string build)
     {
         var replays = Current;
@@ -45,8 +67,16 @@ public sealed class MissionReplays
         world.SceneLoaded += index =>
         {
             if (replays.recorder is not null && index != replays.start.Scene) replays.Finish(world);
+            // After the stored controls are read, which happens as each scene opens.
+            if (replays.Playing && replays.playingSettings is { } settings) ControlSettings.Current.UseAutoFireForRun(settings.AutoFire);
         };
-        AppLifetime.Quitting += () => replays.Finish(world);
+        ReplayDeck.Current.Left += () => replays.OnLeft(world);
+        AppLifetime.Quitting += () =>
+        {
+            // The player's own record is the one saved on the way out, not the replay's copy.
+            replays.StopShowing(world);
+            replays.Finish(world);
+        };
     }
 
     /// <summary>
@@ -55,18 +85,128 @@ public sealed class MissionReplays
     /// </summary>
     public void BeginPlayback(World world, ReplayFile replay)
     {
+        _ = world;
         var state = ReadState(replay.GameState) ?? throw new FormatException("the replay's campaign record is damaged and cannot be played");
         Playing = true;
         PlayingMission = state.Mission;
-        GameManager.thisGame = state.Record;
-        GameManager.GameLoaded = true;
-        GameManager.Shields = GameRules.MaxShields(state.Record);
-        GameManager.Energy = GameRules.MaxEnergy(state.Record);
+        playingSeed = replay.Seed;
+        MakeLive(state.Record);
         var settings = state.Settings;
+        playingSettings = settings;
         AssistOptions.Current.UseForRun(settings.FlashReduction, settings.Shake, settings.Speed);
-        // After the stored controls are read, which happens as each scene opens.
-        world.SceneLoaded += _ => ControlSettings.Current.UseAutoFireForRun(settings.AutoFire);
     }
+
+    private static void MakeLive(GameData record)
+    {
+        GameManager.thisGame = record;
+        GameManager.GameLoaded = true;
+        GameManager.Shields = GameRules.MaxShields(record);
+        GameManager.Energy = GameRules.MaxEnergy(record);
+    }
+
+    /// <summary>
+    /// Plays a replay in the window from where the player is (<paramref name="origin"/>): whatever
+    /// the run changes (record, flags, settings, the front end's choices) is set aside and comes
+    /// back when the player leaves, and nothing of the replay is kept. Throws
+    /// <see cref="FormatException"/> for a replay whose record cannot be read and
+    /// <see cref="LaunchOptionsException"/> for one flown with a flag this build does not know;
+    /// nothing has changed then.
+    /// </summary>
+    public void Watch(World world, ReplayFile replay, ReplayOrigin origin)
+    {
+        if (ReadState(replay.GameState) is null) throw new FormatException("the replay's campaign record is damaged and cannot be played");
+        var current = LaunchOptions.Current;
+        var options = LaunchOptions.ForReplay(current.Args, replay);
+        Finish(world);
+        SetAsideForShowing(world, origin, current);
+        BeginPlayback(world, replay);
+        LaunchOptions.Current = options;
+        DevSwitches.Enabled = options.Dev;
+        ReplayDeck.Current.Begin(replay, origin == ReplayOrigin.Attract ? null : WatchControls, leavesWhenOver: origin != ReplayOrigin.Extras);
+        world.LoadScene(replay.Scene);
+    }
+
+    /// <summary>
+    /// The attract mode's demo when no replay is kept: the autopilot flies the first mission with a
+    /// fresh seed and a copy of the player's record, and any input ends it. Nothing of it is kept.
+    /// </summary>
+    public void Demo(World world, int seed)
+    {
+        var current = LaunchOptions.Current;
+        var options = LaunchOptions.WithPlayArgs(current.Args, [AutopilotLauncher.AutopilotFlag]);
+        Finish(world);
+        SetAsideForShowing(world, ReplayOrigin.Attract, current);
+        Playing = true;
+        PlayingMission = MissionCatalogue.First.Number;
+        playingSeed = seed;
+        var own = GameManager.thisGame;
+        MakeLive(own is null ? new GameData() : SaveFormat.TryDeserialize(SaveFormat.Serialize(own), out var copy, out _) ? copy : new GameData());
+        LaunchOptions.Current = options;
+        DevSwitches.Enabled = options.Dev;
+        ReplayDeck.Current.Begin(null, null, leavesWhenOver: true);
+        world.LoadScene(MissionCatalogue.First.SceneId);
+    }
+
+    /// <summary>Which kept replay the attract mode shows next: they take turns.</summary>
+    public int NextDemoIndex(int count) => count <= 0 ? -1 : demosShown++ % count;
+
+    private void SetAsideForShowing(World world, ReplayOrigin origin, LaunchOptions options)
+    {
+        var campaign = Campaign.Current;
+        aside = new SetAside(origin, options, DevSwitches.Enabled, campaign.Record, campaign.GameLoaded, campaign.Shields, campaign.Energy,
+            campaign.ChosenMission, campaign.LeaderboardId, campaign.ShowAD, campaign.ForcedLoadout, ControlSettings.Current.AutoFireFor(world),
+            world.Mixer?.MasterVolume ?? 1f);
+        // The replay's record already carries the loadout it was flown with.
+        campaign.ForcedLoadout = null;
+        // The front end's lines are still there when the player comes back to it.
+        campaign.Messages.KeepThroughReload = true;
+        if (origin == ReplayOrigin.Attract && world.Mixer is { } mixer) mixer.MasterVolume = aside.Volume * DemoVolume;
+    }
+
+    /// <summary>The player leaves the showing, or it ran to its end where that means going back.</summary>
+    private void OnLeft(World world)
+    {
+        if (aside is not { } from) return;
+        var deck = ReplayDeck.Current;
+        // The end panel the replay was started from is the replay's own last sight: run on to it.
+        if (from.Origin == ReplayOrigin.MissionEnd && !deck.Over)
+        {
+            deck.SkipToEnd();
+            return;
+        }
+        StopShowing(world);
+        if (from.Origin != ReplayOrigin.MissionEnd) world.LoadNow(SceneIds.FrontEnd);
+    }
+
+    /// <summary>Ends a showing in the window, if one is on, and puts back everything it set aside.</summary>
+    public void StopShowing(World world)
+    {
+        if (aside is not { } from) return;
+        aside = null;
+        Playing = false;
+        PlayingMission = 0;
+        playingSettings = null;
+        var campaign = Campaign.Current;
+        campaign.Record = from.Record;
+        campaign.GameLoaded = from.GameLoaded;
+        campaign.Shields = from.Shields;
+        campaign.Energy = from.Energy;
+        campaign.ChosenMission = from.ChosenMission;
+        campaign.LeaderboardId = from.LeaderboardId;
+        campaign.ShowAD = from.ShowAD;
+        campaign.ForcedLoadout = from.ForcedLoadout;
+        LaunchOptions.Current = from.Options;
+        DevSwitches.Enabled = from.Dev;
+        AssistOptions.Current.Load(Preferences.Current);
+        ControlSettings.Current.UseAutoFireForRun(from.AutoFire);
+        if (world.Mixer is { } mixer) mixer.MasterVolume = from.Volume;
+        ReplayDeck.Current.End(world.Input);
+    }
+
+    /// <summary>What a showing in the window changes for its run, kept to be put back.</summary>
+    private sealed record SetAside(
+        ReplayOrigin Origin, LaunchOptions Options, bool Dev, GameData? Record, bool GameLoaded, int Shields, int Energy,
+        int ChosenMission, string LeaderboardId, bool ShowAD, (GameManager.Weapon, GameManager.Weapon)? ForcedLoadout, bool AutoFire, float Volume);
 
     /// <summary>
     /// A mission scene is being built, its record in place (the one before it was closed as the
@@ -75,7 +215,14 @@ public sealed class MissionReplays
     /// </summary>
     public void MissionStarting(World world, MissionInfo mission, GameData record)
     {
-        if (Playing) return;
+        if (Playing)
+        {
+            // Whatever drew numbers before the shown run's scene (the front end, the run it was watched from) must not move its start.
+            Rand.SetSeed(playingSeed);
+            return;
+        }
+        // A practice starts part-way, which a replay could not do: it is not kept.
+        if (MissionState.Current.BossPractice) return;
         if (Rand.Draws != 0) Rand.SetSeed(Rand.Range(1, int.MaxValue));
         start = (Rand.Seed, world.ActiveSceneIndex, LaunchOptions.Current.PlayArgs(), mission.Number, SaveFormat.Serialize(record), PlaySettings.Now());
         recorder = new InputRecorder();
@@ -91,6 +238,7 @@ public sealed class MissionReplays
         if (world.Input.Recorder == tape) world.Input.Recorder = null;
         var total = GameController.thisControl?.Results?.Total ?? MissionState.Current.Score;
         var file = new ReplayFile(Build, start.Seed, start.Scene, start.Args, WriteState(start.Mission, total, start.Record, start.Settings), tape.Frames, tape.ToArray());
+        LastRun = file;
         try
         {
             file.Save(LatestPath(start.Mission));
@@ -101,6 +249,43 @@ public sealed class MissionReplays
         {
             world.WriteLog($"replay of mission {start.Mission} was not kept: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The replays the data folder keeps, mission by mission, the latest before the best: what each
+    /// scored, when it was flown and how long it runs, or why it cannot be played.
+    /// </summary>
+    public List<KeptReplay> Kept()
+    {
+        var kept = new List<KeptReplay>();
+        foreach (var mission in MissionCatalogue.All)
+            foreach (var best in (ReadOnlySpan<bool>)[false, true])
+            {
+                var path = best ? BestPath(mission.Number) : LatestPath(mission.Number);
+                if (!File.Exists(path)) continue;
+                var date = File.GetLastWriteTime(path);
+                try
+                {
+                    var file = ReplayFile.Load(path, Build);
+                    if (ReadState(file.GameState) is not { } state)
+                        kept.Add(new KeptReplay(mission, best, path, null, "its campaign record is damaged", 0, date, 0));
+                    else kept.Add(new KeptReplay(mission, best, path, file, null, state.Total, date, Length(file)));
+                }
+                catch (FormatException e)
+                {
+                    kept.Add(new KeptReplay(mission, best, path, null, e.Message, 0, date, 0));
+                }
+            }
+        return kept;
+    }
+
+    /// <summary>Seconds of play a replay holds: its frames' times added up.</summary>
+    public static double Length(ReplayFile file)
+    {
+        var tape = new InputPlayback(file.Tape);
+        var seconds = 0.0;
+        while (!tape.AtEnd) seconds += tape.NextFrame();
+        return seconds;
     }
 
     /// <summary>The total a stored replay scored; -1 for one that cannot be read or comes from another build, so any run replaces it.</summary>
@@ -162,4 +347,13 @@ public sealed class MissionReplays
             return null;
         }
     }
+}
+
+/// <summary>Where a replay watched in the window was started from, which is where leaving it goes back to.</summary>
+public enum ReplayOrigin { MissionEnd, Extras, Attract }
+
+/// <summary>A replay file the data folder keeps: playable (<see cref="File"/>) or not, and then why (<see cref="Problem"/>).</summary>
+public sealed record KeptReplay(MissionInfo Mission, bool Best, string Path, ReplayFile? File, string? Problem, int Total, DateTime Date, double Seconds)
+{
+    public bool Playable => File is not null;
 }

@@ -48,8 +48,9 @@ public static class AutopilotLauncher
             else world.WriteLog($"{InvincibleFlag} needs --dev; the mission is flown as usual");
         }
 
-        // A watched run ends at the end panel like a headless one, so both report the same mission.
-        if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: true, SkillOf(options)));
+        // A watched run ends at the end panel like a headless one, so both report the same mission;
+        // one shown inside the game (a replay or demo in the window) goes back to where it was started instead.
+        if (options.Has(AutopilotFlag)) world.Add(FitAutopilot(quitWhenOver: !ReplayDeck.Current.Showing, SkillOf(options)));
     }
 
     /// <summary>The debug mode as the controller would have taken it when the scene was made.</summary>

@@ -102,7 +102,7 @@ public class ExtrasGalleryTests
         var extras = Open(rig);
         Assert.Equal(Menu_Extras.AboutEntry, extras.MenuIndex);
 
-        foreach (var (vertical, expected) in new[] { (1f, 3), (-1f, 0), (-1f, 1), (-1f, 2), (-1f, 3) })
+        foreach (var (vertical, expected) in new[] { (1f, 4), (-1f, 0), (-1f, 1), (-1f, 2), (-1f, 3), (-1f, 4) })
         {
             Push(rig, "Vertical", vertical);
             Assert.Equal(expected, extras.MenuIndex);
