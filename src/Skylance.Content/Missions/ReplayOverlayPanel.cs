@@ -26,7 +26,7 @@ public static class ReplayOverlayPanel
         tag.RaycastTarget = false;
         overlay.Txt_Mark = Label(tag.SceneObject, "Txt_Mark", ReplayOverlay.ReplayMark, 30f, Color.White, Vector2.Zero, new Vector2(190f, 46f), Anchors.Center);
         overlay.Txt_State = Label(root, "Txt_State", "", 26f, Color.Yellow, new Vector2(0f, -160f), new Vector2(600f, 36f), Anchors.Top);
-        overlay.Txt_Hint = Label(root, "Txt_Hint", "", 20f, Color.White, new Vector2(0f, 150f), new Vector2(1100f, 30f), Anchors.Bottom);
+        overlay.Txt_Hint = Label(root, "Txt_Hint", "", 20f, Color.White, new Vector2(0f, 104f), new Vector2(1100f, 30f), Anchors.Bottom);
 
         var banner = UiFactory.Image(root, "Banner_Demo", new Vector2(0f, -40f), new Vector2(1280f, 110f), BannerColor);
         banner.RaycastTarget = false;

@@ -93,8 +93,8 @@ public sealed class InputState
     /// <summary>Whether a host has reported the key held for the coming frame (the binding table reads this, so scripted keys bind like real ones).</summary>
     public bool IsKeyHeldNext(Key key) => keysPending.Contains(key);
 
-    /// <summary>Whether the named button is held, or was pressed, for the coming frame.</summary>
-    public bool IsButtonHeldNext(InputButton button) => buttons.TryGetValue(button.Name, out var b) && (b.PendingHeld || b.PendingTap);
+    /// <summary>Whether the named button is held for the coming frame.</summary>
+    public bool IsButtonHeldNext(InputButton button) => buttons.TryGetValue(button.Name, out var b) && b.PendingHeld;
 
     /// <summary>
     /// Whether a device has put anything in for the coming frame: a key held or pressed, a pointer

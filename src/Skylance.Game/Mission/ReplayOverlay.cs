@@ -51,7 +51,7 @@ public sealed class ReplayOverlay : Behaviour
     {
         if (deck is null || !deck.Showing) return;
         if (GameController.thisControl is { MissionEndShown: true }) deck.RunOver();
-        if (Banner_Demo is { } banner) banner.SetActive(Clock.UnscaledTime % BlinkPeriod < BlinkOn);
+        if (Banner_Demo is { } banner && deck.Controls is null) banner.SetActive(Clock.UnscaledTime % BlinkPeriod < BlinkOn);
     }
 
     private void Show()
