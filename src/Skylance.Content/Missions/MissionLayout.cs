@@ -12,7 +12,11 @@ public sealed record MissionLayout(
     BackdropLayout Backdrop,
     IReadOnlyList<EnablerLayout> Enablers);
 
-/// <summary>One placed group: where its enabler sits on the level, the enabler's settings, and the group with its settings.</summary>
+/// <summary>
+/// One placed group: where its enabler sits on the level, the enabler's settings, and the group with
+/// its settings. <see cref="FromLevel"/> keeps the group out below that mission level; a
+/// <see cref="Delay"/> above 0 makes the released group appear that many seconds after its release.
+/// </summary>
 public sealed record EnablerLayout(
     string Id,
     float X,
@@ -23,7 +27,9 @@ public sealed record EnablerLayout(
     bool SpawnFromRight = false,
     bool PauseLevel = false,
     bool MissionBoss = false,
-    int ChangeLevelSpeed = -1);
+    int ChangeLevelSpeed = -1,
+    int FromLevel = 1,
+    float Delay = 0f);
 
 /// <summary>
 /// The scrolling ground or sea and the sky behind the play plane. <see cref="SkyTint"/> paints the

@@ -30,6 +30,8 @@ public static class MissionLayoutLoader
     public const double MinActivePosX = -14;
     public const double MaxActivePosX = 15;
     public const int MaxChangeLevelSpeed = 50;
+    public const int MaxFromLevel = 11;
+    public const double MaxDelay = 30;
 
     /// <summary>Echoed values longer than this are cut, so one bad value cannot flood a message.</summary>
     public const int MaxEchoLength = 60;
@@ -37,9 +39,10 @@ public static class MissionLayoutLoader
     private static readonly string[] TopFields = ["mission", "levelSpeed", "haste", "timeScale", "backdrop", "enablers"];
     private static readonly string[] BackdropFields = ["sky", "ground", "groundTexture", "skyTexture", "scroll", "fog", "skyTint", "ambient", "scenery"];
     // Scenery: the fields of the optional backdrop "scenery" object.
-    private static readonly string[] SceneryFields = ["terrain", "terrainColor", "props", "bodies", "effects", "skyScroll"];
+    private static readonly string[] SceneryFields = ["terrain", "terrainColor", "props", "bodies", "effects", "skyScroll", "terrainMove"];
+    private static readonly string[] TerrainMoveFields = ["at", "y", "speed"];
     private static readonly string[] EnablerFields =
-        ["id", "x", "y", "group", "activePosX", "spawnFromRight", "pauseLevel", "missionBoss", "changeLevelSpeed", "settings"];
+        ["id", "x", "y", "group", "activePosX", "spawnFromRight", "pauseLevel", "missionBoss", "changeLevelSpeed", "fromLevel", "delay", "settings"];
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
 
@@ -218,13 +221,31 @@ public static class MissionLayoutLoader
                 effects.Add(name);
             }
         }
+        var terrain = reader.OptionalName("terrain", Scenery.SceneryLayout.TerrainKinds);
+        Scenery.TerrainShift? move = null;
+        if (reader.Optional("terrainMove", JsonValueKind.Object) is { } moveElement)
+        {
+            if (terrain is null) throw reader.Fail("field \"terrainMove\" needs a \"terrain\" to move");
+            move = ReadTerrainMove(fileName, moveElement);
+        }
         return new Scenery.SceneryLayout(
-            reader.OptionalName("terrain", Scenery.SceneryLayout.TerrainKinds),
+            terrain,
             reader.OptionalColor("terrainColor"),
             reader.OptionalName("props", Scenery.SceneryLayout.PropKinds),
             reader.OptionalName("bodies", Scenery.SceneryLayout.BodyKinds),
             effects,
-            reader.OptionalNumber("skyScroll", 0f, -1, 1));
+            reader.OptionalNumber("skyScroll", 0f, -1, 1),
+            move);
+    }
+
+    // The terrain stays below the play band: more than a few units up and its tops would stand among the shots.
+    private static Scenery.TerrainShift ReadTerrainMove(string fileName, JsonElement element)
+    {
+        var reader = new Fields(fileName, BackdropEntry, element, "the scenery's terrainMove");
+        reader.OnlyKnown(TerrainMoveFields);
+        var y = reader.RequiredNumber("y", -10, 3);
+        if (y == 0f) throw reader.Fail("field \"y\" of \"terrainMove\" is 0: the terrain would not move");
+        return new Scenery.TerrainShift(reader.RequiredNumber("at", 0, 600), y, reader.RequiredNumber("speed", 0.05, 10));
     }
 
     private static EnablerLayout ReadEnabler(string fileName, int index, JsonElement element, Dictionary<string, int> firstUse)
@@ -248,13 +269,19 @@ public static class MissionLayoutLoader
         var kind = GroupCatalog.Find(groupName)
             ?? throw reader.Fail($"unknown group template \"{Echo(groupName)}\" (known: {string.Join(", ", GroupCatalog.Names.Order(StringComparer.Ordinal))})");
         var settings = ReadSettings(reader, kind);
+        var missionBoss = reader.OptionalBoolean("missionBoss", false);
+        var fromLevel = reader.OptionalInteger("fromLevel", 1, 1, MaxFromLevel);
+        // A mission that skipped its boss at some level could never be cleared there.
+        if (missionBoss && fromLevel > 1) throw reader.Fail($"a mission boss flies at every level, so \"fromLevel\" must be 1, not {fromLevel}");
 
         return new EnablerLayout(id, x, y, kind, settings,
             ActivePosX: reader.OptionalNumber("activePosX", 15f, MinActivePosX, MaxActivePosX),
             SpawnFromRight: reader.OptionalBoolean("spawnFromRight", false),
             PauseLevel: reader.OptionalBoolean("pauseLevel", false),
-            MissionBoss: reader.OptionalBoolean("missionBoss", false),
-            ChangeLevelSpeed: ReadChangeLevelSpeed(reader));
+            MissionBoss: missionBoss,
+            ChangeLevelSpeed: ReadChangeLevelSpeed(reader),
+            FromLevel: fromLevel,
+            Delay: reader.OptionalNumber("delay", 0f, 0, MaxDelay));
     }
 
     /// <summary>-1 leaves the speed alone; a target of 0 would stop the level for good.</summary>

@@ -233,12 +233,35 @@ public static class MissionScene
             enabler.PauseLevelManager = entry.PauseLevel;
             enabler.MissionBoss = entry.MissionBoss;
             enabler.ChangeLevelSpeed = entry.ChangeLevelSpeed;
+            enabler.FromLevel = entry.FromLevel;
 
-            var group = entry.Group.Build(entry.Settings);
-            group.Name = entry.Id;
+            var group = entry.Delay > 0f ? DelayedGroup(entry) : BuildGroup(entry);
             group.Transform.SetParent(enablerObject.Transform, keepWorld: false);
             group.Transform.LocalPosition = Vector3.Zero;
         }
         return root;
+    }
+
+    private static SceneObject BuildGroup(EnablerLayout entry)
+    {
+        var group = entry.Group.Build(entry.Settings);
+        group.Name = entry.Id;
+        return group;
+    }
+
+    /// <summary>
+    /// An emitter released in the group's place: the level counts the group from the release, so a
+    /// held fight waits for it, and the group itself comes in when the delay has run out, where the
+    /// emitter was let loose.
+    /// </summary>
+    private static SceneObject DelayedGroup(EnablerLayout entry)
+    {
+        var emitter = new SceneObject("Delayed_" + entry.Id);
+        var spawn = emitter.AddBehaviour<DelaySpawn>();
+        spawn.Projectile = new Template(entry.Id, () => BuildGroup(entry));
+        spawn.Pivots = [emitter];
+        spawn.Delay = entry.Delay;
+        spawn.DestroyOnSpawn = true;
+        return emitter;
     }
 }

@@ -31,8 +31,9 @@ public static class SceneryBuilder
         var groundProps = new List<ObjectRespawn>();
         if (scenery.Terrain is { } terrain)
         {
-            strips.Add(Strip(root, "Terrain_Near", TerrainTile(terrain, palette, 0, 28f, 48f), levelSpeed * StripSpeedFactor));
-            if (high) strips.Add(Strip(root, "Terrain_Far", TerrainTile(terrain, palette * 0.8f, 1, 55f, 85f), levelSpeed * StripSpeedFactor * 0.7f));
+            var holder = scenery.TerrainMove is { } move ? Lift(root, move) : root;
+            strips.Add(Strip(holder, "Terrain_Near", TerrainTile(terrain, palette, 0, 28f, 48f), levelSpeed * StripSpeedFactor));
+            if (high) strips.Add(Strip(holder, "Terrain_Far", TerrainTile(terrain, palette * 0.8f, 1, 55f, 85f), levelSpeed * StripSpeedFactor * 0.7f));
         }
         if (scenery.Props is { } props) Props(root, props, palette, levelSpeed, high ? 5 : 3, groundProps);
         if (strips.Count > 0 || groundProps.Count > 0)
@@ -59,6 +60,21 @@ public static class SceneryBuilder
                 case "shadows": sun.SceneObject.AddBehaviour<ShadowManager>(); break;
             }
         }
+    }
+
+    /// <summary>
+    /// Carries the strips to their new height: they scroll inside it, so the lift itself only ever
+    /// moves up or down (the canyon floor falling away, the ground sinking as the climb begins).
+    /// </summary>
+    private static SceneObject Lift(SceneObject root, TerrainShift move)
+    {
+        var lift = new SceneObject("Terrain_Lift", root);
+        var mover = lift.AddBehaviour<TerrainMovementB>();
+        mover.MoveVertical = true;
+        mover.targetPos = new Vector3(0f, move.Y, 0f);
+        mover.Delay = move.At;
+        mover.Speed = move.Speed;
+        return lift;
     }
 
     /// <summary>Three tiles sharing one merged mesh; each wraps behind the tile ahead of it.</summary>

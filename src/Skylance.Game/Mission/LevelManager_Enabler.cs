@@ -14,6 +14,8 @@ public sealed class LevelManager_Enabler : Behaviour
     public bool PauseLevelManager;
     public bool MissionBoss;
     public int ChangeLevelSpeed = -1;
+    /// <summary>The lowest mission level the group flies at: a veteran's flight of a mission meets more of it.</summary>
+    public int FromLevel = 1;
     public bool Activated;
 
     /// <summary>Raised on every release, with the group; reports and tests follow the level with it.</summary>
@@ -33,6 +35,12 @@ public sealed class LevelManager_Enabler : Behaviour
         if (position.X >= ActivePosX) return;
 
         Activated = true;
+        if (GameController.MissionLevel < FromLevel)
+        {
+            // Below its level the group never comes: no count, no warning, nothing released.
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
         var group = Group;
 
         if (PauseLevelManager) LevelManager.Paused = true;

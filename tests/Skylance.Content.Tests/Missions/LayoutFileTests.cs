@@ -53,7 +53,7 @@ public class LayoutFileTests
         Assert.Equal(("a", 20f, 1f, "Placeholder_Line"), (a.Id, a.X, a.Y, a.Group.Name));
         Assert.Equal(4, a.Settings.Integer("count"));
         Assert.Equal(1.8f, a.Settings.Number("spacing"));
-        Assert.Equal((15f, false, false, false, -1), (a.ActivePosX, a.SpawnFromRight, a.PauseLevel, a.MissionBoss, a.ChangeLevelSpeed));
+        Assert.Equal((15f, false, false, false, -1, 1, 0f), (a.ActivePosX, a.SpawnFromRight, a.PauseLevel, a.MissionBoss, a.ChangeLevelSpeed, a.FromLevel, a.Delay));
         Assert.Equal((0f, true, true, 2), (b.Y, b.MissionBoss, b.PauseLevel, b.ChangeLevelSpeed));
     }
 
@@ -82,6 +82,11 @@ public class LayoutFileTests
     [InlineData("\"x\": 20", "\"x\": 20, \"activePosX\": 1e39", "enabler 1 \"a\": field \"activePosX\" must be between -14 and 15, not 1e39")]
     [InlineData("\"levelSpeed\": 1.5", "\"levelSpeed\": 0", "top level: field \"levelSpeed\" must be between 0.1 and 50, not 0")]
     [InlineData("\"changeLevelSpeed\": 2", "\"changeLevelSpeed\": 0", "enabler 2 \"b\": field \"changeLevelSpeed\" must be -1 (no change) or between 1 and 50, not 0")]
+    [InlineData("\"x\": 20", "\"x\": 20, \"fromLevel\": 0", "enabler 1 \"a\": field \"fromLevel\" must be between 1 and 11, not 0")]
+    [InlineData("\"x\": 20", "\"x\": 20, \"fromLevel\": 5.5", "enabler 1 \"a\": field \"fromLevel\" must be a whole number, not 5.5")]
+    [InlineData("\"missionBoss\": true", "\"missionBoss\": true, \"fromLevel\": 5", "enabler 2 \"b\": a mission boss flies at every level, so \"fromLevel\" must be 1, not 5")]
+    [InlineData("\"x\": 20", "\"x\": 20, \"delay\": -1", "enabler 1 \"a\": field \"delay\" must be between 0 and 30, not -1")]
+    [InlineData("\"x\": 20", "\"x\": 20, \"delay\": \"soon\"", "enabler 1 \"a\": field \"delay\" must be a number, not the string \"soon\"")]
     [InlineData("\"count\": 4", "\"spacing\": 1e39", "enabler 1 \"a\": setting \"spacing\" must be between 0.5 and 6, not 1e39")]
     // Text the JSON reader cannot turn into a string: a lone surrogate, in a value or a name.
     [InlineData("\"id\": \"a\"", "\"id\": \"\\ud800\"", "enabler 1: field \"id\" holds text that is not valid Unicode")]

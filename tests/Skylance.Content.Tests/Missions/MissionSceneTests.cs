@@ -131,6 +131,59 @@ public class MissionSceneTests
         Assert.Equal(0, world.ErrorCount);
     }
 
+    private const string VeteranLevel = """
+        {
+          "mission": 2,
+          "enablers": [
+            { "id": "first", "x": 17, "y": 3, "group": "Placeholder_Line", "pauseLevel": true, "settings": { "speed": 0 } },
+            { "id": "veterans", "x": 17, "y": 0, "group": "Placeholder_Line", "fromLevel": 5, "settings": { "speed": 6 } },
+            { "id": "reinforcements", "x": 17, "y": -2, "group": "Placeholder_Line", "delay": 4, "settings": { "speed": 6 } },
+            { "id": "boss", "x": 60, "group": "Placeholder_Boss", "missionBoss": true, "pauseLevel": true }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(1, new[] { "first", "Delayed_reinforcements" })]
+    [InlineData(5, new[] { "first", "veterans", "Delayed_reinforcements" })]
+    public void A_group_waits_for_its_level_and_a_delayed_group_is_counted_from_its_release(int level, string[] expected)
+    {
+        EngineReset.All();
+        var world = new World { CatchBehaviourErrors = false };
+        GameContent.Register(world);
+        var record = GameRules.CreateNewGame();
+        record.MissionLevels[0] = record.MissionLevels[2] = (byte)level;
+        GameManager.thisGame = record;
+        world.Scenes.Register(41, "veteran level", b => MissionScene.Build(b, MissionLayoutLoader.Parse("mission02.json", VeteranLevel)));
+        world.LoadNow(41);
+        var run = new HeadlessRunner(world);
+        var released = new List<string>();
+        var releasedAt = 0f;
+        LevelManager_Enabler.Released += (_, group) =>
+        {
+            released.Add(group!.Name);
+            releasedAt = Clock.Time;
+        };
+        SceneObject? Reinforcements() => world.FindByName("reinforcements");
+
+        while (released.Count < expected.Length) run.Step();
+        Assert.Equal(expected, released);
+        Assert.Equal(level, GameController.MissionLevel);
+        // Each released group counts as one, the emitter for the group it holds back; a group below its level not at all.
+        Assert.Equal(level >= 5 ? 3 : 2, LevelManager.EnemyCount);
+
+        while (Clock.Time < releasedAt + 3.9f) run.Step();
+        Assert.Null(Reinforcements());
+        Assert.True(LevelManager.Paused);
+        while (Clock.Time < releasedAt + 4.1f) run.Step();
+        var line = Reinforcements();
+        Assert.NotNull(line);
+        Assert.Equal(3, line.Transform.ChildCount);
+        Assert.Equal(-2f, line.Transform.Position.Y, 3);
+        Assert.Null(world.FindByName("Delayed_reinforcements"));
+        GameManager.thisGame = null;
+    }
+
     [Fact]
     public void Mission_one_releases_its_groups_in_order_and_reports_the_mission()
     {

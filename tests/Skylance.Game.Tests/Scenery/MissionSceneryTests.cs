@@ -137,6 +137,12 @@ public class MissionSceneryTests
     [InlineData("""{ "terrainColor": "brown" }""", "field \"terrainColor\" must be a colour")]
     [InlineData("""{ "fog": "#000000" }""", "unknown field \"fog\"")]
     [InlineData("""[]""", "field \"scenery\" must be an object")]
+    [InlineData("""{ "terrainMove": { "at": 60, "y": -3, "speed": 1 } }""", "field \"terrainMove\" needs a \"terrain\" to move")]
+    [InlineData("""{ "terrain": "dunes", "terrainMove": { "at": 60, "y": 0, "speed": 1 } }""", "field \"y\" of \"terrainMove\" is 0")]
+    [InlineData("""{ "terrain": "dunes", "terrainMove": { "at": 60, "y": 5, "speed": 1 } }""", "field \"y\" must be between -10 and 3, not 5")]
+    [InlineData("""{ "terrain": "dunes", "terrainMove": { "at": 60, "y": -3, "speed": 0 } }""", "field \"speed\" must be between 0.05 and 10, not 0")]
+    [InlineData("""{ "terrain": "dunes", "terrainMove": { "y": -3, "speed": 1 } }""", "field \"at\" is missing")]
+    [InlineData("""{ "terrain": "dunes", "terrainMove": { "at": 60, "y": -3, "speed": 1, "x": 2 } }""", "unknown field \"x\" (known: at, y, speed)")]
     public void A_bad_scenery_field_stops_the_load_naming_the_backdrop_and_the_problem(string scenery, string problem)
     {
         var e = Assert.Throws<MissionLayoutException>(() => MissionLayoutLoader.Parse("mission01.json", Head + scenery + " } }"));
@@ -153,8 +159,32 @@ public class MissionSceneryTests
         Assert.Equal(("lava", "rocks", "planet", -0.25f), (s.Terrain, s.Props, s.Bodies, s.SkyScroll));
         Assert.Equal(["flicker", "splash"], s.Effects);
         Assert.Equal(new Color(0x10 / 255f, 0x20 / 255f, 0x30 / 255f).G, s.TerrainColor!.Value.G, 3);
+        Assert.Null(s.TerrainMove);
         var bare = """{ "mission": 1, "enablers": [ { "id": "a", "x": 10, "group": "Placeholder_Line" } ], "backdrop": { "sky": "#000000" } }""";
         Assert.Null(MissionLayoutLoader.Parse("mission01.json", bare).Backdrop.Scenery);
+    }
+
+    [Fact]
+    public void A_terrain_move_waits_for_its_time_then_carries_the_scrolling_strips_to_the_new_height_only()
+    {
+        var layout = MissionLayoutLoader.Parse("mission01.json", Head +
+            """{ "terrain": "mesas", "terrainMove": { "at": 2, "y": -4, "speed": 2 } } } }""");
+        Assert.Equal(new TerrainShift(2f, -4f, 2f), layout.Backdrop.Scenery!.TerrainMove);
+        var (rig, root) = Scene(layout.Backdrop.Scenery, quality: 1);
+        var near = root.Transform.Find("Terrain_Lift/Terrain_Near")!;
+        var far = root.Transform.Find("Terrain_Lift/Terrain_Far")!;
+        rig.RunUntil(1.9f);
+        Assert.Equal((0f, 0f), (near.Position.Y, far.Position.Y));
+        var scrolled = near.Position.X;
+        rig.RunUntil(3f);
+        // One second of a two-unit-per-second slide (give or take a frame), while the strip scrolls on as before.
+        Assert.InRange(near.Position.Y, -2f - 2f * SceneryRig.FrameTime, -2f + 2f * SceneryRig.FrameTime);
+        Assert.True(near.Position.X < scrolled);
+        rig.RunUntil(5f);
+        // The slide ends inside a tenth of a unit of its mark, and both strips rode it.
+        Assert.InRange(near.Position.Y, -4f, -3.9f);
+        Assert.Equal(near.Position.Y, far.Position.Y);
+        Assert.Equal(0f, root.Transform.Find("Terrain_Lift")!.Position.X);
     }
 }
 
