@@ -31,7 +31,7 @@ public static class BomberWingTemplates
     public const int M04AHitpoints = 110;
     public const int M04BHitpoints = 80;
     public const int M05Hitpoints = 45;
-    public const int M06AHitpoints = 5500;
+    public const int M06AHitpoints = 6500;
     public const int M06BHitpoints = 70;
     public const int M06CHitpoints = 20;
     public const float M06AScale = 1.1f;

@@ -31,7 +31,7 @@ public static class MissionLayoutLoader
     public const double MaxActivePosX = 15;
     public const int MaxChangeLevelSpeed = 50;
     public const int MaxFromLevel = 11;
-    public const double MaxDelay = 30;
+    public const double MaxDelay = 60;
 
     /// <summary>Echoed values longer than this are cut, so one bad value cannot flood a message.</summary>
     public const int MaxEchoLength = 60;

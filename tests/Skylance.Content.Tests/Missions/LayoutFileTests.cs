@@ -85,7 +85,7 @@ public class LayoutFileTests
     [InlineData("\"x\": 20", "\"x\": 20, \"fromLevel\": 0", "enabler 1 \"a\": field \"fromLevel\" must be between 1 and 11, not 0")]
     [InlineData("\"x\": 20", "\"x\": 20, \"fromLevel\": 5.5", "enabler 1 \"a\": field \"fromLevel\" must be a whole number, not 5.5")]
     [InlineData("\"missionBoss\": true", "\"missionBoss\": true, \"fromLevel\": 5", "enabler 2 \"b\": a mission boss flies at every level, so \"fromLevel\" must be 1, not 5")]
-    [InlineData("\"x\": 20", "\"x\": 20, \"delay\": -1", "enabler 1 \"a\": field \"delay\" must be between 0 and 30, not -1")]
+    [InlineData("\"x\": 20", "\"x\": 20, \"delay\": -1", "enabler 1 \"a\": field \"delay\" must be between 0 and 60, not -1")]
     [InlineData("\"x\": 20", "\"x\": 20, \"delay\": \"soon\"", "enabler 1 \"a\": field \"delay\" must be a number, not the string \"soon\"")]
     [InlineData("\"count\": 4", "\"spacing\": 1e39", "enabler 1 \"a\": setting \"spacing\" must be between 0.5 and 6, not 1e39")]
     // Text the JSON reader cannot turn into a string: a lone surrogate, in a value or a name.
