@@ -27,7 +27,7 @@ public static class BladeBossTemplates
 
     // Tuned so a steady pilot at mission level 1 wears each down in about a minute.
     public const int BladeHitpoints = 7000;
-    public const int SisterHitpoints = 12500;
+    public const int SisterHitpoints = 8000;
 
     public static void Register()
     {

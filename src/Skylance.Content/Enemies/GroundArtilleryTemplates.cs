@@ -24,7 +24,7 @@ public static class GroundArtilleryTemplates
 
     // Tuned so a steady pilot at mission level 1 brings the battery down in about a minute.
     public const int S11Hitpoints = 14;
-    public const int S11BossHitpoints = 9000;
+    public const int S11BossHitpoints = 7000;
     public const float BossScale = 1.1f;
 
     /// <summary>How far under its placed height an ambusher waits: the formation stays inside the play band, the vehicle below it.</summary>

@@ -30,7 +30,7 @@ public static class LSeriesTemplates
     public const string L03Group = "Enemy_L03";
 
     // About a minute of steady fire each on the first mission level.
-    public const int L01Hitpoints = 10000;
+    public const int L01Hitpoints = 7500;
     public const int L02Hitpoints = 10000;
     public const int L03Hitpoints = 7500;
     public const int L03VHitpoints = 24;

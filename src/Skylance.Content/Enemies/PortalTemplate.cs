@@ -18,7 +18,7 @@ public static class PortalTemplate
 {
     public const string Path = "Prefabs/Enemies/Enemy_Portal";
     public const string BossGroup = "Enemy_Portal";
-    public const int Hitpoints = 8000;
+    public const int Hitpoints = 5000;
     /// <summary>Where it comes to rest, short of the line that ends a sweep across, so a sweep from here runs its course.</summary>
     public static readonly Vector3 RestPoint = new(6f, 1.5f, 0f);
     public const float DialogueFontSize = 26f;
