@@ -115,7 +115,8 @@ public sealed class DesktopHost
         var cache = new GpuCache();
         var renderer = new SceneRenderer(cache);
         var fonts = new FontSet();
-        var ui = new UiRenderer(cache, fonts);
+        var views = new ViewTextures(renderer);
+        var ui = new UiRenderer(cache, fonts, views);
         var input = new DesktopInput(keyboardCountsAsPad: session.KeyboardInUse);
         session.Gamepads = input;
         LitShader = renderer.CustomShader;
@@ -205,15 +206,16 @@ public sealed class DesktopHost
             UiText.ResetMeasure();
             audio?.Dispose();
             // Graphics resources must go while the window (and its GL context) still exists.
-            DisposeGraphics(renderer, fonts, cache);
+            DisposeGraphics(renderer, views, fonts, cache);
             Raylib.CloseWindow();
         }
         var reportCode = session.WriteReport();
         return exitCode != 0 ? exitCode : reportCode;
     }
 
-    private static void DisposeGraphics(SceneRenderer renderer, FontSet fonts, GpuCache cache)
+    private static void DisposeGraphics(SceneRenderer renderer, ViewTextures views, FontSet fonts, GpuCache cache)
     {
+        views.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         cache.Dispose();

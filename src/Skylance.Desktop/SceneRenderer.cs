@@ -106,24 +106,45 @@ internal sealed class SceneRenderer : IDisposable
         ParticlesDrawn = 0;
         MeshesCulled = 0;
         var camera = EngineCamera.Main;
-        if (camera is null || !camera.IsActiveAndEnabled) camera = FindCamera(world);
+        if (camera is null || !camera.IsActiveAndEnabled || camera.Offscreen) camera = FindCamera(world);
         if (camera is null) return;
 
         var vp = picture.Viewport(camera.Viewport);
         if (vp.Width < 1f || vp.Height < 1f) return;
         Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), ToRaylib(camera.Background.WithAlpha(1f)));
 
-        SetUpCamera(camera, vp.Width / vp.Height);
-        Gather(world);
-
-        // Our own projection, not the library's 3D mode: it fixes the near and far planes at its own values.
-        Rlgl.DrawRenderBatchActive();
         var renderHeight = Raylib.GetRenderHeight();
-        Rlgl.Viewport(
+        DrawFrom(world, camera, vp.Width / vp.Height,
             (int)MathF.Round(vp.X * renderScaleX),
             (int)MathF.Round(renderHeight - (vp.Y + vp.Height) * renderScaleY),
             (int)MathF.Round(vp.Width * renderScaleX),
             (int)MathF.Round(vp.Height * renderScaleY));
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+    }
+
+    /// <summary>
+    /// Draws what an offscreen camera sees into <paramref name="target"/>, over the camera's
+    /// background (a clear one stays clear, so the panel under the view shows through).
+    /// </summary>
+    public void DrawView(World world, EngineCamera camera, RenderTexture2D target)
+    {
+        var width = target.Texture.Width;
+        var height = target.Texture.Height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(camera.Background));
+        DrawFrom(world, camera, width / (float)Math.Max(1, height), 0, 0, width, height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The camera's view of the world into the current target's viewport (x, y from the bottom left, in pixels).</summary>
+    private void DrawFrom(World world, EngineCamera camera, float aspect, int x, int y, int width, int height)
+    {
+        SetUpCamera(camera, aspect);
+        Gather(world);
+
+        // Our own projection, not the library's 3D mode: it fixes the near and far planes at its own values.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -138,14 +159,13 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines();
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
     }
 
     private static EngineCamera? FindCamera(World world)
     {
         var all = world.AllBehaviours;
         for (var i = 0; i < all.Count; i++)
-            if (all[i] is EngineCamera c && c.IsActiveAndEnabled) return c;
+            if (all[i] is EngineCamera { Offscreen: false } c && c.IsActiveAndEnabled) return c;
         return null;
     }
 

@@ -19,14 +19,16 @@ internal sealed class UiRenderer
     private readonly List<UiDrawItem> items = new();
     private readonly GpuCache cache;
     private readonly FontSet fonts;
+    private readonly ViewTextures views;
     private readonly ConditionalWeakTable<Graphic, TextLayout> layouts = new();
     private readonly Vector2[] fan = new Vector2[8];
     private readonly float[] fanAngles = new float[8];
 
-    public UiRenderer(GpuCache cache, FontSet fonts)
+    public UiRenderer(GpuCache cache, FontSet fonts, ViewTextures views)
     {
         this.cache = cache;
         this.fonts = fonts;
+        this.views = views;
     }
 
     public int ItemsDrawn { get; private set; }
@@ -40,6 +42,8 @@ internal sealed class UiRenderer
         ItemsDrawn = items.Count;
         if (items.Count == 0) return;
         var scale = picture.Scale;
+        // Views draw their cameras into textures first: that needs the whole target, not a scissored one.
+        views.Render(world, items, scale * Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()));
 
         // Start clipped to the picture; a scroll area's clip narrows it further.
         var pictureClip = new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -56,8 +60,12 @@ internal sealed class UiRenderer
                 BeginClip(picture, clip);
                 currentClip = clip;
             }
-            if (item.Kind == UiDrawKind.Text) DrawText(item, picture, scale);
-            else DrawImage(item, picture, scale);
+            switch (item.Kind)
+            {
+                case UiDrawKind.Text: DrawText(item, picture, scale); break;
+                case UiDrawKind.View: DrawView(item, picture, scale); break;
+                default: DrawImage(item, picture, scale); break;
+            }
         }
         Raylib.EndScissorMode();
     }
@@ -103,6 +111,15 @@ internal sealed class UiRenderer
         }
         if (item.Rotation == 0f) Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
         else Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, rect.Width, rect.Height), pivot - topLeft, item.Rotation, color);
+    }
+
+    /// <summary>A view's camera picture; render textures are stored bottom row first, so it is drawn flipped.</summary>
+    private void DrawView(in UiDrawItem item, PictureLayout picture, float scale)
+    {
+        if (!views.TryGet(item.Source, out var texture)) return;
+        var topLeft = picture.FromReference(item.Rect.Min);
+        var dest = new Rectangle(topLeft.X, topLeft.Y, item.Rect.Width * scale, item.Rect.Height * scale);
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), dest, System.Numerics.Vector2.Zero, 0f, ToRaylib(item.Color));
     }
 
     /// <summary>Corners keep their size (scaled with the UI), edges stretch one way, the middle both ways.</summary>

@@ -66,6 +66,51 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void TheArmoryShowsTheChosenFighterAsATurningModelInsideTheHangarPanel()
+    {
+        using var temp = new TempFolder();
+        // Keep the offered name, walk down to the armory, open it.
+        var script = temp.File("armory.txt");
+        File.WriteAllText(script, "40 key Enter\n42 keyup Enter\n70 key Down\n72 keyup Down\n90 key Enter\n92 keyup Enter\n");
+
+        Png Shot(int frame)
+        {
+            var shot = temp.File($"armory{frame}.png");
+            var (code, _, stderr) = GameProcess.RunInWindow("--fixed-dt", "0.0333333", "--frames", (frame + 1).ToString(), "--screenshot", shot,
+                "--data-dir", temp.Path, "--input-script", script);
+            Assert.True(code == 0 && File.Exists(shot), $"the game exited with {code}\n{stderr}");
+            return Png.Read(File.ReadAllBytes(shot));
+        }
+
+        // The hangar window's inside, in window pixels.
+        const int left = 500, top = 97, right = 850, bottom = 291;
+        int Lit(Png png)
+        {
+            var lit = 0;
+            for (var y = top; y < bottom; y++)
+                for (var x = left; x < right; x++)
+                {
+                    var (r, g, b) = png[x, y];
+                    if (r > 170 && g > 170 && b > 170) lit++;
+                }
+            return lit;
+        }
+
+        var first = Shot(140);
+        var later = Shot(200);
+        Assert.True(Lit(first) > 1500, $"no fighter in the hangar: {Lit(first)} light pixels");
+        // Where the model is not, the panel shows through the view: navy, not the view's own black.
+        var (pr, pg, pb) = first[left + 4, top + 4];
+        Assert.True(pb > 20 && pb > pr, $"the hangar's corner is ({pr}, {pg}, {pb}), not the panel");
+
+        var changed = 0;
+        for (var y = top; y < bottom; y += 2)
+            for (var x = left; x < right; x += 2)
+                if (first[x, y] != later[x, y]) changed++;
+        Assert.True(changed > 300, $"the fighter did not turn in two seconds: {changed} pixels changed");
+    }
+
+    [Fact]
     public async Task ClosingTheWindowEndsTheRunWithItsReport()
     {
         var xvfb = GameProcess.FindOnPath("xvfb-run");

@@ -114,16 +114,8 @@ public static class ArmoryLayout
 
     private static void BuildCentre(SceneObject panel, WeaponSystem armory, Engine.Audio.AudioClip select)
     {
-        var hangar = Window(panel, "Hangar", new Vector2(35f, 166f), new Vector2(380f, 224f)).SceneObject;
-        var fighters = new SceneObject?[3];
-        for (var i = 0; i < fighters.Length; i++)
-        {
-            var picture = UiFactory.Image(hangar, "Fighter_" + i, new Vector2(0f, -6f), new Vector2(ArmoryPictures.Width, ArmoryPictures.Height),
-                Color.White, ArmoryPictures.Fighter(i));
-            picture.Sliced = false;
-            picture.RaycastTarget = false;
-            fighters[i] = picture.SceneObject;
-        }
+        var hangar = Window(panel, "Hangar", new Vector2(35f, 166f), new Vector2(380f, 224f));
+        var fighters = ArmoryHangar.Build(panel, hangar, new Vector2(356f, 200f));
         armory.fighters = fighters;
 
         var details = Window(panel, "PlayerDetails", new Vector2(35f, -30f), new Vector2(380f, 160f)).SceneObject;

@@ -67,9 +67,19 @@ public sealed class Camera : Behaviour
     /// <summary>Moves what is seen, not the camera object: a shake the game itself never notices.</summary>
     public Vector3 ViewOffset { get; set; }
 
+    /// <summary>
+    /// Draws only where a <see cref="UI.SceneView"/> shows it (a model turning inside a menu panel),
+    /// never as the picture behind the UI, and never becomes <see cref="Main"/>.
+    /// </summary>
+    public bool Offscreen { get; set; }
+
     public static Camera? Main { get => Ambient.Current.MainCamera; internal set => Ambient.Current.MainCamera = value; }
 
-    protected internal override void OnActivate() => Main ??= this;
+    protected internal override void OnActivate()
+    {
+        if (!Offscreen) Main ??= this;
+    }
+
     protected internal override void OnDeactivate() { if (Main == this) Main = null; }
 }
 

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Skylance.Engine.UI;
 
-public enum UiDrawKind : byte { Image, Text }
+/// <summary>What a draw item is; a <see cref="View"/> is a <see cref="SceneView"/>'s camera picture, its <see cref="UiDrawItem.Source"/> the view.</summary>
+public enum UiDrawKind : byte { Image, Text, View }
 
 /// <summary>
 /// One thing for the host to draw, in reference-screen space (1280 × 720, origin top left, y down).
@@ -93,6 +94,9 @@ public static class UiDrawList
                     break;
                 case Text { Enabled: true } text:
                     EmitText(text, order, alpha, hasClip, clip, items);
+                    break;
+                case SceneView { Enabled: true, HasCamera: true } view:
+                    EmitView(view, order, alpha, hasClip, clip, items);
                     break;
             }
         }
@@ -222,6 +226,30 @@ public static class UiDrawList
             Clip = clip,
             CanvasSortOrder = order,
             Source = text,
+        });
+    }
+
+    private static void EmitView(SceneView view, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
+    {
+        var color = view.Color * view.TintColor;
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0f) return;
+        var rt = view.RectTransform;
+        var screenRect = rt.Rect.FlipY(Canvas.ReferenceHeight);
+        // A camera picture is drawn upright: a turned view element shows it unturned.
+        if (!Visible(screenRect, rt.WorldPosition, 0f, hasClip, clip)) return;
+        items.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.View,
+            Rect = screenRect,
+            Pivot = UiEventSystem.ToScreen(rt.WorldPosition),
+            Color = color,
+            Uv = new Vector4(0f, 0f, 1f, 1f),
+            FillAmount = 1f,
+            HasClip = hasClip,
+            Clip = clip,
+            CanvasSortOrder = order,
+            Source = view,
         });
     }
 

@@ -121,6 +121,35 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_scene_view_draws_in_its_place_among_the_elements_while_its_offscreen_camera_is_live()
+    {
+        var ui = new UiFixture();
+        var stage = new SceneObject("Stage");
+        var offscreen = stage.AddBehaviour<Rendering.Camera>();
+        offscreen.Offscreen = true;
+        ui.World.Add(stage);
+        var main = new SceneObject("Main Camera").AddBehaviour<Rendering.Camera>();
+        ui.World.Add(main.SceneObject);
+
+        var panel = ui.Box(ui.Root, "Panel", 100, 100, 400, 300);
+        var view = new SceneObject("View", panel.SceneObject);
+        RectTransform.Of(view).Size = new Vector2(380, 280);
+        view.AddBehaviour<SceneView>().Camera = offscreen;
+        ui.World.Add(view);
+        ui.Box(ui.Root, "Dialog", 200, 200, 100, 100);
+
+        var items = Collect(ui);
+        Assert.Equal("Panel View Dialog", Names(items));
+        Assert.Equal(UiDrawKind.View, items[1].Kind);
+        Assert.Equal(new Vector2(380, 280), items[1].Rect.Size);
+        // The view's camera never takes over the picture behind the UI.
+        Assert.Same(main, Rendering.Camera.Main);
+
+        stage.SetActive(false);
+        Assert.Equal("Panel Dialog", Names(Collect(ui)));
+    }
+
+    [Fact]
     public void Text_items_carry_their_content_and_scaled_font_size()
     {
         var ui = new UiFixture();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skylance.Content.Models;
 using Skylance.Engine;
+using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 
 namespace Skylance.Game.Tests.Armory;
@@ -29,6 +31,33 @@ public class ArmoryMenuTests
         Assert.Equal(maxEnergy, GameManager.Energy);
         Assert.Equal($":  {name}\n:  {maxShields}\n:  {maxEnergy}\n\n:  1234\n:  7", rig.Info);
         for (var i = 0; i < 3; i++) Assert.Equal(i == display, rig.Armory.fighters[i]!.ActiveSelf);
+        Assert.Same(ModelLibrary.Get(ModelLibrary.FighterNames[display]), rig.Armory.fighters[display]!.GetBehaviour<MeshRenderer>()!.Mesh);
+    }
+
+    [Fact]
+    public void The_hangar_view_shows_the_fighter_turning_slowly_where_only_its_own_camera_sees_it()
+    {
+        using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(1));
+        var view = rig.Armory.SceneObject.GetBehavioursInChildren<SceneView>().Single();
+        var camera = view.Camera!;
+        Assert.True(view.HasCamera);
+        Assert.NotSame(camera, Camera.Main);
+        var fighter = rig.Armory.fighters[0]!.Transform;
+
+        // Within the view camera's reach and far beyond the front end's own.
+        Assert.InRange(Vector3.Distance(fighter.Position, camera.Transform.Position), camera.Near, camera.Far);
+        Assert.True(Vector3.Distance(fighter.Position, Camera.Main!.Transform.Position) > Camera.Main.Far);
+
+        var before = fighter.Forward;
+        rig.Front.StepSeconds(1f);
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, fighter.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 10f, 45f);
+        Assert.Equal(0f, fighter.Forward.Y, 3);
+
+        // Closed, the armory leaves nothing for a camera to draw.
+        rig.Armory.ReturnToMainMenu();
+        rig.Front.StepSeconds(1f);
+        Assert.False(view.HasCamera);
     }
 
     [Fact]
