@@ -13,6 +13,8 @@ namespace Skylance.Desktop;
 /// Draws the world's render model into the game picture: camera background and viewport, meshes
 /// in batches of one mesh and one material (lit, fogged, textured), then glowing and see-through
 /// meshes back to front, particles as camera-facing quads and line renderers as camera-facing strips.
+/// The world's effect layer joins in: its debris as meshes, its flashes as point lights, its sparks as
+/// streaks after the particles.
 /// </summary>
 /// <remarks>
 /// The engine is left-handed (x right, y up, +z into the screen) and the graphics library is
@@ -156,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawMeshes(world.Render);
         DrawParticles();
+        DrawSparks(world.Effects);
         DrawLines();
 
         Raylib.EndMode3D();
@@ -248,7 +251,7 @@ internal sealed class SceneRenderer : IDisposable
             switch (all[i])
             {
                 case MeshRenderer r:
-                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled) AddMesh(r, mesh, material);
+                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled) AddMesh(r.Transform.LocalToWorld, mesh, material);
                     break;
                 case ParticleEmitter e:
                     if (e.Visible && e.Count > 0 && e.IsActiveAndEnabled) emitters.Add(e);
@@ -261,12 +264,28 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+        AddEffects(world.Effects);
     }
 
-    private void AddMesh(MeshRenderer r, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material)
+    /// <summary>Debris joins the meshes and flashes the point lights, after the scene's own lights so a flash never puts one out.</summary>
+    private void AddEffects(EffectLayer effects)
+    {
+        var chunks = effects.Chunks;
+        for (var i = 0; i < chunks.Length; i++) AddMesh(EffectLayer.ModelOf(chunks[i]), chunks[i].Look.Mesh, effects.ChunkMaterial(i));
+        var flares = effects.Flares;
+        for (var i = 0; i < flares.Length && pointCount < SceneShader.MaxPointLights; i++)
+        {
+            ref readonly var f = ref flares[i];
+            var c = f.Look.Color;
+            pointPositions[pointCount] = new Vector4(Mirror(f.Position), MathF.Max(0.001f, f.Look.Range));
+            pointColors[pointCount++] = new Vector3(c.R, c.G, c.B) * EffectLayer.IntensityOf(f);
+        }
+    }
+
+    private void AddMesh(in Matrix4x4 localToWorld, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material)
     {
         if (mesh.Indices.Length == 0) return;
-        var model = r.Transform.LocalToWorld * MirrorZ;
+        var model = localToWorld * MirrorZ;
         var (min, max) = mesh.Bounds;
         var center = Vector3.Transform((min + max) * 0.5f, model);
         var scale = MathF.Max(MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), new Vector3(model.M21, model.M22, model.M23).Length()),
@@ -592,6 +611,50 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Sparks as streaks along their flight, as long as their speed and facing the camera. They are
+    /// drawn solid, not added: added onto a pale sky their hot colours would wash out to nothing.
+    /// </summary>
+    private void DrawSparks(EffectLayer effects)
+    {
+        var sparks = effects.Sparks;
+        if (sparks.Length == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(softDot.Id);
+        for (var i = 0; i < sparks.Length; i++)
+        {
+            ref readonly var s = ref sparks[i];
+            var look = s.Look;
+            var center = Mirror(s.Position);
+            var velocity = Mirror(s.Velocity);
+            // The part of the flight across the view; a spark flying straight at the camera is a dot.
+            var across = velocity - cameraForward * Vector3.Dot(velocity, cameraForward);
+            var speed = across.Length();
+            var along = speed > 1e-4f ? across / speed : cameraRight;
+            var fullSpeed = MathF.Max(look.SpeedMax * s.Scale, 1e-4f);
+            var half = MathF.Max(look.Width, look.Length * MathF.Min(1f, speed / fullSpeed)) * 0.5f * s.Scale;
+            var length = along * half;
+            var width = Vector3.Cross(along, cameraForward) * (look.Width * 0.5f * s.Scale);
+            var (r, g, b, a) = EffectLayer.ColorOf(s).ToBytes();
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(r, g, b, a);
+            Vertex(center - length + width, 0f, 0f);
+            Vertex(center - length - width, 0f, 1f);
+            Vertex(center + length - width, 1f, 1f);
+            Vertex(center + length + width, 1f, 0f);
+            ParticlesDrawn++;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -51,6 +51,7 @@ public static class EpilogueScene
         var poolObject = new SceneObject("PoolManager");
         var pool = poolObject.AddBehaviour<ObjectPooler>();
         pool.Prefab_ExplosionLarge = Templates.Find(EffectTemplates.ExplosionLargePath);
+        ImpactLooks.Fit(pool);
         builder.Add(poolObject);
 
         builder.Render.AmbientIntensity = 0.5f;

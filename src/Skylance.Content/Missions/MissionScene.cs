@@ -57,6 +57,7 @@ public static class MissionScene
         pool.Prefab_ExplosionSmall = Templates.Find(EffectTemplates.ExplosionSmallPath);
         pool.Prefab_ExplosionNormal = Templates.Find(EffectTemplates.ExplosionNormalPath);
         pool.Prefab_ExplosionLarge = Templates.Find(EffectTemplates.ExplosionLargePath);
+        ImpactLooks.Fit(pool);
         builder.Add(poolObject);
 
         builder.Add(BuildCamera(layout.Backdrop));

@@ -42,6 +42,9 @@ public sealed class World
     public SceneRegistry Scenes { get; } = new();
     public InputState Input { get; } = new();
     public RenderSettings Render { get; } = new();
+
+    /// <summary>Sparks, debris and flashes outside the scene graph; cosmetic, so no report sees them.</summary>
+    public EffectLayer Effects { get; } = new();
     public Audio.AudioMixer? Mixer { get; set; }
 
     /// <summary>Engine services that run each frame after contacts and before frame updates (the UI event system).</summary>
@@ -402,6 +405,7 @@ public sealed class World
         Contacts.Step();
         foreach (var system in Systems) system.BeforeFrameUpdates(this);
         RunFrameUpdates();
+        Effects.Step(Clock.DeltaTime);
         Routines.RunDue();
         Routines.RunEndOfFrame();
         RunDelayedDestroys();
@@ -544,6 +548,7 @@ public sealed class World
         Compact();
         Contacts.Clear();
         Render.Reset();
+        Effects.Clear();
         Clock.RestartSceneClock();
         ActiveSceneIndex = buildIndex;
         ActiveSceneName = scene.Name;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
+using Skylance.Game.Frontend;
 
 namespace Skylance.Game.Enemies;
 
@@ -27,6 +29,12 @@ public class Enemy_Basic : Behaviour
     public const float ZoneLimit = 16f;
 
     public const float FlashLength = 0.1f;
+
+    /// <summary>
+    /// The glow a hit gives the craft on top of its red, so the flash reads on a hull in shadow too;
+    /// faint enough that a craft under steady fire keeps its shading.
+    /// </summary>
+    public static readonly Color HitGlow = new(0.45f, 0.16f, 0.06f);
     public const int DroneContactDamage = 10;
 
     public State currentState = State.Intro;
@@ -37,6 +45,7 @@ public class Enemy_Basic : Behaviour
     protected internal bool recieveDamage;
     public MeshRenderer[] thisMat = [];
     protected internal Color originColor;
+    private Color originEmission;
     public SceneObject? ParentTransform;
     public bool LimitZone = true;
     public bool LinkToLevelManager = true;
@@ -49,6 +58,8 @@ public class Enemy_Basic : Behaviour
     // Set once the craft has counted itself out by leaving the zone, so a hit later in the same
     // frame cannot count it out a second time.
     private bool leftZone;
+    // Where the shot being handled struck, for the sparks; null for damage with no point of its own.
+    private Vector3? struckAt;
 
     /// <summary>Hitpoints after scaling: also what destroying the craft scores.</summary>
     public int ScoreValue => MaxHP;
@@ -68,7 +79,11 @@ public class Enemy_Basic : Behaviour
         if (!IgnoreColor)
         {
             if (thisMat.Length == 0 && GetBehaviour<MeshRenderer>() is { } own) thisMat = [own];
-            if (thisMat.Length > 0 && thisMat[0]?.Material is { } first) originColor = first.Color;
+            if (thisMat.Length > 0 && thisMat[0]?.Material is { } first)
+            {
+                originColor = first.Color;
+                originEmission = first.Emission;
+            }
         }
         hitpoints = ScaledHitpoints(hitpoints, GameController.MissionLevel);
         MaxHP = hitpoints;
@@ -132,7 +147,9 @@ public class Enemy_Basic : Behaviour
         {
             var shot = other.Receiver;
             if (shot.GetBehaviour<IPlayerProjectile>() is { DestroyOnHit: true }) shot.SetActive(false);
+            struckAt = shot.Transform.Position;
             if (currentState == State.Active) InflictDamage(GameController.AttackPower);
+            struckAt = null;
         }
         else if (tag == PlayerTag)
         {
@@ -160,21 +177,27 @@ public class Enemy_Basic : Behaviour
         SceneObject.Destroy(ParentTransform ?? SceneObject);
     }
 
-    /// <summary>Shows the hit in red for a tenth of a second.</summary>
+    /// <summary>Sparks fly where the hit struck, and the craft shows it in glowing red for a tenth of a second.</summary>
     protected void Flash()
     {
         // A craft put away (between pool uses, or in an inactive group) shows nothing.
-        if (IgnoreColor || !SceneObject.ActiveInHierarchy) return;
+        if (!SceneObject.ActiveInHierarchy) return;
+        GameController.ThePoolManager?.Sparks(struckAt ?? Transform.Position, Transform.Position);
+        if (IgnoreColor) return;
         recieveDamage = true;
-        ChangeMatColor(Color.Red);
+        ChangeMatColor(Color.Red, HitGlow * AssistOptions.Current.FlashScale);
         flashEnds.Enqueue(Clock.Time + FlashLength);
     }
 
-    protected void ChangeMatColor(Color color)
+    private void ChangeMatColor(Color color, Color emission)
     {
         if (!SceneObject.ActiveInHierarchy) return;
         foreach (var renderer in thisMat)
-            if (renderer?.Material is { } material) material.Color = color;
+            if (renderer?.Material is { } material)
+            {
+                material.Color = color;
+                material.Emission = emission;
+            }
     }
 
     // Like any timed routine, a flash under way ends with its object's deactivation.
@@ -185,7 +208,7 @@ public class Enemy_Basic : Behaviour
         while (flashEnds.Count > 0 && Clock.Time >= flashEnds.Peek())
         {
             flashEnds.Dequeue();
-            ChangeMatColor(originColor);
+            ChangeMatColor(originColor, originEmission);
             recieveDamage = false;
         }
 

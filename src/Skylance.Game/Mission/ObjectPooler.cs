@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
+using Skylance.Engine.Rendering;
+using Skylance.Game.Frontend;
 
 namespace Skylance.Game.Mission;
 
@@ -57,6 +59,12 @@ public sealed class ObjectPooler : Behaviour
     public Template? Prefab_ExplosionSmall;
     public Template? Prefab_ExplosionNormal;
     public Template? Prefab_ExplosionLarge;
+
+    /// <summary>Thrown out where a shot strikes a craft.</summary>
+    public SparkBurst? HitSparks;
+    public BlastLook? SmallBlast;
+    public BlastLook? NormalBlast;
+    public BlastLook? LargeBlast;
 
     public readonly List<SceneObject> ExplosionDeflect = new();
     public readonly List<SceneObject> ExplosionSmall = new();
@@ -153,6 +161,12 @@ public sealed class ObjectPooler : Behaviour
     /// <summary>How hard a large explosion shakes the picture.</summary>
     public const float LargeExplosionShake = 0.6f;
 
+    /// <summary>Sparks off a craft at the point it was struck, flying out of its surface, away from its centre.</summary>
+    public void Sparks(Vector3 at, Vector3 craftCentre)
+    {
+        if (HitSparks is { } look) World.Current?.Effects.Emit(at, look, at - craftCentre);
+    }
+
     public void Explode(ExplosionSize size, Vector3 position) => Show(size, position, null);
 
     public void Explode(ExplosionSize size, Vector3 position, float Scale) => Show(size, position, Scale);
@@ -168,16 +182,19 @@ public sealed class ObjectPooler : Behaviour
                 template = Prefab_ExplosionLarge;
                 SoundManger.ExplosionLarge();
                 ScreenShake.Current.Kick(LargeExplosionShake);
+                Blast(LargeBlast, position, scale);
                 break;
             case ExplosionSize.Normal:
                 pool = ExplosionNormal;
                 template = Prefab_ExplosionNormal;
                 SoundManger.ExplosionNormal();
+                Blast(NormalBlast, position, scale);
                 break;
             case ExplosionSize.Small:
                 pool = ExplosionSmall;
                 template = Prefab_ExplosionSmall;
                 SoundManger.ExplosionSmall();
+                Blast(SmallBlast, position, scale);
                 break;
             default:
                 pool = ExplosionDeflect;
@@ -218,5 +235,13 @@ public sealed class ObjectPooler : Behaviour
         explosion.Transform.Position = position;
         if (scale is { } s) explosion.Transform.LocalScale = new Vector3(s, s, s);
         explosion.SetActive(true);
+    }
+
+    /// <summary>The blast's debris and flash; a player who asked for fewer flashes gets a dimmer one.</summary>
+    private static void Blast(BlastLook? look, Vector3 position, float? scale)
+    {
+        if (look is null || World.Current is not { } world) return;
+        if (look.Debris is { } debris) world.Effects.Emit(position, debris, scale ?? 1f);
+        if (look.Flash is { } flash) world.Effects.Flash(position, flash, AssistOptions.Current.FlashScale);
     }
 }

@@ -138,6 +138,7 @@ public class FrontEndSceneTests
         var models = ending.FighterTemplates.Select(t => t!.Build().GetBehaviour<Engine.Rendering.MeshRenderer>()!.Mesh).ToArray();
         Assert.Equal(3, models.Distinct().Count());
         Assert.NotNull(ending.PoolManager!.Prefab_ExplosionLarge);
+        Assert.NotNull(ending.PoolManager.LargeBlast?.Debris);
         Assert.Equal(Content.Audio.SoundBank.MusicEpilogue, SoundManger.BGM_Source!.Clip!.Name);
         Assert.True(ending.EndingText.Length > 60);
         Assert.Equal(3, ending.ColorRange.Length - 1);
