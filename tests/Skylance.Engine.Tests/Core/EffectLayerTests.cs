@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Rendering;
 
-namespace Skylance.Engine.Tests.Rendering;
+namespace Skylance.Engine.Tests.Core;
 
 public class EffectLayerTests
 {
