@@ -27,7 +27,7 @@ public sealed class HeadlessRunner
     {
         BeforeFrame?.Invoke(Frames, World.Input);
         var deck = ReplayDeck.Current;
-        var steps = deck.BeforeFrame(World.Input, null);
+        var steps = deck.BeforeFrame(World, null);
         for (var i = 0; i < steps; i++)
         {
             var dt = deck.Showing ? deck.NextFrameTime(FrameTime) : FrameTime;

@@ -237,7 +237,7 @@ public sealed class HostSession : IDisposable
         if (Gamepads is { } pads) World.Input.SetPadButtons(HeldPadButtons(pads));
         // A run being shown reads the player's input for its own controls; the game gets the run's.
         var deck = ReplayDeck.Current;
-        var steps = deck.BeforeFrame(World.Input, Actions);
+        var steps = deck.BeforeFrame(World, Actions);
         if (!deck.Showing) Actions.Commit(World.Input);
         Actions.Clear();
         for (var i = 0; i < steps; i++)

@@ -135,10 +135,16 @@ public sealed class ReplayDeck
     /// has loaded where it goes back to, and this frame's input, which was the player's call to
     /// leave, is dropped.
     /// </summary>
-    public int BeforeFrame(InputState input, InputActions? devices)
+    public int BeforeFrame(World world, InputActions? devices)
     {
         if (!Showing) return 1;
-        if (starting) StartRun(input);
+        var input = world.Input;
+        if (starting)
+        {
+            // Begun between frames: the scene asked for comes at the end of the next one, which is not yet the run's.
+            if (world.SceneLoadPending) return 1;
+            StartRun(input);
+        }
         if (Over && LeavesWhenOver) return AfterLeave(input);
 
         if (Controls is { } controls)

@@ -190,9 +190,20 @@ public sealed class InputState
         Array.Copy(typedPending, typedFrame, typedPendingCount);
         typedFrameCount = typedPendingCount;
         typedPendingCount = 0;
+        // The tape's state is used up: between frames the pending state is the devices' again, so
+        // a host reading the player there (a watched replay's controls) never sees the run's keys.
+        if (Playback is not null) ForgetPending();
         framePointerPosition = PointerPosition;
         AnyActivity = keysHeld.Count > 0 || keysDownThisFrame.Count > 0 || framePointer.Count > 0 || padHeld != 0 || typedFrameCount > 0
             || Vector2.DistanceSquared(pointerBefore, framePointerPosition) > 1f || AnyNamedInput();
+    }
+
+    private void ForgetPending()
+    {
+        foreach (var a in axes.Values) a.Pending = 0f;
+        foreach (var b in buttons.Values) b.PendingHeld = false;
+        keysPending.Clear();
+        padPending = 0;
     }
 
     private bool AnyNamedInput()

@@ -10,7 +10,7 @@ namespace Skylance.Game.Mission;
 /// (paused, double speed, skipping, over) and the keys that work it, or for the attract mode's demo
 /// the "PRESS ANY BUTTON" banner. It tells the deck when the shown mission's results are up. The
 /// deck holds the world still while paused, so the texts follow its changes as they happen rather
-/// than a frame later.
+/// than a frame later. It belongs to the one showing its scene was built for.
 /// </summary>
 public sealed class ReplayOverlay : Behaviour
 {
@@ -57,8 +57,15 @@ public sealed class ReplayOverlay : Behaviour
     private void Show()
     {
         if (deck is null) return;
-        var demo = deck.Showing && deck.Controls is null;
-        SceneObject.SetActive(deck.Showing);
+        if (!deck.Showing)
+        {
+            // Its showing is over: a panel handed back to the player stays bare, whatever is shown next.
+            deck.Changed -= Show;
+            deck = null;
+            SceneObject.SetActive(false);
+            return;
+        }
+        var demo = deck.Controls is null;
         if (Txt_Mark is not null) Txt_Mark.Content = demo ? DemoMark : ReplayMark;
         if (Txt_State is not null) Txt_State.Content = StateText(deck);
         if (Txt_Hint is not null)
