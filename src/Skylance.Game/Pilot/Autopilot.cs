@@ -279,11 +279,13 @@ public sealed class Autopilot : Behaviour
         var bestX = 0f;
         var bestY = 0f;
         var steps = model.FineStick ? FineSteps : CoarseSteps;
+        var field = new Field(GameController.MinX, GameController.MaxX, GameController.MinY, GameController.MaxY);
+        Foresee(me, field);
         foreach (var cx in steps)
         {
             foreach (var cy in steps)
             {
-                var cost = Fly(me, smoothedX, smoothedY, cx, cy, sensitivity, aimX, aimY);
+                var cost = Fly(me, smoothedX, smoothedY, cx, cy, sensitivity, aimX, aimY, field);
                 // A little loyalty to the last choice keeps the fighter from dithering.
                 cost += 0.05f * (MathF.Abs(cx - commandX) + MathF.Abs(cy - commandY));
                 if (cost < bestCost)
@@ -299,38 +301,104 @@ public sealed class Autopilot : Behaviour
         commandY = Math.Clamp(bestY + model.StickNoise * (2f * random.NextSingle() - 1f), -1f, 1f);
     }
 
-    /// <summary>Cost of holding the stick at (cx, cy) for the horizon: danger along the way, then distance from the aim.</summary>
-    private float Fly(Vector3 me, float sx, float sy, float cx, float cy, float sensitivity, float aimX, float aimY)
+    /// <summary>The field's edges, read once per decision rather than at every step of every stick position tried.</summary>
+    private readonly record struct Field(float MinX, float MaxX, float MinY, float MaxY);
+
+    private const float Step = Horizon / HorizonSteps;
+
+    // Where each watched threat that the fighter could come near will be at each step of the horizon,
+    // and how near is too near to it: the same for every stick position tried, so worked out once per
+    // decision. A threat that stays out of reach whatever the stick does adds no danger to any of
+    // them, so leaving it out changes no cost.
+    private float[] futureX = new float[HorizonSteps * 32];
+    private float[] futureY = new float[HorizonSteps * 32];
+    private float[] reachOf = new float[32];
+    private float[] clearOf = new float[32];
+    private int nearCount;
+
+    private void Foresee(Vector3 me, Field field)
     {
-        const float step = Horizon / HorizonSteps;
+        var count = watched.Count;
+        if (reachOf.Length < count)
+        {
+            var room = Math.Max(count, reachOf.Length * 2);
+            reachOf = new float[room];
+            clearOf = new float[room];
+            futureX = new float[HorizonSteps * room];
+            futureY = new float[HorizonSteps * room];
+        }
+        // However the stick moves, the fighter ends no farther than a horizon at full speed from
+        // where it is, plus the jump onto the field should it be outside; a little more for rounding.
+        var outX = MathF.Max(0f, MathF.Max(field.MinX - me.X, me.X - field.MaxX));
+        var outY = MathF.Max(0f, MathF.Max(field.MinY - me.Y, me.Y - field.MaxY));
+        var travelX = FighterSpeed * Horizon + outX;
+        var travelY = FighterSpeed * Horizon + outY;
+        var travel = MathF.Sqrt(travelX * travelX + travelY * travelY) + 0.01f;
+        var near = 0;
+        Span<float> xs = stackalloc float[HorizonSteps];
+        Span<float> ys = stackalloc float[HorizonSteps];
+        for (var i = 0; i < count; i++)
+        {
+            var threat = watched[i];
+            var reach = threat.Radius + FighterRadius;
+            var clear = reach + Margin;
+            var within = false;
+            for (var k = 1; k <= HorizonSteps; k++)
+            {
+                var q = threat.Position + threat.Velocity * (k * Step);
+                xs[k - 1] = q.X;
+                ys[k - 1] = q.Y;
+                var dx = q.X - me.X;
+                var dy = q.Y - me.Y;
+                var far = clear + travel;
+                within |= dx * dx + dy * dy < far * far;
+            }
+            if (!within) continue;
+            reachOf[near] = reach;
+            clearOf[near] = clear;
+            for (var k = 0; k < HorizonSteps; k++)
+            {
+                futureX[k * count + near] = xs[k];
+                futureY[k * count + near] = ys[k];
+            }
+            near++;
+        }
+        nearCount = near;
+    }
+
+    /// <summary>Cost of holding the stick at (cx, cy) for the horizon: danger along the way, then distance from the aim.</summary>
+    private float Fly(Vector3 me, float sx, float sy, float cx, float cy, float sensitivity, float aimX, float aimY, Field field)
+    {
         var p = me;
         var danger = 0f;
+        var count = watched.Count;
+        var near = nearCount;
         for (var k = 1; k <= HorizonSteps; k++)
         {
-            sx = Follow(sx, cx, sensitivity * step);
-            sy = Follow(sy, cy, sensitivity * step);
-            p.X = Math.Clamp(p.X + sx * FighterSpeed * step, GameController.MinX, GameController.MaxX);
-            p.Y = Math.Clamp(p.Y + sy * FighterSpeed * step, GameController.MinY, GameController.MaxY);
-            var time = k * step;
+            sx = Follow(sx, cx, sensitivity * Step);
+            sy = Follow(sy, cy, sensitivity * Step);
+            p.X = Math.Clamp(p.X + sx * FighterSpeed * Step, field.MinX, field.MaxX);
+            p.Y = Math.Clamp(p.Y + sy * FighterSpeed * Step, field.MinY, field.MaxY);
+            var time = k * Step;
             // What is about to happen matters more than what might happen in a second.
             var weight = 1.6f - time;
-            foreach (var threat in watched)
+            var xs = futureX.AsSpan((k - 1) * count, near);
+            var ys = futureY.AsSpan((k - 1) * count, near);
+            for (var i = 0; i < xs.Length; i++)
             {
-                var q = threat.Position + threat.Velocity * time;
-                var dx = p.X - q.X;
-                var dy = p.Y - q.Y;
-                var reach = threat.Radius + FighterRadius;
-                var clear = reach + Margin;
+                var dx = p.X - xs[i];
+                var dy = p.Y - ys[i];
+                var clear = clearOf[i];
                 var d2 = dx * dx + dy * dy;
                 if (d2 >= clear * clear) continue;
-                var gap = MathF.Sqrt(d2) - reach;
+                var gap = MathF.Sqrt(d2) - reachOf[i];
                 danger += gap <= 0f ? 200f * weight : (Margin - gap) / Margin * 20f * weight;
             }
         }
 
         var edge = 0f;
-        if (p.Y <= GameController.MinY + 0.2f || p.Y >= GameController.MaxY - 0.2f) edge += 0.5f;
-        if (p.X <= GameController.MinX + 0.2f || p.X >= GameController.MaxX - 0.2f) edge += 0.5f;
+        if (p.Y <= field.MinY + 0.2f || p.Y >= field.MaxY - 0.2f) edge += 0.5f;
+        if (p.X <= field.MinX + 0.2f || p.X >= field.MaxX - 0.2f) edge += 0.5f;
         return danger + edge + 0.8f * MathF.Abs(p.Y - aimY) + 0.25f * MathF.Abs(p.X - aimX);
     }
 
