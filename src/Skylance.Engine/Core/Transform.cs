@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skylance.Engine;
 
@@ -205,6 +206,9 @@ public sealed class Transform
         foreach (var c in children) c.MarkDirty();
     }
 
+    // Compiled fully at once, with the matrix arithmetic inlined: quick first-pass code would call out
+    // for every multiply of every transform refreshed in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refresh()
     {
         if (!dirty) return;

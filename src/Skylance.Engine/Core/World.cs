@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skylance.Engine;
 
 public interface IFrameSystem
@@ -431,6 +433,10 @@ public sealed class World
         startQueue.Clear();
     }
 
+    // The per-frame loops of the engine (and the autopilot's) are compiled fully at once. A headless
+    // run meets new code so often that the runtime keeps putting off recompiling its hot methods, and
+    // they would run their quick first-pass builds for most of a mission.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunFrameUpdates()
     {
         var count = behaviours.Count;
@@ -478,6 +484,7 @@ public sealed class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Guard(Behaviour b, Action<Behaviour> hook)
     {
         try

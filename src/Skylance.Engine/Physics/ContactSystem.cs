@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skylance.Engine;
 
@@ -70,6 +71,7 @@ public sealed class ContactSystem
         return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step()
     {
         var rebuilt = sortedDirty;
@@ -128,6 +130,7 @@ public sealed class ContactSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Deliver(Collider self, Collider other, int kind)
     {
         var receiver = self.Receiver;
@@ -170,6 +173,7 @@ public sealed class ContactSystem
     /// colliders where one sweep over the whole screen grows with its square. A pair is taken in the
     /// band of the higher of its two bottoms only, the one band both are sure to share.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FindCandidates()
     {
         var count = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skylance.Engine.Rendering;
 
@@ -89,6 +90,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnFrame() => Simulate(Unscaled ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;

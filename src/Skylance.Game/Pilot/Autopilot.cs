@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skylance.Engine;
 using Skylance.Game.Controls;
 
@@ -177,6 +178,7 @@ public sealed class Autopilot : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Observe(float dt, float now, Vector3 me)
     {
         threats.Clear();
@@ -257,6 +259,7 @@ public sealed class Autopilot : Behaviour
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Steer(InputState input, Vector3 me, Vector3? target, float now)
     {
         var smoothedX = input.GetAxis(GameActions.Horizontal);
@@ -316,6 +319,7 @@ public sealed class Autopilot : Behaviour
     private float[] clearOf = new float[32];
     private int nearCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Foresee(Vector3 me, Field field)
     {
         var count = watched.Count;
@@ -367,6 +371,7 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Cost of holding the stick at (cx, cy) for the horizon: danger along the way, then distance from the aim.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Fly(Vector3 me, float sx, float sy, float cx, float cy, float sensitivity, float aimX, float aimY, Field field)
     {
         var p = me;
