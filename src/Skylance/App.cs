@@ -20,7 +20,7 @@ public static class App
     public const string DataFolderName = "skylance";
 
     /// <summary>The build a replay must come from: engine, game and content as compiled.</summary>
-    public static string Build { get; } = ReplayFile.BuildOf(typeof(World).Assembly, typeof(Game.Mission.GameController).Assembly, typeof(Content.GameContent).Assembly);
+    public static string Build => Content.GameContent.Build;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {

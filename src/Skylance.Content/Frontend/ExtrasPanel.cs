@@ -19,10 +19,22 @@ public static class ExtrasPanel
     public static readonly Vector2 PagePosition = new(170f, -4f);
     public static readonly Vector2 PageSize = new(860f, 600f);
 
-    public const string AboutText =
-        "Fourteen missions, three fighters and one squadron against the armada.\n\n" +
-        "Clear every mission of your squadron level to climb the ranks: each new level opens more of the gallery.\n\n" +
-        "Any picture you have opened can be set as the main menu's background.";
+    public const string HowToPlayText =
+        "Fly fourteen missions and destroy the boss at the end of each. Clears pay units to spend in " +
+        "the armory; clear every mission of your squadron level to raise it, which makes every mission " +
+        "harder and unlocks another weapon and more of the gallery.";
+
+    // The keys column names the player's own keys and pad buttons, and follows them when they are changed.
+    public const string ControlKeysTemplate = "{steer}\n{primary}\n{secondary pad}\n{tertiary pad}\n{confirm}\n{back}";
+    public const string ControlActions = "STEER\nFIRE PLASMA\nFIRE SECONDARY\nFIRE TERTIARY\nOVERLOAD, CONFIRM\nPAUSE, BACK";
+
+    public const string CreditsText =
+        "Made for Skylance by its own team: code, models, pictures, music and sound are all the game's own.\n" +
+        "Window, drawing, input and sound: raylib through Raylib-cs, both under the zlib licence. " +
+        "Text in DejaVu Sans. Records kept with SQLite.";
+
+    /// <summary>The version line under the about page's heading.</summary>
+    public static string VersionText => $"VERSION {GameContent.Version}   ·   BUILD {GameContent.Build[..8].ToUpperInvariant()}";
 
     public static SceneObject Build(SceneObject parent, MainMenu mainMenu)
     {
@@ -65,9 +77,31 @@ public static class ExtrasPanel
     private static SceneObject BuildAbout(SceneObject parent, Menu_Extras extras)
     {
         var page = Page(parent, "About", "SKYLANCE");
-        Label(page, "Txt_About", AboutText, BodySize + 2f, Color.White, TextAlignment.UpperLeft, new Vector2(0f, 60f), new Vector2(720f, 260f))
-            .LineSpacing = 1.25f;
-        extras.Txt_Achievements = Label(page, "Txt_Achievements", "", BodySize, Warm, TextAlignment.UpperLeft, new Vector2(0f, -170f), new Vector2(720f, 190f));
+        Label(page, "Txt_Version", VersionText, 17f, Muted, TextAlignment.MiddleCenter, new Vector2(0f, 225f), new Vector2(800f, 26f));
+
+        // Left: how to play, with the keys as bound now.
+        const float left = -205f, right = 215f, column = 370f;
+        Label(page, "Txt_HowToPlayHeading", "HOW TO PLAY", 20f, Accent, TextAlignment.MiddleLeft, new Vector2(left, 186f), new Vector2(column, 28f));
+        Label(page, "Txt_HowToPlay", HowToPlayText, 17f, Color.White, TextAlignment.UpperLeft, new Vector2(left, 112f), new Vector2(column, 116f))
+            .LineSpacing = 1.15f;
+        Label(page, "Txt_ControlsHeading", "CONTROLS", 20f, Accent, TextAlignment.MiddleLeft, new Vector2(left, 36f), new Vector2(column, 28f));
+        HintLabel(page, "Txt_ControlKeys", ControlKeysTemplate, 16f, Warm, TextAlignment.UpperRight, new Vector2(left - 85f, -52f), new Vector2(200f, 140f))
+            .LineSpacing = 1.3f;
+        Label(page, "Txt_ControlActions", ControlActions, 16f, Color.White, TextAlignment.UpperLeft, new Vector2(left + 115f, -52f), new Vector2(180f, 140f))
+            .LineSpacing = 1.3f;
+        Label(page, "Txt_ControlsNote", "CHANGE THEM IN SETTINGS, CONTROLS.", 14f, Muted, TextAlignment.MiddleLeft, new Vector2(left, -134f), new Vector2(column, 22f));
+
+        // Right: what has been earned, and who made what.
+        extras.Txt_Achievements = Label(page, "Txt_Achievements", "", 16f, Warm, TextAlignment.UpperLeft, new Vector2(right, 132f), new Vector2(column, 130f));
+        extras.Txt_Achievements.LineSpacing = 1.15f;
+        Label(page, "Txt_CreditsHeading", "CREDITS", 20f, Accent, TextAlignment.MiddleLeft, new Vector2(right, 36f), new Vector2(column, 28f));
+        Label(page, "Txt_Credits", CreditsText, 15f, Color.White, TextAlignment.UpperLeft, new Vector2(right, -46f), new Vector2(column, 130f))
+            .LineSpacing = 1.15f;
+
+        // Along the bottom: where saves, settings, replays and caches live.
+        Label(page, "Txt_DataFolderHeading", "DATA FOLDER: SAVES, SETTINGS, CONTROLS, REPLAYS", 17f, Accent, TextAlignment.MiddleLeft,
+            new Vector2(5f, -196f), new Vector2(790f, 24f));
+        Label(page, "Txt_DataFolder", PlatformInfo.DataFolder, 16f, Color.White, TextAlignment.UpperLeft, new Vector2(5f, -236f), new Vector2(790f, 44f));
         return page;
     }
 

@@ -28,6 +28,9 @@ public static class FrontEndScene
     public const float EntryPitch = 78f;
     public const float EntryX = 290f;
 
+    /// <summary>The message log panel's title and margins; its lines add to this.</summary>
+    public const float LogChrome = 62f;
+
     public static void Register(World world)
     {
         world.Scenes.Register(BuildIndex, Name, Build);
@@ -130,13 +133,20 @@ public static class FrontEndScene
         HintLabel(root, "Txt_Hint", "{steer}  SELECT      {confirm}  CONFIRM", HintSize, Muted,
             TextAlignment.MiddleLeft, new Vector2(EntryX + 130f, 40f), new Vector2(640f, 28f), Anchors.BottomLeft);
 
-        var log = Window(root, "MessageLog", new Vector2(-300f, 180f), new Vector2(540f, 290f));
+        // Grows upward from its bottom edge with the lines it holds; the main menu hides it while empty.
+        var log = Window(root, "MessageLog", new Vector2(-340f, 64f), new Vector2(600f, LogChrome));
         log.RectTransform.Anchor = Anchors.BottomRight;
+        log.RectTransform.Pivot = new Vector2(0.5f, 0f);
         log.RaycastTarget = false;
-        Label(log.SceneObject, "Txt_LogTitle", "MESSAGE LOG", 22f, Accent, TextAlignment.MiddleLeft, new Vector2(0f, 116f), new Vector2(480f, 30f));
-        var logText = UiFactory.Text(log.SceneObject, "Text_MessageLog", "", 19f, new Color(0.88f, 0.94f, 1f), TextAlignment.UpperLeft,
-            new Vector2(0f, -18f), new Vector2(480f, 210f));
+        var title = Label(log.SceneObject, "Txt_LogTitle", "MESSAGE LOG", 20f, Accent, TextAlignment.MiddleLeft, new Vector2(0f, -26f), new Vector2(548f, 28f));
+        title.RectTransform.Anchor = new Vector2(0.5f, 1f);
+        var logText = UiFactory.Text(log.SceneObject, "Text_MessageLog", "", 18f, new Color(0.88f, 0.94f, 1f), TextAlignment.UpperLeft,
+            new Vector2(0f, -44f), new Vector2(548f, 24f));
+        logText.RectTransform.Anchor = new Vector2(0.5f, 1f);
+        logText.RectTransform.Pivot = new Vector2(0.5f, 1f);
         logText.LineSpacing = 1.15f;
+        menu.LogWindow = log.RectTransform;
+        menu.LogChrome = LogChrome;
         menu.Text_MessageLog = logText;
     }
 }

@@ -6,7 +6,8 @@ namespace Skylance.Game.Controls;
 
 /// <summary>
 /// A hint line that names the player's own keys: the template's <c>{steer}</c>, <c>{confirm}</c>,
-/// <c>{back}</c>, <c>{secondary}</c> (<c>{secondary pad}</c> with its pad button) and <c>{tertiary}</c> become the keys and pad buttons bound to
+/// <c>{back}</c>, <c>{primary}</c>, <c>{secondary}</c> and <c>{tertiary}</c> (<c>{secondary pad}</c>, <c>{tertiary pad}</c> with
+/// their pad buttons) become the keys and pad buttons bound to
 /// them, and the line is written again whenever the bindings change.
 /// </summary>
 public sealed class ControlHint : Behaviour
@@ -39,7 +40,9 @@ public sealed class ControlHint : Behaviour
         .Replace("{back}", ControlNames.Of(scheme, PlayerAction.Pause, withPad: true))
         .Replace("{secondary pad}", ControlNames.Of(scheme, PlayerAction.Secondary, withPad: true))
         .Replace("{secondary}", ControlNames.Of(scheme, PlayerAction.Secondary, withPad: false))
-        .Replace("{tertiary}", ControlNames.Of(scheme, PlayerAction.Tertiary, withPad: false));
+        .Replace("{tertiary pad}", ControlNames.Of(scheme, PlayerAction.Tertiary, withPad: true))
+        .Replace("{tertiary}", ControlNames.Of(scheme, PlayerAction.Tertiary, withPad: false))
+        .Replace("{primary}", ControlNames.Of(scheme, PlayerAction.Primary, withPad: true));
 }
 
 /// <summary>How keys and pad buttons are written on screen.</summary>

@@ -96,6 +96,20 @@ public sealed class MessageLog
         Changed?.Invoke();
     }
 
+    /// <summary>The last <paramref name="lines"/> lines of a log's text, without the closing line break.</summary>
+    public static string LatestLines(string text, int lines)
+    {
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == '\n') end--;
+        var start = end;
+        for (var found = 0; start > 0; start--)
+        {
+            if (text[start - 1] != '\n') continue;
+            if (++found == lines) break;
+        }
+        return text[start..end];
+    }
+
     private static string KeepLatestLines(string text)
     {
         var lines = 0;

@@ -32,8 +32,11 @@ public sealed class MainMenu : Behaviour
     public const float ChoosePace = 0.5f;
     public const float ExitSaveGrace = 30f;
 
-    /// <summary>The log panel shows this many of the latest lines; older ones scroll away.</summary>
+    /// <summary>The log keeps this many of the latest lines; older ones scroll away.</summary>
     public const int MaxLogLines = MessageLog.MaxLines;
+
+    /// <summary>The main menu's log panel shows this many of them, newest last.</summary>
+    public const int ShownLogLines = 5;
 
     public const string NewGameMessage = "NEW GAME CREATED. PREVIOUS SAVE WILL BE OVERWRITTEN ON EXIT.";
     public const string ExitMessage = "EXITING GAME.\nSAVING GAME. PLEASE WAIT...";
@@ -42,6 +45,12 @@ public sealed class MainMenu : Behaviour
     public Button? StartButton;
     public Button? WeaponButton;
     public Text? Text_MessageLog;
+
+    /// <summary>The panel around the log: shown only while there is something to read, as tall as its lines.</summary>
+    public RectTransform? LogWindow;
+
+    /// <summary>The panel's height besides its lines (title and margins).</summary>
+    public float LogChrome;
     public SceneObject? MissionMenu;
     public Image? Selection;
     public RectTransform?[] Positions = [];
@@ -269,7 +278,40 @@ public sealed class MainMenu : Behaviour
 
     private void ShowMessages()
     {
-        if (Text_MessageLog is not null) Text_MessageLog.Content = Campaign.Current.Messages.Text;
+        if (Text_MessageLog is null) return;
+        var shown = MessageLog.LatestLines(Campaign.Current.Messages.Text, ShownLogLines);
+        Text_MessageLog.Content = shown;
+        if (LogWindow is null) return;
+        // An empty box says nothing; it comes back with the next line.
+        LogWindow.SceneObject.SetActive(shown.Length > 0);
+        if (shown.Length == 0) return;
+        var lineHeight = UiText.Measure("A", Text_MessageLog.FontSize).Y * Text_MessageLog.LineSpacing;
+        var rows = WrappedRows(shown, Text_MessageLog.FontSize, Text_MessageLog.RectTransform.Size.X);
+        Text_MessageLog.RectTransform.Size = new System.Numerics.Vector2(Text_MessageLog.RectTransform.Size.X, rows * lineHeight);
+        LogWindow.Size = new System.Numerics.Vector2(LogWindow.Size.X, LogChrome + rows * lineHeight);
+    }
+
+    /// <summary>How many rows the lines take once the long ones wrap, word by word, at <paramref name="width"/>.</summary>
+    public static int WrappedRows(string text, float fontSize, float width)
+    {
+        var rows = 0;
+        var space = UiText.Measure("A A", fontSize).X - UiText.Measure("AA", fontSize).X;
+        foreach (var line in text.Split('\n'))
+        {
+            rows++;
+            var used = 0f;
+            foreach (var word in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var w = UiText.Measure(word, fontSize).X;
+                if (used > 0f && used + space + w > width)
+                {
+                    rows++;
+                    used = w;
+                }
+                else used += (used > 0f ? space : 0f) + w;
+            }
+        }
+        return rows;
     }
 
     // ---------- sub-menus ----------

@@ -318,20 +318,7 @@ public sealed class Settings : Behaviour
         // The log is replaced, never edited in place, so an unchanged reference means nothing to redraw.
         if (ReferenceEquals(log, shownLog)) return;
         shownLog = log;
-        Txt_MessageLog.Content = LatestLines(log, MessageLogLines);
-    }
-
-    public static string LatestLines(string text, int lines)
-    {
-        var end = text.Length;
-        while (end > 0 && text[end - 1] == '\n') end--;
-        var start = end;
-        for (var found = 0; start > 0; start--)
-        {
-            if (text[start - 1] != '\n') continue;
-            if (++found == lines) break;
-        }
-        return text[start..end];
+        Txt_MessageLog.Content = MessageLog.LatestLines(log, MessageLogLines);
     }
 
     // ---------- commands of the panel's buttons and toggles ----------

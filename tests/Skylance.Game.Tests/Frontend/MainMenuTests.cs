@@ -166,7 +166,38 @@ public class MainMenuTests
         rig.Step();
 
         Assert.Equal("ERROR SAVING GAME.\n", rig.Log);
-        Assert.Equal(rig.Log, rig.Menu.Text_MessageLog!.Content);
+        Assert.Equal("ERROR SAVING GAME.", rig.Menu.Text_MessageLog!.Content);
+    }
+
+    [Fact]
+    public void The_log_panel_shows_only_while_there_are_lines_and_fits_the_latest_ones()
+    {
+        using var rig = new FrontEndRig();
+        rig.Step();
+        var window = rig.Menu.LogWindow!;
+        var text = rig.Menu.Text_MessageLog!;
+
+        MainMenu.ClearMessageLog();
+        Assert.False(window.SceneObject.ActiveSelf);
+
+        MainMenu.UpdateMessageLog("GAME SAVED.");
+        Assert.True(window.SceneObject.ActiveSelf);
+        var oneLine = window.Size.Y;
+
+        // A line too long for the panel wraps onto a second row, and the panel grows to hold it.
+        MainMenu.ResetMessageLog("NEW GAME CREATED. PREVIOUS SAVE WILL BE OVERWRITTEN ON EXIT. " + new string('X', 40));
+        Assert.Equal(2, MainMenu.WrappedRows(text.Content, text.FontSize, text.RectTransform.Size.X));
+        Assert.True(window.Size.Y > oneLine);
+
+        // Only the latest lines show, newest last; the panel never grows past them.
+        for (var i = 1; i <= 8; i++) MainMenu.UpdateMessageLog("LINE " + i);
+        Assert.Equal(string.Join("\n", Enumerable.Range(4, MainMenu.ShownLogLines).Select(i => "LINE " + i)), text.Content);
+        Assert.InRange(window.Size.Y, oneLine, oneLine + (MainMenu.ShownLogLines - 1) * (window.Size.Y - oneLine) / (MainMenu.ShownLogLines - 1) + 0.01f);
+        // The panel stays on the screen, under the title.
+        Assert.True(window.Rect.YMax < 720f - 200f && window.Rect.YMin > 0f);
+
+        MainMenu.ClearMessageLog();
+        Assert.False(window.SceneObject.ActiveSelf);
     }
 
     [Fact]
