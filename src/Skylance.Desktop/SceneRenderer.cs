@@ -56,6 +56,11 @@ internal sealed class SceneRenderer : IDisposable
     private MeshDraw[] blended = new MeshDraw[64];
     private int opaqueCount;
     private int blendedCount;
+    private MeshDraw[] outlined = new MeshDraw[64];
+    private int outlinedCount;
+    // Black and unlit with the rim's colour as its emission: the colour comes out exact, whatever
+    // the mesh's own vertex colours, lights and fog.
+    private readonly EngineMaterial outlineMaterial = new("Outline", EngineColor.Black) { Unlit = true };
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<LineRenderer> lines = new();
     private readonly Vector3[] lightDirections = new Vector3[SceneShader.MaxDirectionalLights];
@@ -241,6 +246,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaqueCount = 0;
         blendedCount = 0;
+        outlinedCount = 0;
+        settings = world.Render;
         lightCount = 0;
         pointCount = 0;
         emitters.Clear();
@@ -251,7 +258,7 @@ internal sealed class SceneRenderer : IDisposable
             switch (all[i])
             {
                 case MeshRenderer r:
-                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled) AddMesh(r.Transform.LocalToWorld, mesh, material);
+                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled) AddMesh(r.Transform.LocalToWorld, mesh, material, settings!.Outlines(r.SceneObject));
                     break;
                 case ParticleEmitter e:
                     if (e.Visible && e.Count > 0 && e.IsActiveAndEnabled) emitters.Add(e);
@@ -271,7 +278,7 @@ internal sealed class SceneRenderer : IDisposable
     private void AddEffects(EffectLayer effects)
     {
         var chunks = effects.Chunks;
-        for (var i = 0; i < chunks.Length; i++) AddMesh(EffectLayer.ModelOf(chunks[i]), chunks[i].Look.Mesh, effects.ChunkMaterial(i));
+        for (var i = 0; i < chunks.Length; i++) AddMesh(EffectLayer.ModelOf(chunks[i]), chunks[i].Look.Mesh, effects.ChunkMaterial(i), outlined: false);
         var flares = effects.Flares;
         for (var i = 0; i < flares.Length && pointCount < SceneShader.MaxPointLights; i++)
         {
@@ -282,7 +289,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void AddMesh(in Matrix4x4 localToWorld, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material)
+    private void AddMesh(in Matrix4x4 localToWorld, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material, bool outlined)
     {
         if (mesh.Indices.Length == 0) return;
         var model = localToWorld * MirrorZ;
@@ -316,7 +323,32 @@ internal sealed class SceneRenderer : IDisposable
             if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
             opaque[opaqueCount++] = draw;
         }
+        if (outlined) AddOutline(draw, min, max, settings!.OutlineWidth);
     }
+
+    /// <summary>
+    /// The mesh again, grown about its centre by the rim's width on every side (so a long beam gets
+    /// a rim as thin as a round shot's) and drawn inside out: its far side shows around the object,
+    /// the object itself hides the rest.
+    /// </summary>
+    private void AddOutline(MeshDraw draw, Vector3 min, Vector3 max, float width)
+    {
+        var m = draw.Model;
+        var extent = max - min;
+        var grow = new Vector3(
+            Grown(extent.X * new Vector3(m.M11, m.M12, m.M13).Length(), width),
+            Grown(extent.Y * new Vector3(m.M21, m.M22, m.M23).Length(), width),
+            Grown(extent.Z * new Vector3(m.M31, m.M32, m.M33).Length(), width));
+        var centre = (min + max) * 0.5f;
+        draw.Material = outlineMaterial;
+        draw.MaterialKey = materialKeys.Of(outlineMaterial);
+        draw.Model = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(centre) * m;
+        if (outlinedCount == outlined.Length) Array.Resize(ref outlined, outlined.Length * 2);
+        outlined[outlinedCount++] = draw;
+    }
+
+    /// <summary>The scale that adds the width on both sides of a size; a flat side grows at most threefold.</summary>
+    private static float Grown(float size, float width) => 1f + 2f * width / MathF.Max(size, width);
 
     private void AddLight(Light light)
     {
@@ -355,6 +387,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableDepthMask();
         DrawBatches(opaque, opaqueCount, instancing: InstancingWorks, nearestFirst: true);
+        if (outlinedCount > 0) DrawOutlines(settings.OutlineColor);
 
         if (blendedCount > 0)
         {
@@ -369,6 +402,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    private void DrawOutlines(EngineColor color)
+    {
+        outlineMaterial.Emission = color;
+        outlined.AsSpan(0, outlinedCount).Sort(ByBatch);
+        // Inside out: the faces turned away from the camera are the ones drawn.
+        Rlgl.SetCullFace(CullFaceBack);
+        DrawBatches(outlined, outlinedCount, instancing: InstancingWorks, nearestFirst: true);
+        Rlgl.SetCullFace(CullFaceFront);
     }
 
     private void SetFrameUniforms(SceneShader s, RenderSettings settings)

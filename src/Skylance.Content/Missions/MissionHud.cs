@@ -6,12 +6,13 @@ using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game;
 using Skylance.Game.Controls;
+using Skylance.Game.Mission;
 
 namespace Skylance.Content.Missions;
 
 /// <summary>
 /// The mission's screen furniture in the 1280 × 720 reference space: shields meter and energy bar
-/// top left, score top centre, the weapon buttons in the bottom right corner (scaled about that
+/// top left, score top right, the boss bar top centre, the weapon strip bottom centre, the weapon buttons in the bottom right corner (scaled about that
 /// corner), the boss warning, and the pause and end panels.
 /// </summary>
 public sealed class MissionHud
@@ -105,18 +106,22 @@ public sealed class MissionHud
     {
         ShieldsBG = UiFactory.Image(Root, "ShieldsBG", new Vector2(200f, -40f), new Vector2(340f, 28f), MeterBack, anchor: Anchors.TopLeft);
         ShieldsGraph = Fill(ShieldsBG.SceneObject, "ShieldsGraph", ShieldsColor);
-        var energyBack = UiFactory.Image(Root, "EnergyBG", new Vector2(200f, -66f), new Vector2(340f, 12f), MeterBack, anchor: Anchors.TopLeft);
+        energyBack = UiFactory.Image(Root, "EnergyBG", new Vector2(200f, -66f), new Vector2(340f, 12f), MeterBack, anchor: Anchors.TopLeft);
         EnergyGraph = Fill(energyBack.SceneObject, "EnergyGraph", EnergyColor);
         MeterText(ShieldsBG.SceneObject, "Txt_ShieldsLabel", "SHIELDS", TextAlignment.MiddleLeft, new Vector2(-85f, 0f), new Vector2(160f, 24f), 17f);
         shieldsValue = MeterText(ShieldsBG.SceneObject, "Txt_ShieldsValue", "", TextAlignment.MiddleRight, new Vector2(85f, 0f), new Vector2(160f, 24f), 17f);
-        MeterText(Root, "Txt_EnergyLabel", "ENERGY", TextAlignment.MiddleLeft, new Vector2(420f, -66f), new Vector2(80f, 20f), 15f, Anchors.TopLeft);
-        energyValue = MeterText(Root, "Txt_EnergyValue", "", TextAlignment.MiddleLeft, new Vector2(510f, -66f), new Vector2(110f, 20f), 15f, Anchors.TopLeft);
-        ScoreText = UiFactory.Text(Root, "ScoreText", "SCORE : 0", 30f, Color.White, TextAlignment.MiddleCenter,
-            new Vector2(0f, -40f), new Vector2(480f, 44f), Anchors.Top);
+        energyLabel = MeterText(Root, "Txt_EnergyLabel", "ENERGY", TextAlignment.MiddleLeft, new Vector2(420f, -66f), new Vector2(80f, 20f), 15f, Anchors.TopLeft);
+        energyValue = MeterText(Root, "Txt_EnergyValue", "", TextAlignment.MiddleLeft, new Vector2(500f, -66f), new Vector2(90f, 20f), 15f, Anchors.TopLeft);
+        // In the top right corner, clear of the meters and the boss bar at every HUD size.
+        ScoreText = UiFactory.Text(Root, "ScoreText", "SCORE : 0", 30f, Color.White, TextAlignment.MiddleRight,
+            new Vector2(-30f - ScoreSize.X * 0.5f, -34f), ScoreSize, Anchors.TopRight);
         ScoreText.Outline = true;
     }
 
-    private Text? shieldsValue, energyValue;
+    public static readonly Vector2 ScoreSize = new(260f, 40f);
+
+    private Text? shieldsValue, energyValue, energyLabel;
+    private Image? energyBack;
 
     private static Text MeterText(SceneObject parent, string name, string content, TextAlignment alignment, Vector2 position, Vector2 size, float fontSize, Vector2? anchor = null)
     {
@@ -227,6 +232,14 @@ public sealed class MissionHud
             DamageEdge = damageEdge,
         };
         Root.AddBehaviour<HudOverlay>().View = Overlay;
+
+        // What the HUD size option grows: everything that stays on screen while flying. The touch
+        // buttons have a size of their own on the pause panel.
+        Root.AddBehaviour<HudScaler>().Pieces =
+        [
+            ShieldsBG.RectTransform, energyBack!.RectTransform, energyLabel!.RectTransform, energyValue!.RectTransform,
+            ScoreText.RectTransform, RectTransform.Of(bossBar), RectTransform.Of(strip),
+        ];
     }
 
     private static WeaponStripSlot StripSlot(SceneObject strip, int index, float x, Sprite? icon)

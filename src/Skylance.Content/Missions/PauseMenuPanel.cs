@@ -11,7 +11,8 @@ namespace Skylance.Content.Missions;
 /// <summary>
 /// The pause menu in the 1280 × 720 reference space: a dimmed cover over the frozen game, a centred
 /// window with the title, the five setting rows on the left (label, slider, value), the pilot and
-/// loadout summary on the right, Main Menu and Resume at the bottom, and the confirmation dialog.
+/// loadout summary on the right, a row of buttons at the bottom (Main Menu, Controls,
+/// Accessibility, Resume), the confirmation dialog and the two pages those buttons open.
 /// Every widget is wired to <see cref="UI_PauseMenu"/> for the pointer; the highlight frames serve
 /// the keyboard and gamepad.
 /// </summary>
@@ -31,7 +32,9 @@ public sealed class PauseMenuPanel
     public static readonly Vector2 WindowSize = new(1160f, 560f);
     public static readonly Vector2 SliderSize = new(280f, 22f);
     public const float SliderX = -80f;
-    public static readonly Vector2 ButtonSize = new(270f, 64f);
+    public static readonly Vector2 ButtonSize = new(252f, 64f);
+    public const float ButtonPitch = 280f;
+    public const float ButtonCaptionSize = 24f;
     public const float ButtonsY = -212f;
 
     // Slider ranges. A size step is a tenth of the designed size, an opacity step a tenth of full
@@ -89,12 +92,14 @@ public sealed class PauseMenuPanel
         panel.BuildSummary(window);
 
         // Resume first: it is the panel's first button for anything that looks for one.
-        menu.Btn_Resume = Button(window, "Btn_Resume", "RESUME", new Vector2(320f, ButtonsY), ButtonSize);
-        menu.Btn_MainMenu = Button(window, "Btn_MainMenu", "MAIN MENU", new Vector2(-320f, ButtonsY), ButtonSize);
-        menu.Btn_Controls = Button(window, "Btn_Controls", "CONTROLS", new Vector2(0f, ButtonsY), ButtonSize);
+        menu.Btn_Resume = Button(window, "Btn_Resume", "RESUME", new Vector2(1.5f * ButtonPitch, ButtonsY), ButtonSize, ButtonCaptionSize);
+        menu.Btn_MainMenu = Button(window, "Btn_MainMenu", "MAIN MENU", new Vector2(-1.5f * ButtonPitch, ButtonsY), ButtonSize, ButtonCaptionSize);
+        menu.Btn_Controls = Button(window, "Btn_Controls", "CONTROLS", new Vector2(-0.5f * ButtonPitch, ButtonsY), ButtonSize, ButtonCaptionSize);
+        menu.Btn_Accessibility = Button(window, "Btn_Accessibility", "ACCESSIBILITY", new Vector2(0.5f * ButtonPitch, ButtonsY), ButtonSize, ButtonCaptionSize);
         menu.Btn_Resume.Clicked += menu.ResumeGame;
         menu.Btn_MainMenu.Clicked += menu.ShowReturnMainMenu;
         menu.Btn_Controls.Clicked += menu.OpenControls;
+        menu.Btn_Accessibility.Clicked += menu.OpenAccessibility;
 
         menu.SliderSelection = Frame(window, "SliderSelection", SliderSize + new Vector2(26f, 34f));
         menu.Btn_Selection = Frame(window, "Btn_Selection", ButtonSize + new Vector2(26f, 22f));
@@ -103,6 +108,7 @@ public sealed class PauseMenuPanel
 
         BuildDialog(cover, menu);
         menu.ControlsPage = Frontend.ControlsPanel.Build(cover);
+        menu.AccessibilityPage = Frontend.AccessibilityPanel.Build(cover);
         cover.SetActive(false);
         return panel;
     }
@@ -174,9 +180,9 @@ public sealed class PauseMenuPanel
         return text;
     }
 
-    private static Button Button(SceneObject parent, string name, string caption, Vector2 position, Vector2 size)
+    private static Button Button(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, float captionSize = 28f)
     {
-        var button = UiFactory.Button(parent, name, caption, position, size, Color.White, 28f, IconLibrary.Get("Button"));
+        var button = UiFactory.Button(parent, name, caption, position, size, Color.White, captionSize, IconLibrary.Get("Button"));
         if (button.Label is { } label)
         {
             label.Outline = true;

@@ -95,6 +95,28 @@ public sealed class RenderSettings
     /// <summary>0 = low, 1 = high; content may skip costly effects at 0.</summary>
     public int QualityLevel { get; set; } = 1;
 
+    /// <summary>
+    /// Meshes of objects carrying one of <see cref="OutlineTags"/>, or lying under one that does, are
+    /// drawn with a solid rim of this colour about <see cref="OutlineWidth"/> wide, whatever lies
+    /// behind them. A clear colour draws none. Kept across scene loads: it is the player's choice.
+    /// </summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; } = 0.07f;
+    public IReadOnlyList<string> OutlineTags { get; set; } = [];
+
+    /// <summary>Whether an object is one the outline is drawn around.</summary>
+    public bool Outlines(SceneObject obj)
+    {
+        if (OutlineColor.A <= 0f || OutlineTags.Count == 0) return false;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var tag = t.SceneObject.Tag;
+            for (var i = 0; i < OutlineTags.Count; i++)
+                if (string.Equals(OutlineTags[i], tag, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
     internal void Reset()
     {
         FogColor = new(0.5f, 0.6f, 0.7f);

@@ -7,8 +7,8 @@ using Skylance.Game.Controls;
 namespace Skylance.Game.Frontend;
 
 /// <summary>
-/// The accessibility page, opened from the settings: flash reduction, screen shake strength and the
-/// game speed assist, one row each. Confirm, right or a click steps a row to its next value, left to
+/// The accessibility page, opened from the settings or the pause panel: flash reduction, screen
+/// shake strength, the game speed assist, the outline around enemy fire and the HUD size, one row each. Confirm, right or a click steps a row to its next value, left to
 /// the one before; every change is in force and saved at once. The page paces on the unscaled clock.
 /// </summary>
 public sealed class AccessibilityMenu : Behaviour
@@ -16,7 +16,9 @@ public sealed class AccessibilityMenu : Behaviour
     public const int FlashRow = 0;
     public const int ShakeRow = 1;
     public const int SpeedRow = 2;
-    public const int BackRow = 3;
+    public const int OutlineRow = 3;
+    public const int HudRow = 4;
+    public const int BackRow = 5;
     public const float NavigatePace = 0.2f;
     public const float ConfirmPace = 0.3f;
     public const float OpenPace = 0.4f;
@@ -27,6 +29,8 @@ public sealed class AccessibilityMenu : Behaviour
     public Button?[] Rows = [];
     public Text? Status;
     public RectTransform? Marker;
+    /// <summary>A patch of the chosen outline colour beside its row; hidden while the outline is off.</summary>
+    public Image? OutlineSwatch;
     public AudioClip? NavigateSound;
     public AudioClip? ConfirmSound;
 
@@ -114,6 +118,12 @@ public sealed class AccessibilityMenu : Behaviour
             case SpeedRow:
                 Options.Speed = AssistOptions.Speeds[Wrap(Array.IndexOf(AssistOptions.Speeds, Options.Speed) + step, AssistOptions.Speeds.Length)];
                 break;
+            case OutlineRow:
+                Options.FireOutline = Wrap(Options.FireOutline + step, AssistOptions.FireOutlines.Length);
+                break;
+            case HudRow:
+                Options.HudScale = AssistOptions.HudScales[Wrap(Array.IndexOf(AssistOptions.HudScales, Options.HudScale) + step, AssistOptions.HudScales.Length)];
+                break;
             default:
                 Close();
                 return;
@@ -132,6 +142,8 @@ public sealed class AccessibilityMenu : Behaviour
         FlashRow => "FLASH REDUCTION: " + (Options.FlashReduction ? "ON" : "OFF"),
         ShakeRow => "SCREEN SHAKE: " + Percent(Options.Shake),
         SpeedRow => "GAME SPEED: " + Percent(Options.Speed),
+        OutlineRow => "ENEMY FIRE OUTLINE: " + AssistOptions.FireOutlines[Options.FireOutline].Name,
+        HudRow => "HUD SIZE: " + Percent(Options.HudScale),
         _ => "BACK",
     };
 
@@ -142,6 +154,11 @@ public sealed class AccessibilityMenu : Behaviour
         for (var i = 0; i < Rows.Length; i++)
             if (Rows[i]?.Label is { } label) label.Content = Caption(i);
         if (Status is not null) Status.Content = Options.Assisted ? AssistNote : "";
+        if (OutlineSwatch is not null)
+        {
+            OutlineSwatch.Color = AssistOptions.FireOutlines[Options.FireOutline].Color;
+            OutlineSwatch.Enabled = Options.FireOutline != 0;
+        }
     }
 
     private void Highlight()

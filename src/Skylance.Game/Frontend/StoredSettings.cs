@@ -38,6 +38,8 @@ public static class StoredSettings
         Whole(AssistOptions.FlashReductionPreference, 0, 1, 0),
         Whole(AssistOptions.ShakePreference, 0, AssistOptions.FullShake, AssistOptions.FullShake),
         Whole(AssistOptions.GameSpeedPreference, AssistOptions.Speeds[^1], AssistOptions.FullSpeed, AssistOptions.FullSpeed),
+        Whole(AssistOptions.FireOutlinePreference, 0, AssistOptions.FireOutlines.Length - 1, 0),
+        Whole(AssistOptions.HudScalePreference, AssistOptions.HudScales[0], AssistOptions.HudScales[^1], AssistOptions.NormalHud),
     ];
 
     private static Setting Whole(string key, int min, int max, int fallback) => new(key, false, min, max, fallback);

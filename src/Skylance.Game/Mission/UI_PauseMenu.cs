@@ -3,12 +3,13 @@ using Skylance.Engine;
 using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
+using Skylance.Game.Frontend;
 
 namespace Skylance.Game.Mission;
 
 /// <summary>
 /// The pause panel: five sliders (music, effects, button size, button transparency, touch
-/// sensitivity), Resume, and Main Menu behind a confirmation. Pointers use the widgets directly;
+/// sensitivity), Resume, Main Menu behind a confirmation, and the controls and accessibility pages. Pointers use the widgets directly;
 /// the gamepad and keyboard move a highlight. The game clock stands still while paused, so all
 /// pacing here runs on the unscaled clock.
 /// </summary>
@@ -22,8 +23,9 @@ public sealed class UI_PauseMenu : Behaviour
     public const int MainMenuEntry = 5;
     public const int ResumeEntry = 6;
     public const int ControlsEntry = 7;
+    public const int AccessibilityEntry = 8;
     public const int LastSliderEntry = TouchEntry;
-    public const int LastEntry = ControlsEntry;
+    public const int LastEntry = AccessibilityEntry;
 
     public const float NavigatePace = 0.25f;
     public const float DialogOpenPace = 0.5f;
@@ -45,9 +47,13 @@ public sealed class UI_PauseMenu : Behaviour
     public Button? Btn_Resume;
     public Button? Btn_MainMenu;
     public Button? Btn_Controls;
+    public Button? Btn_Accessibility;
 
     /// <summary>The controls page, reachable while paused; the panel waits while it is up.</summary>
     public ControlsMenu? ControlsPage;
+
+    /// <summary>The accessibility page, the same one the settings open; the panel waits while it is up.</summary>
+    public AccessibilityMenu? AccessibilityPage;
     public Image? Btn_Selection;
     public SceneObject? ReturnMainMenu;
     public Image? ReturnMainButtonSelection;
@@ -91,6 +97,7 @@ public sealed class UI_PauseMenu : Behaviour
     {
         // Back from the controls page: the key that closed it must not act here too.
         if (ControlsPage is not null) ControlsPage.Closed += () => navigator.Hold(NavigatePace);
+        if (AccessibilityPage is not null) AccessibilityPage.Closed += () => navigator.Hold(NavigatePace);
     }
 
     protected override void OnActivate()
@@ -102,6 +109,7 @@ public sealed class UI_PauseMenu : Behaviour
         TouchMultiplier?.SetValueWithoutNotify(preferences.GetFloat(SimpleTouchPad.TouchPreference, 1f) * TouchSteps);
 
         ControlsPage?.Hide();
+        AccessibilityPage?.Hide();
         // The confirm button doubles as overload: held through the pause it must not open the dialog at once.
         navigator.Opened();
         Highlight();
@@ -109,7 +117,8 @@ public sealed class UI_PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (!GameController.GamePaused || GameController.ExitingGame || ControlsPage is { IsOpen: true } || !navigator.Ready) return;
+        if (!GameController.GamePaused || GameController.ExitingGame || ControlsPage is { IsOpen: true } || AccessibilityPage is { IsOpen: true }
+            || !navigator.Ready) return;
 
         if (DialogShown) DialogInput();
         else PanelInput();
@@ -130,6 +139,7 @@ public sealed class UI_PauseMenu : Behaviour
             if (Selection == MainMenuEntry) ShowReturnMainMenu();
             else if (Selection == ResumeEntry) ResumeGame();
             else if (Selection == ControlsEntry) OpenControls();
+            else if (Selection == AccessibilityEntry) OpenAccessibility();
             return;
         }
 
@@ -179,6 +189,12 @@ public sealed class UI_PauseMenu : Behaviour
     {
         if (GameController.ExitingGame) return;
         ControlsPage?.Open();
+    }
+
+    public void OpenAccessibility()
+    {
+        if (GameController.ExitingGame) return;
+        AccessibilityPage?.Open();
     }
 
     public void ResumeGame()
@@ -243,7 +259,13 @@ public sealed class UI_PauseMenu : Behaviour
         else
         {
             Hide(SliderSelection);
-            MoveTo(Btn_Selection, Selection switch { ResumeEntry => Btn_Resume, ControlsEntry => Btn_Controls, _ => Btn_MainMenu });
+            MoveTo(Btn_Selection, Selection switch
+            {
+                ResumeEntry => Btn_Resume,
+                ControlsEntry => Btn_Controls,
+                AccessibilityEntry => Btn_Accessibility,
+                _ => Btn_MainMenu,
+            });
         }
     }
 

@@ -6,6 +6,8 @@ using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
+using Skylance.Game.Mission;
+using Skylance.Game.Frontend;
 
 namespace Skylance.Game.Tests.Mission;
 
@@ -24,6 +26,10 @@ public class HudOverlaySceneTests
         var overlay = world.AllBehaviours.OfType<HudOverlay>().Single();
         return (world, run, overlay);
     }
+
+    private static UiRect Union(UiRect a, UiRect b) => UiRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "skylance-hud-" + Guid.NewGuid().ToString("N"));
 
@@ -136,5 +142,57 @@ public class HudOverlaySceneTests
         var moved = camera.ViewOffset != Vector3.Zero;
         Assert.Equal(kick > 0f && strength > 0f, moved);
         Assert.True(camera.ViewOffset.Length() <= ScreenShake.MaxOffset * 1.5f);
+    }
+
+    [Theory]
+    [InlineData(75)]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_hud_size_applies_at_once_even_while_paused_and_every_piece_stays_on_screen(int percent)
+    {
+        var folder = NewFolder();
+        try
+        {
+            var (world, run, _) = StartMission(folder);
+            var scaler = world.AllBehaviours.OfType<HudScaler>().Single();
+            var screen = RectTransform.Of(scaler.SceneObject).Rect;
+            var designed = scaler.Pieces.Select(p => p.Rect).ToArray();
+
+            GameController.thisControl!.PauseGame();
+            run.Step();
+            AssistOptions.Current.HudScale = percent;
+            run.Step();
+
+            var s = percent / 100f;
+            Assert.Equal(percent, scaler.Applied);
+            for (var i = 0; i < scaler.Pieces.Length; i++)
+            {
+                var piece = scaler.Pieces[i];
+                var rect = piece.Rect;
+                Assert.Equal(designed[i].Width * s, rect.Width, 0.01f);
+                Assert.Equal(designed[i].Height * s, rect.Height, 0.01f);
+                Assert.True(rect.XMin >= screen.XMin && rect.XMax <= screen.XMax && rect.YMin >= screen.YMin && rect.YMax <= screen.YMax,
+                    $"{piece.SceneObject.Name} at {rect} leaves the screen {screen}");
+                // What is inside a piece grows with it.
+                foreach (var text in piece.SceneObject.GetBehavioursInChildren<Text>())
+                    Assert.Equal(s, RectTransform.Of(text.SceneObject).LossyScale.X, 0.001f);
+            }
+
+            // Pieces held to one corner or edge grow as one block; no two blocks run into each other.
+            var blocks = scaler.Pieces.GroupBy(p => p.AnchorMin).Select(g => g.Select(p => p.Rect).Aggregate(Union)).ToArray();
+            for (var i = 0; i < blocks.Length; i++)
+                for (var j = i + 1; j < blocks.Length; j++)
+                    Assert.False(Overlap(blocks[i], blocks[j]), $"{blocks[i]} runs into {blocks[j]}");
+
+            // Back to the designed layout, exactly.
+            AssistOptions.Current.HudScale = AssistOptions.NormalHud;
+            run.Step();
+            Assert.Equal(designed, scaler.Pieces.Select(p => p.Rect).ToArray());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -5,8 +5,9 @@ namespace Skylance.Game.Tests.PauseMenu;
 public class PauseMenuInputTests
 {
     [Theory]
-    [InlineData(UI_PauseMenu.ControlsEntry, -1f, UI_PauseMenu.MusicEntry)]
-    [InlineData(UI_PauseMenu.MusicEntry, 1f, UI_PauseMenu.ControlsEntry)]
+    [InlineData(UI_PauseMenu.LastEntry, -1f, UI_PauseMenu.MusicEntry)]
+    [InlineData(UI_PauseMenu.MusicEntry, 1f, UI_PauseMenu.LastEntry)]
+    [InlineData(UI_PauseMenu.ControlsEntry, -1f, UI_PauseMenu.AccessibilityEntry)]
     [InlineData(UI_PauseMenu.ResumeEntry, -1f, UI_PauseMenu.ControlsEntry)]
     [InlineData(UI_PauseMenu.MainMenuEntry, -1f, UI_PauseMenu.ResumeEntry)]
     [InlineData(UI_PauseMenu.TouchEntry, -1f, UI_PauseMenu.MainMenuEntry)]

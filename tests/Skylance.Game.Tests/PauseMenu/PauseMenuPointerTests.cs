@@ -3,6 +3,7 @@ using Skylance.Content.Missions;
 using Skylance.Engine;
 using Skylance.Engine.UI;
 using Skylance.Game.Controls;
+using Skylance.Game.Frontend;
 using Skylance.Game.Tests.Mission;
 
 namespace Skylance.Game.Tests.PauseMenu;
@@ -126,5 +127,45 @@ public class PauseMenuPointerTests
         rig.Click(page.BackButton!);
         Assert.False(page.IsOpen);
         Assert.True(rig.Menu.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_accessibility_page_opens_from_the_paused_panel_changes_apply_at_once_and_back_returns_to_the_panel()
+    {
+        var rig = Rig.Start();
+        rig.Click(rig.Menu.Btn_Accessibility!);
+        var page = rig.Menu.AccessibilityPage!;
+        Assert.True(page.IsOpen);
+        var selection = rig.Menu.Selection;
+
+        // Down three rows to the outline, then right: yellow, drawn and stored while the game stays paused.
+        rig.Mission.StepSeconds(AccessibilityMenu.OpenPace + 0.05f);
+        for (var i = 0; i < AccessibilityMenu.OutlineRow; i++)
+        {
+            rig.Mission.World.Input.SetAxis(GameActions.Vertical, -1f);
+            rig.Mission.Step();
+            rig.Mission.World.Input.SetAxis(GameActions.Vertical, 0f);
+            rig.Mission.StepSeconds(AccessibilityMenu.NavigatePace + 0.05f);
+        }
+        Assert.Equal(AccessibilityMenu.OutlineRow, page.Row);
+        rig.Mission.World.Input.SetAxis(GameActions.Horizontal, 1f);
+        rig.Mission.Step();
+        rig.Mission.World.Input.SetAxis(GameActions.Horizontal, 0f);
+        rig.Mission.Step();
+
+        Assert.True(GameController.GamePaused);
+        Assert.Equal(1, AssistOptions.Current.FireOutline);
+        Assert.Equal(AssistOptions.FireOutlines[1].Color, rig.Mission.World.Render.OutlineColor);
+        Assert.Equal(1, Preferences.Current.GetInt(AssistOptions.FireOutlinePreference));
+        Assert.Equal("ENEMY FIRE OUTLINE: YELLOW", page.Rows[AccessibilityMenu.OutlineRow]!.Label!.Content);
+        Assert.Equal(selection, rig.Menu.Selection);
+
+        rig.Click(page.Rows[AccessibilityMenu.BackRow]!);
+        Assert.False(page.IsOpen);
+        Assert.True(rig.Menu.SceneObject.ActiveSelf);
+        // The panel answers again only after a moment, so the press that closed the page does not act here too.
+        rig.Mission.World.Input.SetAxis(GameActions.Vertical, -1f);
+        rig.Mission.Step();
+        Assert.Equal(selection, rig.Menu.Selection);
     }
 }
