@@ -166,12 +166,8 @@ public static class ArmoryLayout
     {
         var list = UiFactory.ScrollArea(panel, "WeaponScrollRect", Anchors.Center, Anchors.Center, WeaponListCentre, WeaponListSize,
             new Vector2(WeaponListSize.X, weapons.Length * WeaponPitch));
-        list.Step = WeaponPitch;
         var content = list.Content!;
         armory.WeaponScrollRect = list;
-        // Hidden while all six fit; there if the list ever grows past the column.
-        UiFactory.ScrollBar(panel, "WeaponScrollBar", list, WeaponListCentre + new Vector2(WeaponListSize.X * 0.5f + 6f, 0f),
-            new Vector2(ScrollBarSize.X, WeaponListSize.Y - 12f), BarTrack, Accent);
 
         // No taller than the pitch, so that the top and bottom entries' marker is not clipped by the list.
         var highlight = Marker(content.SceneObject, "WeaponSelectBG", WeaponEntrySize + new Vector2(10f, WeaponPitch - WeaponEntrySize.Y));

@@ -138,13 +138,12 @@ public class ArmoryMenuTests
     }
 
     [Fact]
-    public void The_weapon_list_shows_all_six_whole_with_no_scroll_bar_and_stops_at_both_ends()
+    public void The_weapon_list_shows_all_six_whole_without_scrolling_and_stops_at_both_ends()
     {
         using var rig = new ArmoryRig(ArmoryRecords.AtSquadron(1));
         var list = rig.Armory.WeaponScrollRect!;
         Assert.Equal(0f, list.Range);
         foreach (var tab in rig.Armory.WeaponTabs) AssertWhole(list, tab!.SceneObject);
-        Assert.False(ScrollBarOf(rig, "WeaponScrollBar").Thumb!.SceneObject.ActiveSelf);
 
         rig.Nudge("Vertical", 1f);
         Assert.Equal(0, rig.Armory.WeaponSelection);
