@@ -169,8 +169,8 @@ public static class ExtrasPanel
                 Button = button,
                 Mission = Label(row, "Txt_Mission", "", BodySize, Color.White, TextAlignment.MiddleLeft, new Vector2(-250f, 0f), new Vector2(300f, 34f)),
                 Kind = Label(row, "Txt_Kind", "", BodySize - 2f, Accent, TextAlignment.MiddleLeft, new Vector2(-55f, 0f), new Vector2(90f, 34f)),
-                Score = Label(row, "Txt_Score", "", BodySize, Warm, TextAlignment.MiddleRight, new Vector2(95f, 0f), new Vector2(210f, 34f)),
-                Date = Label(row, "Txt_Date", "", BodySize - 2f, Muted, TextAlignment.MiddleLeft, new Vector2(270f, 0f), new Vector2(130f, 34f)),
+                Score = Label(row, "Txt_Score", "", BodySize, Warm, TextAlignment.MiddleRight, new Vector2(80f, 0f), new Vector2(210f, 34f)),
+                Date = Label(row, "Txt_Date", "", BodySize - 2f, Muted, TextAlignment.MiddleLeft, new Vector2(280f, 0f), new Vector2(130f, 34f)),
                 Length = Label(row, "Txt_Length", "", BodySize - 2f, Muted, TextAlignment.MiddleRight, new Vector2(370f, 0f), new Vector2(60f, 34f)),
             };
         }

@@ -22,6 +22,7 @@ public sealed class ReplayOverlay : Behaviour
     public const string SkippingText = "ON TO THE RESULTS...";
     public const string OverText = "END OF REPLAY";
     public const string HintTemplate = "{confirm}  PAUSE      {secondary pad}  2× SPEED      {back}  LEAVE";
+    public const string PausedHintTemplate = "{confirm}  RESUME      {back}  LEAVE";
     public const string OverHintTemplate = "{back}  LEAVE";
 
     /// <summary>The banner blinks: on for this share of each period.</summary>
@@ -69,7 +70,7 @@ public sealed class ReplayOverlay : Behaviour
         if (Txt_Mark is not null) Txt_Mark.Content = demo ? DemoMark : ReplayMark;
         if (Txt_State is not null) Txt_State.Content = StateText(deck);
         if (Txt_Hint is not null)
-            Txt_Hint.Content = demo ? "" : ControlHint.Format(deck.Over ? OverHintTemplate : HintTemplate, ControlSettings.Current.Scheme);
+            Txt_Hint.Content = demo ? "" : ControlHint.Format(deck.Over ? OverHintTemplate : deck.Paused ? PausedHintTemplate : HintTemplate, ControlSettings.Current.Scheme);
         Banner_Demo?.SetActive(demo);
     }
 
