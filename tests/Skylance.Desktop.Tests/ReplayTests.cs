@@ -105,4 +105,53 @@ public sealed class ReplayTests
         Assert.Equal(2, code);
         Assert.Contains(words, stderr);
     }
+
+    /// <summary>Keys as a player at the keyboard presses them: down to EXTRAS, in, down to REPLAYS, into the list, and the first row is watched.</summary>
+    private const string ToTheReplayList = """
+        60 key Down
+        61 keyup Down
+        75 key Down
+        76 keyup Down
+        90 key Down
+        91 keyup Down
+        110 key Enter
+        111 keyup Enter
+        160 key Down
+        161 keyup Down
+        180 key Down
+        181 keyup Down
+        200 key Down
+        201 keyup Down
+        230 key Enter
+        231 keyup Enter
+        260 key Enter
+        261 keyup Enter
+        """;
+
+    [Fact]
+    public void Watched_from_the_list_a_replay_pauses_and_doubles_its_frames_and_leaving_writes_nothing()
+    {
+        using var temp = new TempFolder();
+        Assert.Equal(0, Run(temp, "--scene", "1", "--seed", "4", "--frames", "600").Code);
+        // Paused from 300 to 330, double speed from 350, left at 420.
+        var script = temp.File("watch.txt");
+        File.WriteAllText(script, ToTheReplayList + "\n300 key Space\n301 keyup Space\n330 key Space\n331 keyup Space\n350 key X\n351 keyup X\n420 key Escape\n421 keyup Escape\n");
+        // The name asked at the first sign-in is kept first, as a returning player's would be.
+        var name = temp.File("name.txt");
+        File.WriteAllText(name, "45 key Enter\n46 keyup Enter\n");
+        Assert.Equal(0, Run(temp, "--input-script", name, "--frames", "60").Code);
+        var kept = Kept(temp);
+
+        var (code, watching, stderr) = Run(temp, "--input-script", script, "--frames", "400");
+        Assert.True(code == 0, stderr);
+        Assert.Equal("mission01", (string)watching!["scene"]!);
+        // The world stepped once a frame up to the pause, not at all for its thirty frames, twice a frame from 351 on.
+        var stepped = (double)watching["gameSeconds"]! * 30.0;
+        Assert.InRange(stepped, 400 - 30 + 49 - 2, 400 - 30 + 49 + 2);
+
+        var (leftCode, left, leftErr) = Run(temp, "--input-script", script, "--frames", "440");
+        Assert.True(leftCode == 0, leftErr);
+        Assert.Equal("frontend", (string)left!["scene"]!);
+        Assert.Equal(kept, Kept(temp));
+    }
 }
