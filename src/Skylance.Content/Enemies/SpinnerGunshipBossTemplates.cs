@@ -17,7 +17,7 @@ public static class SpinnerGunshipBossTemplates
     public const string GunshipPath = "Prefabs/Enemies/Enemy_S07Boss";
 
     // Tuned so a steady pilot at mission level 1 wears each boss down in about a minute.
-    public const int SpinnerHitpoints = 4500;
+    public const int SpinnerHitpoints = 8500;
     public const int GunshipHitpoints = 12000;
     public const float SpinnerScale = 1.1f;
     public const float GunshipScale = 1.1f;
