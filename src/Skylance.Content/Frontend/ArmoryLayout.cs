@@ -29,7 +29,7 @@ public static class ArmoryLayout
     // A clear gap from the centre column on its left.
     public static readonly Vector2 UpgradeListCentre = new(432f, 248f - UpgradesShown * UpgradePitch * 0.5f);
     public static readonly Vector2 UpgradeEntrySize = new(372f, 86f);
-    public static readonly Vector2 ScrollBarSize = new(8f, UpgradesShown * UpgradePitch - 12f);
+    public static readonly Vector2 ScrollBarSize = new(10f, UpgradesShown * UpgradePitch - 12f);
 
     public static readonly Vector2 SlotSize = new(96f, 96f);
     public static readonly Vector2 IconSize = new(76f, 76f);

@@ -74,6 +74,9 @@ public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEn
         ScrollPosition = Snap(ScrollPosition - MathF.Sign(e.ScrollDelta.Y) * distance, 0f);
     }
 
+    /// <summary>Scrolls to the whole step nearest <paramref name="position"/> (a bar pulled by the pointer).</summary>
+    public void ScrollToNearest(float position) => ScrollPosition = Snap(position, 0f);
+
     /// <summary>Scrolls as little as needed, in whole steps, for <paramref name="item"/> (a child of the content) to show whole.</summary>
     public void ScrollToShow(RectTransform item)
     {

@@ -4,10 +4,11 @@ namespace Skylance.Engine.UI;
 
 /// <summary>
 /// A vertical bar beside a <see cref="ScrollArea"/>: the thumb is as tall as the part of the list
-/// that shows and sits where it shows. The bar hides itself while the whole list fits, so a list
-/// that cannot scroll never looks as if it could.
+/// that shows and sits where it shows. Pressing or dragging along the bar brings the thumb's middle
+/// under the pointer, to the nearest whole entry. The bar hides itself while the whole list fits, so
+/// a list that cannot scroll never looks as if it could.
 /// </summary>
-public sealed class ScrollBar : Behaviour
+public sealed class ScrollBar : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler
 {
     public ScrollArea? Area { get; set; }
 
@@ -22,6 +23,23 @@ public sealed class ScrollBar : Behaviour
     protected internal override void OnCreate() => track = SceneObject.GetBehaviour<Image>();
 
     protected internal override void OnFrame() => Follow();
+
+    public void OnPointerDown(PointerEventData e) => Seek(e.Position);
+
+    public void OnBeginDrag(PointerEventData e) => Seek(e.Position);
+
+    public void OnDrag(PointerEventData e) => Seek(e.Position);
+
+    private void Seek(Vector2 canvasPoint)
+    {
+        if (Area is null || Thumb is null || Area.Range <= 0f) return;
+        var bar = RectTransform.Of(SceneObject).Rect;
+        var thumb = Thumb.Rect.Height;
+        var travel = bar.Height - thumb;
+        var along = travel <= 0f ? 0f : Math.Clamp((bar.YMax - canvasPoint.Y - thumb * 0.5f) / travel, 0f, 1f);
+        Area.ScrollToNearest(along * Area.Range);
+        Follow();
+    }
 
     /// <summary>Places the thumb for the list's scroll now (also run each frame).</summary>
     public void Follow()

@@ -172,12 +172,13 @@ public static class UiFactory
         return area;
     }
 
-    /// <summary>A vertical bar ("Thumb" on a track) for <paramref name="area"/>, placed like any element; it hides while the list fits.</summary>
+    /// <summary>A vertical bar ("Thumb" on a track) for <paramref name="area"/>, placed like any element; it follows the list, moves it when pressed or dragged and hides while the list fits.</summary>
     public static ScrollBar ScrollBar(SceneObject parent, string name, ScrollArea area, Vector2 pos, Vector2 size, Color track, Color thumb, Sprite? sprite = null)
     {
         var obj = new SceneObject(name, parent);
         Place(obj, Anchors.Center, Anchors.Center, pos, size, null);
-        AddImage(obj, track, sprite).RaycastTarget = false;
+        // The track takes the pointer, so the bar can be pressed and dragged.
+        AddImage(obj, track, sprite);
         var thumbObj = new SceneObject("Thumb", obj);
         var thumbRt = Place(thumbObj, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, size.Y), new Vector2(0.5f, 1f));
         AddImage(thumbObj, thumb, sprite).RaycastTarget = false;

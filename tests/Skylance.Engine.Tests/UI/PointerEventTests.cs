@@ -222,6 +222,16 @@ public class PointerEventTests
         area.ScrollToShow(rows[0]);
         Assert.Equal(0f, area.ScrollPosition);
 
+        // Pressing the bottom of the bar goes to the end; dragging the thumb up halfway stops on a whole entry.
+        ui.Tap(0, 800, 359 + 74);
+        Assert.Equal(200f, area.ScrollPosition);
+        ui.Push(PointerPhase.Down, 0, 800, 359 + 70);
+        ui.Push(PointerPhase.Drag, 0, 800, 359 + 20);
+        ui.Push(PointerPhase.Drag, 0, 800, 359 + 3);
+        ui.Push(PointerPhase.Up, 0, 800, 359 + 3);
+        ui.Step();
+        Assert.Equal(100f, area.ScrollPosition);
+
         // A list that fits cannot scroll, and its bar goes away.
         area.Content!.Size = new Vector2(300, 120);
         area.ScrollPosition = 80f;
