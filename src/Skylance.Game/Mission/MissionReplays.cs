@@ -171,6 +171,8 @@ public sealed class MissionReplays
         // The end panel the replay was started from is the replay's own last sight: run on to it.
         if (from.Origin == ReplayOrigin.MissionEnd && !deck.Over)
         {
+            // Forty frames a frame would only be noise; the panel's own music is back once it is handed over.
+            if (world.Mixer is { } mixer) mixer.MasterVolume = 0f;
             deck.SkipToEnd();
             return;
         }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Skylance.Engine;
+using Skylance.Engine.Audio;
 using Skylance.Engine.UI;
 using Skylance.Engine.Hosting;
 using Skylance.Game.Pilot;
@@ -25,6 +26,7 @@ public sealed class ReplayWindowTests
         // As a host would set them for that command line, in a window.
         DevSwitches.Enabled = true;
         ReplayDeck.Current.Attended = true;
+        rig.World.Mixer ??= new AudioMixer();
         MissionReplays.Attach(rig.World, Build);
         return rig;
     }
@@ -67,8 +69,10 @@ public sealed class ReplayWindowTests
         Assert.Equal(ReplayOverlay.ReplayMark, rig.World.FindByName("Txt_Mark")!.GetBehaviour<Text>()!.Content);
         Press(rig, "Pause");
         Assert.True(ReplayDeck.Current.Skipping);
+        Assert.Equal(0f, rig.World.Mixer!.MasterVolume);
         Assert.True(rig.StepUntil(() => !ReplayDeck.Current.Showing, 60f));
         Assert.Equal(1, rig.World.ActiveSceneIndex);
+        Assert.Equal(1f, rig.World.Mixer.MasterVolume);
         Assert.Equal(flown, GameController.thisControl!.Results);
         Assert.Same(own, GameManager.thisGame);
         Assert.Equal(kept, Kept(rig.Folder));
