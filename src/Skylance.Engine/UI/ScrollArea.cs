@@ -64,7 +64,12 @@ public sealed class ScrollArea : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnDrag(PointerEventData e) => ScrollBy(e.Delta);
 
-    public void OnEndDrag(PointerEventData e) => IsDragging = false;
+    public void OnEndDrag(PointerEventData e)
+    {
+        IsDragging = false;
+        // A list of entries comes to rest on a whole one, as the wheel and the keys leave it.
+        if (Step > 0f && Vertical) ScrollToNearest(ScrollPosition);
+    }
 
     public void OnScroll(PointerEventData e)
     {

@@ -232,6 +232,14 @@ public class PointerEventTests
         ui.Step();
         Assert.Equal(100f, area.ScrollPosition);
 
+        // Dragged by hand, the list comes to rest on the nearest whole entry.
+        ui.Push(PointerPhase.Down, 0, 640, 400);
+        ui.Push(PointerPhase.Drag, 0, 640, 370);
+        ui.Push(PointerPhase.Drag, 0, 640, 330);
+        ui.Push(PointerPhase.Up, 0, 640, 330);
+        ui.Step();
+        Assert.Equal(150f, area.ScrollPosition);
+
         // A list that fits cannot scroll, and its bar goes away.
         area.Content!.Size = new Vector2(300, 120);
         area.ScrollPosition = 80f;
