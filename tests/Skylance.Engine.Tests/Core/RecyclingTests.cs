@@ -119,4 +119,27 @@ public class RecyclingTests
         for (var i = 300; i < 600; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Only_fresh_copies_of_a_recycling_template_and_spawns_inside_a_growing_pool_count_as_pool_growth()
+    {
+        var (world, template, _) = Setup(recycles: true);
+        var first = template.Spawn();
+        var grown = world.PoolGrowthBytes;
+        Assert.True(grown > 0);
+        SceneObject.Destroy(first);
+        world.Step(TestWorld.Dt);
+        Assert.Same(first, template.Spawn());
+        Assert.Equal(grown, world.PoolGrowthBytes);
+
+        // A pool of the game's own counts what is made inside its scope, and nothing made outside it.
+        var outside = new byte[4096];
+        using (world.GrowingPool()) GC.KeepAlive(new byte[1000]);
+        Assert.InRange(world.PoolGrowthBytes - grown, 1000, 1100);
+        GC.KeepAlive(outside);
+
+        var (plainWorld, plain, _) = Setup(recycles: false);
+        plain.Spawn();
+        Assert.Equal(0, plainWorld.PoolGrowthBytes);
+    }
 }
