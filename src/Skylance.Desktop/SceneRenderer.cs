@@ -50,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     private int instanceCapacity;
     private readonly MaterialKeys materialKeys = new();
     private readonly Texture2D softDot;
+    private readonly Texture2D shadowDot;
     private readonly Texture2D white;
 
     private MeshDraw[] opaque = new MeshDraw[256];
@@ -70,6 +71,23 @@ internal sealed class SceneRenderer : IDisposable
     private int lightCount;
     private int pointCount;
     private readonly Vector4[] frustum = new Vector4[6];
+
+    // Shadows: the first directional light that casts them, and the world bounds of every caster.
+    private bool collectCasters;
+    private bool shadowsOn;
+    private Vector3 shadowDirection;
+    private Vector3[] casterCenters = new Vector3[64];
+    private Vector3[] casterExtents = new Vector3[64];
+    private int casterCount;
+
+    /// <summary>Above this height a caster's shadow has faded away.</summary>
+    private const float ShadowReach = 22f;
+    /// <summary>How dark a shadow is under a caster touching the ground.</summary>
+    private const float ShadowStrength = 0.7f;
+    /// <summary>How much wider a shadow grows, and so softer, per unit of height.</summary>
+    private const float ShadowSpread = 0.05f;
+    /// <summary>Shadows lie this far above the ground so that they never fight it for depth.</summary>
+    private const float ShadowLift = 0.03f;
 
     private Matrix4x4 view;
     private Matrix4x4 projection;
@@ -94,7 +112,9 @@ internal sealed class SceneRenderer : IDisposable
         // Compiled now so that a driver that refuses the shader is known before the first frame.
         CustomShader = Program(instanced: false, textured: true).Custom;
         InstancingWorks = Program(instanced: true, textured: true).Custom;
-        softDot = MakeSoftDot();
+        softDot = MakeDot(static d => (1f - d) * (1f - d));
+        // Solid in its middle, soft only at the rim: a shadow keeps its weight seen at a slant.
+        shadowDot = MakeDot(static d => 1f - SmoothStep(0.3f, 1f, d));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -250,6 +270,9 @@ internal sealed class SceneRenderer : IDisposable
         settings = world.Render;
         lightCount = 0;
         pointCount = 0;
+        casterCount = 0;
+        shadowsOn = false;
+        collectCasters = world.Render.ShadowGround.HasValue;
         emitters.Clear();
         lines.Clear();
         var all = world.AllBehaviours;
@@ -258,7 +281,8 @@ internal sealed class SceneRenderer : IDisposable
             switch (all[i])
             {
                 case MeshRenderer r:
-                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled) AddMesh(r.Transform.LocalToWorld, mesh, material, settings!.Outlines(r.SceneObject));
+                    if (r.Visible && r.Mesh is { } mesh && r.Material is { } material && r.IsActiveAndEnabled)
+                        AddMesh(r.Transform.LocalToWorld, mesh, material, settings!.Outlines(r.SceneObject), r.CastShadows);
                     break;
                 case ParticleEmitter e:
                     if (e.Visible && e.Count > 0 && e.IsActiveAndEnabled) emitters.Add(e);
@@ -278,7 +302,7 @@ internal sealed class SceneRenderer : IDisposable
     private void AddEffects(EffectLayer effects)
     {
         var chunks = effects.Chunks;
-        for (var i = 0; i < chunks.Length; i++) AddMesh(EffectLayer.ModelOf(chunks[i]), chunks[i].Look.Mesh, effects.ChunkMaterial(i), outlined: false);
+        for (var i = 0; i < chunks.Length; i++) AddMesh(EffectLayer.ModelOf(chunks[i]), chunks[i].Look.Mesh, effects.ChunkMaterial(i), outlined: false, castsShadow: false);
         var flares = effects.Flares;
         for (var i = 0; i < flares.Length && pointCount < SceneShader.MaxPointLights; i++)
         {
@@ -289,9 +313,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void AddMesh(in Matrix4x4 localToWorld, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material, bool outlined)
+    private void AddMesh(in Matrix4x4 localToWorld, Skylance.Engine.Rendering.Mesh mesh, EngineMaterial material, bool outlined, bool castsShadow)
     {
         if (mesh.Indices.Length == 0) return;
+        // Before the view's culling: a craft above the picture still throws its shadow into it.
+        if (castsShadow && collectCasters) AddCaster(localToWorld, mesh);
         var model = localToWorld * MirrorZ;
         var (min, max) = mesh.Bounds;
         var center = Vector3.Transform((min + max) * 0.5f, model);
@@ -350,12 +376,34 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The scale that adds the width on both sides of a size; a flat side grows at most threefold.</summary>
     private static float Grown(float size, float width) => 1f + 2f * width / MathF.Max(size, width);
 
+    /// <summary>The caster's box in the world (engine axes): its centre and half its size along each axis.</summary>
+    private void AddCaster(in Matrix4x4 m, Skylance.Engine.Rendering.Mesh mesh)
+    {
+        var (min, max) = mesh.Bounds;
+        var half = (max - min) * 0.5f;
+        if (casterCount == casterCenters.Length)
+        {
+            Array.Resize(ref casterCenters, casterCount * 2);
+            Array.Resize(ref casterExtents, casterCount * 2);
+        }
+        casterCenters[casterCount] = Vector3.Transform((min + max) * 0.5f, m);
+        casterExtents[casterCount++] = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+    }
+
     private void AddLight(Light light)
     {
         var c = light.Color;
         var rgb = new Vector3(c.R, c.G, c.B) * light.Intensity;
         if (light.Kind == LightKind.Directional)
         {
+            if (light.Shadows && !shadowsOn)
+            {
+                shadowsOn = true;
+                shadowDirection = Vector3.Normalize(light.Transform.Forward);
+            }
             if (lightCount == SceneShader.MaxDirectionalLights) return;
             lightDirections[lightCount] = Vector3.Normalize(Mirror(light.Transform.Forward));
             lightColors[lightCount++] = rgb;
@@ -388,6 +436,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         DrawBatches(opaque, opaqueCount, instancing: InstancingWorks, nearestFirst: true);
         if (outlinedCount > 0) DrawOutlines(settings.OutlineColor);
+        DrawShadows(settings);
 
         if (blendedCount > 0)
         {
@@ -412,6 +461,63 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
         DrawBatches(outlined, outlinedCount, instancing: InstancingWorks, nearestFirst: true);
         Rlgl.SetCullFace(CullFaceFront);
+    }
+
+    /// <summary>
+    /// A soft dark patch on the ground for every caster, where the light carries its centre down:
+    /// as wide as the caster's box seen along the light, wider and fainter the higher the caster
+    /// flies. One textured quad each, so it costs next to nothing; drawn after the solid meshes so
+    /// that terrain and props standing in front hide it, and before the see-through ones so that
+    /// glows stay on top of it.
+    /// </summary>
+    private void DrawShadows(RenderSettings settings)
+    {
+        if (!shadowsOn || casterCount == 0 || settings.ShadowGround is not { } ground) return;
+        var d = shadowDirection;
+        // A light skimming the ground would lay shadows out to the horizon.
+        if (d.Y > -0.2f) return;
+        var slantX = MathF.Abs(d.X / d.Y);
+        var slantZ = MathF.Abs(d.Z / d.Y);
+
+        // The batch draws with the library's own shader and buffers: ours are bound again after it.
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        SetBlend(BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(shadowDot.Id);
+        for (var i = 0; i < casterCount; i++)
+        {
+            var c = casterCenters[i];
+            var e = casterExtents[i];
+            var height = c.Y - ground;
+            if (height <= 0f || height >= ShadowReach) continue;
+            var spot = c + d * (height / -d.Y);
+            spot.Y = ground + ShadowLift;
+            var spread = 1f + height * ShadowSpread;
+            var ax = (e.X + slantX * e.Y) * spread;
+            var az = (e.Z + slantZ * e.Y) * spread;
+            var center = Mirror(spot);
+            if (Outside(center, MathF.Max(ax, az))) continue;
+            var alpha = ShadowStrength * (1f - height / ShadowReach);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, (byte)(alpha * 255f));
+            // Mirrored in z like everything else: +z in the engine is -z here.
+            Vertex(center + new Vector3(-ax, 0f, az), 0f, 0f);
+            Vertex(center + new Vector3(-ax, 0f, -az), 0f, 1f);
+            Vertex(center + new Vector3(ax, 0f, -az), 1f, 1f);
+            Vertex(center + new Vector3(ax, 0f, az), 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        active = null;
+        boundMaterial = null;
+        boundMesh = null;
     }
 
     private void SetFrameUniforms(SceneShader s, RenderSettings settings)
@@ -775,7 +881,14 @@ internal sealed class SceneRenderer : IDisposable
         return new RlColor(r, g, b, a);
     }
 
-    private static unsafe Texture2D MakeSoftDot()
+    private static float SmoothStep(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A round white sprite whose alpha falls from the centre out as <paramref name="profile"/> says (0 centre, 1 rim).</summary>
+    private static unsafe Texture2D MakeDot(Func<float, float> profile)
     {
         const int size = 64;
         var image = Raylib.GenImageColor(size, size, new RlColor(255, 255, 255, 0));
@@ -786,8 +899,7 @@ internal sealed class SceneRenderer : IDisposable
                 var dx = (x + 0.5f) / size * 2f - 1f;
                 var dy = (y + 0.5f) / size * 2f - 1f;
                 var d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                var fall = 1f - d;
-                pixels[(y * size + x) * 4 + 3] = (byte)(255f * fall * fall);
+                pixels[(y * size + x) * 4 + 3] = (byte)(255f * Math.Clamp(profile(d), 0f, 1f));
             }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -801,5 +913,6 @@ internal sealed class SceneRenderer : IDisposable
         programs.Clear();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         Raylib.UnloadTexture(softDot);
+        Raylib.UnloadTexture(shadowDot);
     }
 }

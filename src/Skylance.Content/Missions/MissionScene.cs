@@ -168,7 +168,8 @@ public static class MissionScene
         var root = new SceneObject("Backdrop");
 
         var ground = new SceneObject("Ground", root);
-        ground.Transform.Position = new Vector3(0f, -7f, 40f);
+        ground.Transform.Position = new Vector3(0f, Scenery.SceneryBuilder.GroundY, 40f);
+        builder.Render.ShadowGround = Scenery.SceneryBuilder.GroundY;
         ground.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         var groundRenderer = ground.AddBehaviour<MeshRenderer>();
         groundRenderer.Mesh = MeshKit.Panel(new Vector2(160f, 100f), Color.White);

@@ -117,6 +117,13 @@ public sealed class RenderSettings
         return false;
     }
 
+    /// <summary>
+    /// The height of the flat ground shadows fall on, or null when the scene has none: a directional
+    /// light with <see cref="Light.Shadows"/> on then lays a soft shadow there under every renderer
+    /// that casts one.
+    /// </summary>
+    public float? ShadowGround { get; set; }
+
     internal void Reset()
     {
         FogColor = new(0.5f, 0.6f, 0.7f);
@@ -125,6 +132,7 @@ public sealed class RenderSettings
         FogEnd = 120f;
         AmbientColor = Color.White;
         AmbientIntensity = 0.35f;
+        ShadowGround = null;
     }
 }
 
