@@ -80,15 +80,6 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3[] casterExtents = new Vector3[64];
     private int casterCount;
 
-    /// <summary>Above this height a caster's shadow has faded away.</summary>
-    private const float ShadowReach = 22f;
-    /// <summary>How dark a shadow is under a caster touching the ground.</summary>
-    private const float ShadowStrength = 0.7f;
-    /// <summary>How much wider a shadow grows, and so softer, per unit of height.</summary>
-    private const float ShadowSpread = 0.05f;
-    /// <summary>Shadows lie this far above the ground so that they never fight it for depth.</summary>
-    private const float ShadowLift = 0.03f;
-
     private Matrix4x4 view;
     private Matrix4x4 projection;
     private Matrix4x4 viewProjection;
@@ -376,21 +367,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The scale that adds the width on both sides of a size; a flat side grows at most threefold.</summary>
     private static float Grown(float size, float width) => 1f + 2f * width / MathF.Max(size, width);
 
-    /// <summary>The caster's box in the world (engine axes): its centre and half its size along each axis.</summary>
-    private void AddCaster(in Matrix4x4 m, Skylance.Engine.Rendering.Mesh mesh)
+    private void AddCaster(in Matrix4x4 localToWorld, Skylance.Engine.Rendering.Mesh mesh)
     {
-        var (min, max) = mesh.Bounds;
-        var half = (max - min) * 0.5f;
         if (casterCount == casterCenters.Length)
         {
             Array.Resize(ref casterCenters, casterCount * 2);
             Array.Resize(ref casterExtents, casterCount * 2);
         }
-        casterCenters[casterCount] = Vector3.Transform((min + max) * 0.5f, m);
-        casterExtents[casterCount++] = new Vector3(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        var (min, max) = mesh.Bounds;
+        (casterCenters[casterCount], casterExtents[casterCount]) = ShadowBlob.WorldBox(localToWorld, min, max);
+        casterCount++;
     }
 
     private void AddLight(Light light)
@@ -464,20 +450,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A soft dark patch on the ground for every caster, where the light carries its centre down:
-    /// as wide as the caster's box seen along the light, wider and fainter the higher the caster
-    /// flies. One textured quad each, so it costs next to nothing; drawn after the solid meshes so
-    /// that terrain and props standing in front hide it, and before the see-through ones so that
-    /// glows stay on top of it.
+    /// A soft dark patch on the ground for every caster (<see cref="ShadowBlob"/>): one textured quad
+    /// each, so it costs next to nothing. Drawn after the solid meshes so that terrain and props
+    /// standing in front hide it, and before the see-through ones so that glows stay on top of it.
     /// </summary>
     private void DrawShadows(RenderSettings settings)
     {
-        if (!shadowsOn || casterCount == 0 || settings.ShadowGround is not { } ground) return;
-        var d = shadowDirection;
-        // A light skimming the ground would lay shadows out to the horizon.
-        if (d.Y > -0.2f) return;
-        var slantX = MathF.Abs(d.X / d.Y);
-        var slantZ = MathF.Abs(d.Z / d.Y);
+        if (!shadowsOn || casterCount == 0 || settings.ShadowGround is not { } ground || shadowDirection.Y > -ShadowBlob.LowestLight) return;
 
         // The batch draws with the library's own shader and buffers: ours are bound again after it.
         Rlgl.DisableVertexArray();
@@ -490,21 +469,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(shadowDot.Id);
         for (var i = 0; i < casterCount; i++)
         {
-            var c = casterCenters[i];
-            var e = casterExtents[i];
-            var height = c.Y - ground;
-            if (height <= 0f || height >= ShadowReach) continue;
-            var spot = c + d * (height / -d.Y);
-            spot.Y = ground + ShadowLift;
-            var spread = 1f + height * ShadowSpread;
-            var ax = (e.X + slantX * e.Y) * spread;
-            var az = (e.Z + slantZ * e.Y) * spread;
-            var center = Mirror(spot);
-            if (Outside(center, MathF.Max(ax, az))) continue;
-            var alpha = ShadowStrength * (1f - height / ShadowReach);
+            if (ShadowBlob.Of(casterCenters[i], casterExtents[i], shadowDirection, ground) is not { } blob) continue;
+            var center = Mirror(blob.Spot);
+            if (Outside(center, MathF.Max(blob.HalfX, blob.HalfZ))) continue;
+            var (ax, az) = (blob.HalfX, blob.HalfZ);
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(0, 0, 0, (byte)(alpha * 255f));
-            // Mirrored in z like everything else: +z in the engine is -z here.
+            Rlgl.Color4ub(0, 0, 0, (byte)(blob.Alpha * 255f));
             Vertex(center + new Vector3(-ax, 0f, az), 0f, 0f);
             Vertex(center + new Vector3(-ax, 0f, -az), 0f, 1f);
             Vertex(center + new Vector3(ax, 0f, -az), 1f, 1f);
