@@ -44,6 +44,9 @@ public sealed class EffectLayer
     /// <summary>Chunks keep their size for this share of their life, then shrink to nothing.</summary>
     public const float ShrinkFrom = 0.65f;
 
+    /// <summary>Chunks glow for this share of their life, fading fast, and show their body colour after.</summary>
+    public const float GlowFor = 0.45f;
+
     private const int Seed = 0x5ba4c;
 
     public struct Spark
@@ -123,7 +126,11 @@ public sealed class EffectLayer
         }
     }
 
-    /// <summary>Throws chunks of wreckage out of <paramref name="at"/>; <paramref name="scale"/> scales their size and speed.</summary>
+    /// <summary>
+    /// Throws chunks of wreckage out of <paramref name="at"/>; <paramref name="scale"/> scales their
+    /// speed, and their size by its square root, so a big blast throws its chunks wider rather than
+    /// throwing boulders.
+    /// </summary>
     public void Emit(Vector3 at, DebrisBurst look, float scale = 1f)
     {
         for (var i = 0; i < look.Count && ChunkCount < MaxChunks; i++)
@@ -137,7 +144,7 @@ public sealed class EffectLayer
                 SpinAxis = axis,
                 SpinRate = Between(0.3f, 1f) * look.SpinMax * MathUtil.Deg2Rad,
                 Lifetime = MathF.Max(0.01f, Between(look.LifetimeMin, look.LifetimeMax)),
-                Size = Between(look.SizeMin, look.SizeMax) * scale,
+                Size = Between(look.SizeMin, look.SizeMax) * MathF.Sqrt(MathF.Max(scale, 0f)),
                 Look = look,
             };
         }
@@ -191,7 +198,7 @@ public sealed class EffectLayer
         for (var i = 0; i < ChunkCount; i++)
         {
             ref readonly var c = ref chunks[i];
-            var heat = 1f - c.Age / c.Lifetime;
+            var heat = MathF.Max(0f, 1f - c.Age / (c.Lifetime * GlowFor));
             var material = chunkMaterials[i];
             material.Color = c.Look.Body;
             material.Emission = c.Look.Glow * (heat * heat);

@@ -20,7 +20,7 @@ public static class ImpactLooks
         .Build();
 
     private static readonly Color Hull = new(0.22f, 0.2f, 0.19f);
-    private static readonly Color Ember = new(2f, 0.7f, 0.15f);
+    private static readonly Color Ember = new(1.1f, 0.42f, 0.1f);
 
     /// <summary>Short yellow-hot streaks that cool to orange and fade within a quarter of a second.</summary>
     public static readonly SparkBurst HitSparks = new(8, 4f, 9f, 0.12f, 0.25f, 0.75f, 0.16f,
@@ -36,7 +36,7 @@ public static class ImpactLooks
         new LightFlash(new Color(1f, 0.7f, 0.4f), 2.5f, 14f, 0.3f));
 
     public static readonly BlastLook Large = new(
-        new DebrisBurst(Shard, 9, 4f, 10f, 1.0f, 1.7f, 0.45f, 0.85f, 480f, Hull, Ember) { Drag = 0.9f, Gravity = new Vector3(0f, -3.5f, 0f) },
+        new DebrisBurst(Shard, 7, 4f, 10f, 1.0f, 1.6f, 0.35f, 0.7f, 480f, Hull, Ember) { Drag = 0.9f, Gravity = new Vector3(0f, -3.5f, 0f) },
         new LightFlash(new Color(1f, 0.72f, 0.42f), 5f, 22f, 0.45f));
 
     /// <summary>Hands the looks to a scene's pool manager.</summary>
