@@ -137,7 +137,7 @@ public class MissionSceneTests
           "enablers": [
             { "id": "first", "x": 17, "y": 3, "group": "Placeholder_Line", "pauseLevel": true, "settings": { "speed": 0 } },
             { "id": "veterans", "x": 17, "y": 0, "group": "Placeholder_Line", "fromLevel": 5, "settings": { "speed": 6 } },
-            { "id": "reinforcements", "x": 17, "y": -2, "group": "Placeholder_Line", "delay": 4, "settings": { "speed": 6 } },
+            { "id": "reinforcements", "x": 17, "y": -2, "group": "Enemy_S01A", "delay": 4, "settings": { "count": 3 } },
             { "id": "boss", "x": 60, "group": "Placeholder_Boss", "missionBoss": true, "pauseLevel": true }
           ]
         }
@@ -181,6 +181,9 @@ public class MissionSceneTests
         Assert.Equal(3, line.Transform.ChildCount);
         Assert.Equal(-2f, line.Transform.Position.Y, 3);
         Assert.Null(world.FindByName("Delayed_reinforcements"));
+        // The arriving formation takes over the emitter's place in the count and adds its other members,
+        // so the level waits for every one of them; the veterans' line is still on screen.
+        Assert.Equal(1 + 3 + (level >= 5 ? 1 : 0), LevelManager.EnemyCount);
         GameManager.thisGame = null;
     }
 
