@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skylance.Engine;
 
@@ -90,6 +91,7 @@ public sealed class SceneObject
 
     internal void RemoveBehaviour(Behaviour b) => behaviours.Remove(b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetBehaviour<T>() where T : class
     {
         foreach (var b in behaviours)

@@ -469,17 +469,34 @@ public sealed class World
         destroyQueue.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
+        // Plain loops rather than RemoveAll, so that the checks compile into this method instead of
+        // running as a delegate call per entry.
         if (liveDirty)
         {
-            live.RemoveAll(static o => o.IsDestroyed || !o.IsLive);
-            for (var i = 0; i < live.Count; i++) live[i].LiveIndex = i;
+            var kept = 0;
+            for (var i = 0; i < live.Count; i++)
+            {
+                var o = live[i];
+                if (o.IsDestroyed || !o.IsLive) continue;
+                o.LiveIndex = kept;
+                live[kept++] = o;
+            }
+            live.RemoveRange(kept, live.Count - kept);
             liveDirty = false;
         }
         if (behavioursDirty)
         {
-            behaviours.RemoveAll(static b => b.Destroyed || b.Retired);
+            var kept = 0;
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                var b = behaviours[i];
+                if (b.Destroyed || b.Retired) continue;
+                behaviours[kept++] = b;
+            }
+            behaviours.RemoveRange(kept, behaviours.Count - kept);
             behavioursDirty = false;
         }
     }

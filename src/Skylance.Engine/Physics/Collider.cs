@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skylance.Engine;
 
@@ -47,6 +48,7 @@ public sealed class SphereCollider : Collider
 
     public float WorldRadius => Radius * MaxAbs(Transform.LossyScale);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void UpdateBounds()
     {
         var c = WorldCenter;
@@ -71,6 +73,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void UpdateBounds()
     {
         var (c, h, q) = WorldBox;
@@ -111,6 +114,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void UpdateBounds()
     {
         var (a, b, r) = WorldSegment;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skylance.Engine.UI;
 
@@ -20,6 +21,7 @@ internal static class UiTree
         return default;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool HitNode(SceneObject obj, Vector2 point, bool interactable, bool blocks, out Hit hit)
     {
         hit = default;
