@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     private int instanceCapacity;
     private readonly MaterialKeys materialKeys = new();
     private readonly Texture2D softDot;
-    private readonly Texture2D shadowDot;
+    private readonly Texture2D solidDot;
     private readonly Texture2D white;
 
     private MeshDraw[] opaque = new MeshDraw[256];
@@ -104,8 +104,8 @@ internal sealed class SceneRenderer : IDisposable
         CustomShader = Program(instanced: false, textured: true).Custom;
         InstancingWorks = Program(instanced: true, textured: true).Custom;
         softDot = MakeDot(static d => (1f - d) * (1f - d));
-        // Solid in its middle, soft only at the rim: a shadow keeps its weight seen at a slant.
-        shadowDot = MakeDot(static d => 1f - SmoothStep(0.3f, 1f, d));
+        // Solid in its middle, soft only at the rim: a shadow keeps its weight seen at a slant, a thin spark its heat.
+        solidDot = MakeDot(static d => 1f - SmoothStep(0.3f, 1f, d));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -466,7 +466,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(shadowDot.Id);
+        Rlgl.SetTexture(solidDot.Id);
         for (var i = 0; i < casterCount; i++)
         {
             if (ShadowBlob.Of(casterCenters[i], casterExtents[i], shadowDirection, ground) is not { } blob) continue;
@@ -747,7 +747,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(softDot.Id);
+        Rlgl.SetTexture(solidDot.Id);
         for (var i = 0; i < sparks.Length; i++)
         {
             ref readonly var s = ref sparks[i];
@@ -883,6 +883,6 @@ internal sealed class SceneRenderer : IDisposable
         programs.Clear();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         Raylib.UnloadTexture(softDot);
-        Raylib.UnloadTexture(shadowDot);
+        Raylib.UnloadTexture(solidDot);
     }
 }

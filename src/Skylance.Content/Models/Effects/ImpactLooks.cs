@@ -22,9 +22,9 @@ public static class ImpactLooks
     private static readonly Color Hull = new(0.22f, 0.2f, 0.19f);
     private static readonly Color Ember = new(1.1f, 0.42f, 0.1f);
 
-    /// <summary>Short yellow-hot streaks that cool to orange and fade within a quarter of a second.</summary>
-    public static readonly SparkBurst HitSparks = new(8, 4f, 9f, 0.12f, 0.25f, 0.75f, 0.16f,
-        new Color(1f, 0.97f, 0.7f), new Color(1f, 0.4f, 0.05f, 0f)) { Drag = 4f };
+    /// <summary>Short yellow-hot streaks that cool to orange and fade within a third of a second.</summary>
+    public static readonly SparkBurst HitSparks = new(10, 5f, 11f, 0.15f, 0.3f, 0.9f, 0.2f,
+        new Color(1f, 0.97f, 0.7f), new Color(1f, 0.4f, 0.05f, 0f)) { Drag = 3f };
 
     /// <summary>A light craft leaves a couple of small chunks and lights nothing.</summary>
     public static readonly BlastLook Small = new(
