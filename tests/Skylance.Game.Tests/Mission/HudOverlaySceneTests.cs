@@ -185,10 +185,18 @@ public class HudOverlaySceneTests
                 for (var j = i + 1; j < blocks.Length; j++)
                     Assert.False(Overlap(blocks[i], blocks[j]), $"{blocks[i]} runs into {blocks[j]}");
 
+            // The next mission comes up at the chosen size from its first frame.
+            world.LoadNow(1);
+            run.Step();
+            var next = world.AllBehaviours.OfType<HudScaler>().Single();
+            Assert.NotSame(scaler, next);
+            Assert.Equal(percent, next.Applied);
+            Assert.Equal(designed[0].Width * s, next.Pieces[0].Rect.Width, 0.01f);
+
             // Back to the designed layout, exactly.
             AssistOptions.Current.HudScale = AssistOptions.NormalHud;
             run.Step();
-            Assert.Equal(designed, scaler.Pieces.Select(p => p.Rect).ToArray());
+            Assert.Equal(designed, next.Pieces.Select(p => p.Rect).ToArray());
         }
         finally
         {
