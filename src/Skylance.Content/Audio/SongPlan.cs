@@ -12,8 +12,10 @@ internal record struct NoteEvent(int Step, int Length, int[]? Notes, string? Hit
 internal readonly record struct SongChunk(SongPlan Plan, int Channel, int First, int Count, double Cost);
 
 /// <summary>
-/// A song cut into chunks that render in parallel and mix into one shared stereo buffer; the chunk
-/// that finishes last applies the echo, folds the loop and hands over the clip.
+/// A song's notes laid out in frames, and its whole-track rendering: cut into chunks that render in
+/// parallel and mix into one shared stereo buffer; the chunk that finishes last applies the echo,
+/// folds the loop and hands over the clip. <see cref="SongStream"/> plays the same notes a block at
+/// a time instead.
 /// </summary>
 internal sealed class SongPlan
 {
@@ -23,8 +25,9 @@ internal sealed class SongPlan
     private readonly NoteEvent[][] events;
     private readonly int[] kickFrames;
     private readonly float[] duckShape;
-    private readonly float[] mix;
-    private readonly float[] echoBus;
+    // The whole track, made when the first chunk is mixed in: a plan that is only streamed never holds it.
+    private float[]? mix;
+    private float[]? echoBus;
     private readonly int bufferFrames;
     private readonly int loopFrames;
     private readonly object mixLock = new();
@@ -53,8 +56,6 @@ internal sealed class SongPlan
             foreach (NoteEvent note in events[c]) lastFrame = Math.Max(lastFrame, EndFrame(c, note));
         float echoTail = new Echo((float)(song.EchoBeats * song.StepsPerBeat * song.StepSeconds), song.EchoFeedback, 1f).TailSeconds;
         bufferFrames = lastFrame + (HasEcho ? (int)(echoTail * Rate) : 0) + 64;
-        mix = new float[bufferFrames * 2];
-        echoBus = HasEcho ? new float[bufferFrames] : [];
 
         kickFrames = KickFrames();
         duckShape = DuckShape();
@@ -85,7 +86,28 @@ internal sealed class SongPlan
 
     public IReadOnlyList<SongChunk> Chunks { get; }
 
-    private bool HasEcho => Song.EchoFeedback > 0f && Array.Exists(Song.Channels, c => c.Send > 0f);
+    /// <summary>Each channel's notes and hits in step order.</summary>
+    public IReadOnlyList<NoteEvent[]> Events => events;
+
+    /// <summary>Frames of one pass: where a looping song wraps.</summary>
+    public int PassFrames => loopFrames;
+
+    /// <summary>Frames of one pass with everything that rings past its end (releases, echoes).</summary>
+    public int BufferFrames => bufferFrames;
+
+    /// <summary>The most frames one note or hit sounds for.</summary>
+    public int LongestEventFrames
+    {
+        get
+        {
+            int longest = 1;
+            for (int c = 0; c < events.Length; c++)
+                foreach (NoteEvent note in events[c]) longest = Math.Max(longest, EndFrame(c, note) - FrameOf(note.Step));
+            return longest;
+        }
+    }
+
+    public bool HasEcho => Song.EchoFeedback > 0f && Array.Exists(Song.Channels, c => c.Send > 0f);
 
     /// <summary>Renders one chunk and mixes it in; returns the finished clip when this was the song's last chunk.</summary>
     public AudioClip? Render(SongChunk chunk)
@@ -102,9 +124,8 @@ internal sealed class SongPlan
         try
         {
             Array.Clear(scratch, 0, length);
-            uint seed = NoiseSource.Mix(NoiseSource.Hash(Song.Name), NoiseSource.Hash(channel.Name));
             for (int i = chunk.First; i < chunk.First + chunk.Count; i++)
-                RenderEvent(channel, list[i], scratch, FrameOf(list[i].Step) - start, NoiseSource.Mix(seed, (uint)i));
+                RenderEvent(chunk.Channel, i, scratch, FrameOf(list[i].Step) - start);
             MixIn(channel, scratch, start, length);
         }
         finally
@@ -114,8 +135,12 @@ internal sealed class SongPlan
         return Interlocked.Decrement(ref pending) == 0 ? Finish() : null;
     }
 
-    private void RenderEvent(Channel channel, NoteEvent note, float[] buffer, int offset, uint seed)
+    /// <summary>Adds the channel's event number <paramref name="index"/> into <paramref name="buffer"/> from <paramref name="offset"/>, with its own noise seed.</summary>
+    public void RenderEvent(int channelIndex, int index, float[] buffer, int offset)
     {
+        Channel channel = Song.Channels[channelIndex];
+        NoteEvent note = events[channelIndex][index];
+        uint seed = NoiseSource.Mix(NoiseSource.Mix(NoiseSource.Hash(Song.Name), NoiseSource.Hash(channel.Name)), (uint)index);
         if (note.Hits is { } hits)
         {
             for (int h = 0; h < hits.Length; h++)
@@ -144,23 +169,12 @@ internal sealed class SongPlan
     private void MixIn(Channel channel, float[] scratch, int start, int length)
     {
         // Gain and pump are applied outside the lock; only the adds into the shared buffers are serialised.
-        float angle = (Math.Clamp(channel.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-        float left = MathF.Cos(angle) * MathF.Sqrt(2f) * channel.Gain;
-        float right = MathF.Sin(angle) * MathF.Sqrt(2f) * channel.Gain;
-        if (channel.Duck > 0f && kickFrames.Length > 0)
-        {
-            int kick = LastKickIndex(start);
-            for (int n = 0; n < length; n++)
-            {
-                int frame = start + n;
-                while (kick + 1 < kickFrames.Length && kickFrames[kick + 1] <= frame) kick++;
-                int since = kick >= 0 ? frame - kickFrames[kick] : int.MaxValue;
-                float dip = since < duckShape.Length ? duckShape[since] : 0f;
-                scratch[n] *= 1f - channel.Duck * dip;
-            }
-        }
+        (float left, float right) = PanGains(channel);
+        Duck(channel, scratch, start, length);
         lock (mixLock)
         {
+            mix ??= new float[bufferFrames * 2];
+            echoBus ??= HasEcho ? new float[bufferFrames] : [];
             for (int n = 0; n < length; n++)
             {
                 float x = scratch[n];
@@ -176,10 +190,37 @@ internal sealed class SongPlan
         }
     }
 
+    /// <summary>Left and right gain of a channel: constant-power pan times its level.</summary>
+    public static (float Left, float Right) PanGains(Channel channel)
+    {
+        float angle = (Math.Clamp(channel.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        return (MathF.Cos(angle) * MathF.Sqrt(2f) * channel.Gain, MathF.Sin(angle) * MathF.Sqrt(2f) * channel.Gain);
+    }
+
+    /// <summary>Dips <paramref name="length"/> frames of the channel's sound, from frame <paramref name="start"/>, under the kicks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Duck(Channel channel, float[] sound, int start, int length)
+    {
+        if (!(channel.Duck > 0f) || kickFrames.Length == 0) return;
+        int kick = LastKickIndex(start);
+        for (int n = 0; n < length; n++)
+        {
+            int frame = start + n;
+            while (kick + 1 < kickFrames.Length && kickFrames[kick + 1] <= frame) kick++;
+            int since = kick >= 0 ? frame - kickFrames[kick] : int.MaxValue;
+            float dip = since < duckShape.Length ? duckShape[since] : 0f;
+            sound[n] *= 1f - channel.Duck * dip;
+        }
+    }
+
+    /// <summary>The song's echo, fresh: what <see cref="PingPong"/> runs over the whole track.</summary>
+    public PingPongEcho NewEcho() =>
+        new(Math.Max(1, (int)Math.Round(Song.EchoBeats * Song.StepsPerBeat * Song.StepSeconds * Rate)), Song.EchoFeedback, Rate);
+
     private AudioClip Finish()
     {
-        if (echoBus.Length > 0) PingPong();
-        float[] samples = Song.Loops ? Signal.FoldLoop(mix, 2, loopFrames) : Signal.TrimAndFade(mix, 2, Rate, 1e-4f, 0.05f);
+        if (echoBus!.Length > 0) PingPong();
+        float[] samples = Song.Loops ? Signal.FoldLoop(mix!, 2, loopFrames) : Signal.TrimAndFade(mix!, 2, Rate, 1e-4f, 0.05f);
         Signal.Normalise(samples, 1f);
         Signal.SoftClip(samples, Song.Drive);
         Signal.Normalise(samples, SoundBank.Peak);
@@ -190,26 +231,16 @@ internal sealed class SongPlan
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PingPong()
     {
-        int delay = Math.Max(1, (int)Math.Round(Song.EchoBeats * Song.StepsPerBeat * Song.StepSeconds * Rate));
-        var lineLeft = new float[delay];
-        var lineRight = new float[delay];
-        var darkLeft = new OnePole(4500f, Rate);
-        var darkRight = new OnePole(4500f, Rate);
-        float feedback = Song.EchoFeedback;
-        int index = 0;
+        PingPongEcho echo = NewEcho();
         for (int n = 0; n < bufferFrames; n++)
         {
-            float outLeft = lineLeft[index];
-            float outRight = lineRight[index];
-            lineLeft[index] = echoBus[n] + feedback * darkRight.LowPass(outRight);
-            lineRight[index] = feedback * darkLeft.LowPass(outLeft);
-            mix[2 * n] += outLeft;
+            (float outLeft, float outRight) = echo.Next(echoBus![n]);
+            mix![2 * n] += outLeft;
             mix[2 * n + 1] += outRight;
-            if (++index == delay) index = 0;
         }
     }
 
-    private int FrameOf(int step) => FrameAt(Song, step);
+    public int FrameOf(int step) => FrameAt(Song, step);
 
     private static int FrameAt(Song song, int step) => (int)Math.Round(step * song.StepSeconds * Rate);
 
@@ -222,7 +253,7 @@ internal sealed class SongPlan
 
     private float Gate(Channel channel, NoteEvent note) => (float)(note.Length * Song.StepSeconds * channel.Gate);
 
-    private int EndFrame(int channelIndex, NoteEvent note)
+    public int EndFrame(int channelIndex, NoteEvent note)
     {
         Channel channel = Song.Channels[channelIndex];
         float ring = 0f;
@@ -403,5 +434,27 @@ internal sealed class SongPlan
         if (rest.Length > 0 && (rest[0] != '*' || !int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out repeat) || repeat < 1))
             throw new FormatException($"{where}: bad repeat in '{token}'");
         return (transpose, repeat);
+    }
+}
+
+/// <summary>The song echo's state: a delay line per side, the left repeat feeding the right, each repeat a little darker.</summary>
+internal struct PingPongEcho(int delay, float feedback, int sampleRate)
+{
+    private readonly float[] lineLeft = new float[delay];
+    private readonly float[] lineRight = new float[delay];
+    private OnePole darkLeft = new(4500f, sampleRate);
+    private OnePole darkRight = new(4500f, sampleRate);
+    private int index;
+
+    /// <summary>Takes one frame of the echo send and gives that frame's repeats.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public (float Left, float Right) Next(float send)
+    {
+        float outLeft = lineLeft[index];
+        float outRight = lineRight[index];
+        lineLeft[index] = send + feedback * darkRight.LowPass(outRight);
+        lineRight[index] = feedback * darkLeft.LowPass(outLeft);
+        if (++index == lineLeft.Length) index = 0;
+        return (outLeft, outRight);
     }
 }

@@ -93,20 +93,22 @@ public static class SoundBank
     public static SoundBankReport Report =>
         new(TimeSpan.FromTicks(Interlocked.Read(ref madeTicks)), Volatile.Read(ref renderedCount), Volatile.Read(ref cachedCount), problems.ToArray());
 
-    /// <summary>Renders the named clips, or reads them from <paramref name="cacheFolder"/> when an up-to-date copy is there (rendered clips are written back); the bank is left alone.</summary>
+    /// <summary>Renders the named clips whole, or reads them from <paramref name="cacheFolder"/> when a copy made from the same recipe is there (rendered clips are written back); the bank is left alone.</summary>
     internal static (IReadOnlyDictionary<string, AudioClip> Clips, SoundBankReport Report) Load(string? cacheFolder, IReadOnlyCollection<string> names)
     {
         var watch = Stopwatch.StartNew();
         var problems = new ConcurrentQueue<string>();
         var cached = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
         bool useCache = cacheFolder is not null && SoundCache.Usable && PrepareFolder(cacheFolder, problems);
+        var recipes = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         if (useCache)
         {
+            foreach (string name in names) recipes[name] = ClipRecipe.Hash("clip", RecipeOf(name));
             Parallel.ForEach(names, name =>
             {
-                AudioClip? clip = SoundCache.TryRead(cacheFolder!, name, out string? problem);
+                CachedSound? sound = SoundCache.TryRead(cacheFolder!, name, recipes[name], out string? problem);
                 if (problem is not null) problems.Enqueue(problem);
-                if (clip is not null) cached[name] = clip;
+                if (sound is not null) cached[name] = new AudioClip(name, sound.Samples, sound.Channels, ToneRenderer.SampleRate);
             });
         }
 
@@ -118,7 +120,7 @@ public static class SoundBank
         {
             Parallel.ForEach(rendered.Values, clip =>
             {
-                string? problem = SoundCache.Write(cacheFolder!, clip);
+                string? problem = SoundCache.Write(cacheFolder!, clip.Name, recipes[clip.Name], new CachedSound(clip.Channels, 0f, clip.Samples));
                 if (problem is not null) problems.Enqueue(problem);
             });
         }
@@ -129,9 +131,33 @@ public static class SoundBank
     }
 
     /// <summary>
+    /// A looping song's fold and peak (<see cref="SongLevels"/>): read back from the cache when it was
+    /// measured from the same recipe, otherwise measured by one pass of the sequencer and kept.
+    /// </summary>
+    internal static (SongLevels Levels, SoundBankReport Report) LoadLevels(string? cacheFolder, Song song, SongPlan plan)
+    {
+        var watch = Stopwatch.StartNew();
+        var problems = new List<string>();
+        var queue = new ConcurrentQueue<string>();
+        bool useCache = cacheFolder is not null && SoundCache.Usable && PrepareFolder(cacheFolder, queue);
+        problems.AddRange(queue);
+        string file = song.Name + ".levels";
+        byte[] recipe = ClipRecipe.Hash("levels", song);
+        if (useCache)
+        {
+            CachedSound? kept = SoundCache.TryRead(cacheFolder!, file, recipe, out string? problem);
+            if (problem is not null) problems.Add(problem);
+            if (kept is { Channels: 2 }) return (new SongLevels(kept.Level, kept.Samples, song.Drive), new SoundBankReport(watch.Elapsed, 0, 1, problems));
+        }
+        SongLevels levels = SongLevels.Measure(plan);
+        if (useCache && SoundCache.Write(cacheFolder!, file, recipe, new CachedSound(2, levels.RawPeak, levels.Tail)) is { } failed) problems.Add(failed);
+        return (levels, new SoundBankReport(watch.Elapsed, 1, 0, problems));
+    }
+
+    /// <summary>
     /// The clip with this name, made on first use and kept. Effects and the short one-shot tracks are
-    /// made at once (milliseconds each); a looping track comes back deferred, its length known and
-    /// its samples made only when it is first played, so a run that never hears it never pays.
+    /// made at once (milliseconds each); a looping track comes back streamed, its length known and
+    /// its music made only as it plays, so a run that never hears it never pays.
     /// </summary>
     /// <exception cref="KeyNotFoundException">No clip has that name.</exception>
     public static AudioClip Get(string name)
@@ -147,19 +173,48 @@ public static class SoundBank
     {
         string? folder = CacheFolder;
         foreach (Song song in Songs.All)
-            if (song.Loops && song.Name == name)
-                return new AudioClip(name, 2, ToneRenderer.SampleRate, SongPlan.LoopFrames(song), () => MakeNow(folder, name).Samples);
+            if (song.Loops && song.Name == name) return Streamed(song, folder);
         return MakeNow(folder, name);
+    }
+
+    /// <summary>
+    /// A looping song as a streamed clip. Its notes are laid out and its levels measured (or read
+    /// back) when it is first opened, which a sound device's mixer does in the background.
+    /// </summary>
+    private static AudioClip Streamed(Song song, string? folder)
+    {
+        var plan = new Lazy<SongPlan>(() => new SongPlan(song), LazyThreadSafetyMode.ExecutionAndPublication);
+        var levels = new Lazy<SongLevels>(() =>
+        {
+            (SongLevels made, SoundBankReport report) = LoadLevels(folder, song, plan.Value);
+            Count(report);
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        return AudioClip.Streamed(song.Name, 2, ToneRenderer.SampleRate, SongPlan.LoopFrames(song), () => new SongStream(plan.Value, levels.Value));
     }
 
     private static AudioClip MakeNow(string? folder, string name)
     {
         (IReadOnlyDictionary<string, AudioClip> clips, SoundBankReport report) = Load(folder, [name]);
+        Count(report);
+        return clips[name];
+    }
+
+    private static void Count(SoundBankReport report)
+    {
         Interlocked.Add(ref madeTicks, report.Elapsed.Ticks);
         Interlocked.Add(ref renderedCount, report.Rendered);
         Interlocked.Add(ref cachedCount, report.FromCache);
         foreach (string problem in report.CacheProblems) problems.Enqueue(problem);
-        return clips[name];
+    }
+
+    private static object RecipeOf(string name)
+    {
+        foreach (EffectPatch effect in EffectPatches.All)
+            if (effect.Name == name) return effect;
+        foreach (Song song in Songs.All)
+            if (song.Name == name) return song;
+        throw new KeyNotFoundException($"There is no sound clip named '{name}'.");
     }
 
     /// <summary>True for clips meant to repeat seamlessly: the looping music and the boss warning siren.</summary>

@@ -1,16 +1,16 @@
 namespace Skylance.Engine.Audio;
 
 /// <summary>
-/// PCM sound held as interleaved float samples in [-1, 1]. A clip may be deferred: its length is
-/// known at once, its samples are made the first time someone asks for them (or in the background
-/// after <see cref="Prepare"/>), so a long music track costs nothing in a run that never plays it.
+/// PCM sound as interleaved float samples in [-1, 1]. A clip is either held whole, or streamed: its
+/// length is known at once and its frames are made in order while a voice plays it (a music
+/// sequencer feeding the mix block by block), so a long track is never held in memory and costs
+/// nothing in a run that never plays it.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly object gate = new();
+    private readonly Func<IAudioStream>? openStream;
     private float[]? samples;
-    private Func<float[]>? render;
-    private int preparing;
 
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
         : this(name, channels, sampleRate, Check(name, samples, channels))
@@ -18,13 +18,10 @@ public sealed class AudioClip
         this.samples = samples;
     }
 
-    /// <summary>A deferred clip of <paramref name="frameCount"/> frames; <paramref name="render"/> must return exactly that many.</summary>
-    public AudioClip(string name, int channels, int sampleRate, int frameCount, Func<float[]> render)
+    private AudioClip(string name, int channels, int sampleRate, int frameCount, Func<IAudioStream> openStream)
         : this(name, channels, sampleRate, frameCount)
     {
-        ArgumentNullException.ThrowIfNull(render);
-        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
-        this.render = render;
+        this.openStream = openStream;
     }
 
     private AudioClip(string name, int channels, int sampleRate, int frameCount)
@@ -37,35 +34,46 @@ public sealed class AudioClip
         FrameCount = frameCount;
     }
 
+    /// <summary>
+    /// A streamed clip of <paramref name="frameCount"/> frames: each <paramref name="open"/> starts a
+    /// fresh pass from frame 0. The opening may be slow (a sequencer preparing its song); a voice on
+    /// a mixer that cannot wait opens it in the background.
+    /// </summary>
+    public static AudioClip Streamed(string name, int channels, int sampleRate, int frameCount, Func<IAudioStream> open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        return new AudioClip(name, channels, sampleRate, frameCount, open);
+    }
+
     public string Name { get; }
     public int Channels { get; }
     public int SampleRate { get; }
     public int FrameCount { get; }
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>True once the samples exist; asking for <see cref="Samples"/> before then makes them on the calling thread.</summary>
-    public bool IsReady => Volatile.Read(ref samples) is not null;
+    /// <summary>True for a clip made as it plays.</summary>
+    public bool IsStreamed => openStream is not null;
 
-    public float[] Samples => Volatile.Read(ref samples) ?? RenderNow();
+    /// <summary>
+    /// Every sample at once. A streamed clip is played without this; asking makes one whole pass on
+    /// the calling thread and keeps it (for files and tests).
+    /// </summary>
+    public float[] Samples => Volatile.Read(ref samples) ?? RenderWhole();
 
-    /// <summary>Starts making a deferred clip's samples on the thread pool, once; does nothing for a ready clip.</summary>
-    public void Prepare()
-    {
-        if (IsReady || Interlocked.Exchange(ref preparing, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => _ = clip.Samples, this, preferLocal: false);
-    }
+    /// <summary>A fresh pass of a streamed clip from its first frame.</summary>
+    public IAudioStream OpenStream() =>
+        openStream?.Invoke() ?? throw new InvalidOperationException($"clip '{Name}' is held whole, not streamed");
 
-    private float[] RenderNow()
+    private float[] RenderWhole()
     {
         lock (gate)
         {
             if (samples is not null) return samples;
-            var made = render!();
-            if (made.Length != (long)FrameCount * Channels)
-                throw new InvalidOperationException($"clip '{Name}': {made.Length} samples made, {(long)FrameCount * Channels} promised");
-            Volatile.Write(ref samples, made);
-            render = null;
-            return made;
+            var whole = new float[(long)FrameCount * Channels];
+            OpenStream().Read(whole);
+            Volatile.Write(ref samples, whole);
+            return whole;
         }
     }
 
@@ -75,4 +83,17 @@ public sealed class AudioClip
         if (channels is (1 or 2) && samples.Length % channels != 0) throw new ArgumentException($"clip '{name}': sample count not a multiple of channels");
         return channels is (1 or 2) ? samples.Length / channels : 0;
     }
+}
+
+/// <summary>One pass of a streamed clip, made front to back.</summary>
+public interface IAudioStream
+{
+    /// <summary>
+    /// Fills <paramref name="interleaved"/> with the next frames of the pass (its length divided by
+    /// the clip's channels), in order; frames past the clip's end read as silence.
+    /// </summary>
+    void Read(Span<float> interleaved);
+
+    /// <summary>Goes back to the first frame, for the next pass of a loop.</summary>
+    void Rewind();
 }

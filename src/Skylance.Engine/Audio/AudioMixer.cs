@@ -36,9 +36,9 @@ public sealed class AudioMixer
     }
 
     /// <summary>
-    /// True (the default) when mixing may stop to make a deferred clip's samples: files and tests
-    /// want every sample in place. A sound device cannot wait; with false a voice whose clip is not
-    /// ready starts it in the background and stays silent at its start until it is.
+    /// True (the default) when mixing may stop to make a streamed clip's frames: files and tests
+    /// want every sample in place. A sound device cannot wait; with false a streamed clip is made
+    /// ahead in the background and a voice that catches up with it holds silent until it has more.
     /// </summary>
     public bool WaitForClips
     {

@@ -24,6 +24,11 @@ public sealed class AudioVoice
     // pitch does not wander off the sample grid.
     private double position;
 
+    // A streamed clip's frames ahead of the read position, numbered from the start of play;
+    // streamBase is the number of the current pass's first frame.
+    private StreamCursor? cursor;
+    private long streamBase;
+
     internal AudioVoice(AudioMixer mixer, object gate)
     {
         Mixer = mixer;
@@ -48,7 +53,7 @@ public sealed class AudioVoice
                 clip = value;
                 playing = false;
                 paused = false;
-                position = 0;
+                Rewind(0);
             }
         }
     }
@@ -108,7 +113,8 @@ public sealed class AudioVoice
             {
                 if (clip is null) return;
                 var frames = float.IsNaN(value) ? 0d : (double)value * clip.SampleRate;
-                position = Math.Clamp(frames, 0d, Math.Max(0d, clip.FrameCount - 1));
+                // A stream is made from its start, so a seek begins a fresh one that runs up to here.
+                Rewind(Math.Clamp(frames, 0d, Math.Max(0d, clip.FrameCount - 1)));
             }
         }
     }
@@ -118,7 +124,7 @@ public sealed class AudioVoice
     {
         lock (gate)
         {
-            position = 0;
+            Rewind(0);
             paused = false;
             playing = clip is not null && clip.FrameCount > 0;
         }
@@ -145,7 +151,7 @@ public sealed class AudioVoice
         {
             playing = false;
             paused = false;
-            position = 0;
+            Rewind(0);
         }
     }
 
@@ -153,12 +159,6 @@ public sealed class AudioVoice
     internal void MixInto(Span<float> output, int outputRate, bool waitForClips)
     {
         if (!playing || paused || clip is null) return;
-        if (!waitForClips && !clip.IsReady)
-        {
-            // A device cannot wait: the voice holds silent at its start until the clip is made.
-            clip.Prepare();
-            return;
-        }
         if (!(pitch > 0f) || volume <= 0f)
         {
             // Silent voices still have to run out in time, except at pitch zero which holds still.
@@ -166,11 +166,17 @@ public sealed class AudioVoice
             return;
         }
 
-        var samples = clip.Samples;
-        var frameCount = clip.FrameCount;
         var step = (double)pitch * clip.SampleRate / outputRate;
         var leftGain = volume * (pan > 0f ? 1f - pan : 1f);
         var rightGain = volume * (pan < 0f ? 1f + pan : 1f);
+        if (clip.IsStreamed) MixStreamed(output, step, leftGain, rightGain, waitForClips);
+        else MixWhole(output, step, leftGain, rightGain);
+    }
+
+    private void MixWhole(Span<float> output, double step, float leftGain, float rightGain)
+    {
+        var samples = clip!.Samples;
+        var frameCount = clip.FrameCount;
         var frames = output.Length / 2;
         var pos = position;
         var stereo = clip.Channels == 2;
@@ -215,6 +221,71 @@ public sealed class AudioVoice
         position = pos;
     }
 
+    /// <summary>
+    /// The same arithmetic as <see cref="MixWhole"/>, reading the frames from the stream's ring.
+    /// A mixer that may wait makes missing frames here; a device's mixer holds the voice where it is
+    /// (silent) until the background job has made them.
+    /// </summary>
+    private void MixStreamed(Span<float> output, double step, float leftGain, float rightGain, bool waitForClips)
+    {
+        cursor ??= new StreamCursor(clip!);
+        var frameCount = clip!.FrameCount;
+        var frames = output.Length / 2;
+        var pos = position;
+        var stereo = clip.Channels == 2;
+        cursor.Release(streamBase + (long)pos);
+        if (!waitForClips) cursor.TopUp();
+
+        for (var i = 0; i < frames; i++)
+        {
+            var index = (int)pos;
+            var fraction = (float)(pos - index);
+            var a = streamBase + index;
+            // After the last frame comes the next pass's first, numbered on from this pass.
+            var b = index + 1 < frameCount ? a + 1 : (loop ? streamBase + frameCount : a);
+            if (b >= cursor.Made)
+            {
+                cursor.Release(a);
+                if (!waitForClips)
+                {
+                    cursor.TopUp();
+                    break;
+                }
+                cursor.MakeThrough(b);
+            }
+
+            if (stereo)
+            {
+                float leftA = cursor.Sample(a, 0), rightA = cursor.Sample(a, 1);
+                var left = leftA + (cursor.Sample(b, 0) - leftA) * fraction;
+                var right = rightA + (cursor.Sample(b, 1) - rightA) * fraction;
+                output[2 * i] += left * leftGain;
+                output[2 * i + 1] += right * rightGain;
+            }
+            else
+            {
+                var valueA = cursor.Sample(a, 0);
+                var value = valueA + (cursor.Sample(b, 0) - valueA) * fraction;
+                output[2 * i] += value * leftGain;
+                output[2 * i + 1] += value * rightGain;
+            }
+
+            pos += step;
+            if (pos >= frameCount)
+            {
+                if (!loop)
+                {
+                    playing = false;
+                    Rewind(0);
+                    return;
+                }
+                WrapPasses(ref pos);
+            }
+        }
+
+        position = pos;
+    }
+
     /// <summary>Moves the read position on by <paramref name="frames"/> output frames as mixing would, without reading a sample.</summary>
     internal void Skip(int frames, int outputRate)
     {
@@ -232,13 +303,32 @@ public sealed class AudioVoice
         }
         else if (loop)
         {
-            position = pos % frameCount;
+            WrapPasses(ref pos);
+            position = pos;
         }
         else
         {
             playing = false;
-            position = 0;
+            Rewind(0);
         }
+    }
+
+    /// <summary>Brings a read position past the end back into the clip, counting the passes for a stream.</summary>
+    private void WrapPasses(ref double pos)
+    {
+        var frameCount = clip!.FrameCount;
+        var wrapped = pos % frameCount;
+        streamBase += (long)Math.Round((pos - wrapped) / frameCount) * frameCount;
+        pos = wrapped;
+    }
+
+    /// <summary>Moves the read position; a stream starts a fresh pass from its first frame, made on up to there.</summary>
+    private void Rewind(double frame)
+    {
+        position = frame;
+        streamBase = 0;
+        cursor?.Abandon();
+        cursor = null;
     }
 
     /// <summary>Called by the mixer on removal so that a stray reference can no longer make sound.</summary>
@@ -246,7 +336,7 @@ public sealed class AudioVoice
     {
         playing = false;
         paused = false;
-        position = 0;
+        Rewind(0);
         Mixer = null;
     }
 }

@@ -70,16 +70,15 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Each_clip_is_made_once_and_a_looping_track_waits_until_it_is_played()
+    public void Each_clip_is_made_once_and_a_looping_track_is_made_as_it_plays()
     {
         var clips = new AudioClip[8];
         Parallel.For(0, clips.Length, i => clips[i] = SoundBank.Get(SoundBank.UIConfirm));
         Assert.All(clips, clip => Assert.Same(clips[0], clip));
-        Assert.True(clips[0].IsReady);
+        Assert.False(clips[0].IsStreamed);
 
         AudioClip epilogue = SoundBank.Make(SoundBank.MusicEpilogue);
-        Assert.False(epilogue.IsReady);
-        Assert.Equal(epilogue.FrameCount * 2, epilogue.Samples.Length);
+        Assert.True(epilogue.IsStreamed);
         Assert.Equal(SoundBank.Load(null, [SoundBank.MusicEpilogue]).Clips[SoundBank.MusicEpilogue].FrameCount, epilogue.FrameCount);
     }
 

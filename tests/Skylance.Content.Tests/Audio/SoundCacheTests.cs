@@ -59,18 +59,48 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_file_from_another_build_is_quietly_rendered_again()
+    public void A_file_made_from_another_recipe_is_quietly_made_again()
     {
         SoundBank.Load(folder, Names);
-        string path = SoundCache.PathFor(folder, "UI_Navigate");
-        byte[] bytes = File.ReadAllBytes(path);
-        bytes[12] ^= 0xFF; // inside the build stamp
-        File.WriteAllBytes(path, bytes);
+        // The same name, filed under the fingerprint of an edited patch: what an older build left behind.
+        EffectPatch navigate = EffectPatches.All.Single(p => p.Name == "UI_Navigate");
+        byte[] edited = ClipRecipe.Hash("clip", navigate with { Drive = navigate.Drive + 1f });
+        SoundCache.Write(folder, "UI_Navigate", edited, new CachedSound(1, 0f, new float[480]));
 
-        var (_, report) = SoundBank.Load(folder, Names);
+        var (clips, report) = SoundBank.Load(folder, Names);
 
         Assert.Equal((1, 2), (report.Rendered, report.FromCache));
         Assert.Empty(report.CacheProblems);
+        Assert.Equal(SoundBank.Load(null, ["UI_Navigate"]).Clips["UI_Navigate"].Samples, clips["UI_Navigate"].Samples);
+    }
+
+    [Theory]
+    [InlineData("intact", null)]
+    [InlineData("flip", "checksum")]
+    [InlineData("truncate", "cut short")]
+    [InlineData("stale", null)]
+    public void A_songs_levels_are_kept_and_a_damaged_or_stale_copy_is_measured_again(string damage, string? reason)
+    {
+        Song song = Songs.All.Single(s => s.Name == SoundBank.MusicMenu);
+        var (measured, first) = SoundBank.LoadLevels(folder, song, new SongPlan(song));
+        string path = SoundCache.PathFor(folder, song.Name + ".levels");
+        byte[] bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "flip": bytes[^40] ^= 0x08; break;
+            case "truncate": Array.Resize(ref bytes, bytes.Length / 2); break;
+            case "stale": bytes[20] ^= 0x01; break; // inside the recipe's fingerprint
+        }
+        File.WriteAllBytes(path, bytes);
+
+        var (levels, report) = SoundBank.LoadLevels(folder, song, new SongPlan(song));
+
+        Assert.Equal((1, 0), (first.Rendered, first.FromCache));
+        Assert.Equal(damage == "intact" ? (0, 1) : (1, 0), (report.Rendered, report.FromCache));
+        if (reason is null) Assert.Empty(report.CacheProblems);
+        else Assert.Contains(reason, Assert.Single(report.CacheProblems));
+        Assert.Equal(measured.RawPeak, levels.RawPeak);
+        Assert.Equal(measured.Tail, levels.Tail);
     }
 
     [Fact]
