@@ -11,7 +11,7 @@ namespace Skylance.Bench;
 /// </summary>
 public static class StartupBench
 {
-    private static readonly string[] Parts = ["beforeSessionMs", "hostMs", "sceneMs", "firstFrameMs", "startupMs", "cpuSeconds"];
+    private static readonly string[] Parts = ["beforeSessionMs", "hostMs", "sceneMs", "firstFrameMs", "startupMs", "startupJitMs", "startupJitMethods", "cpuSeconds"];
 
     public static int Run(string[] args)
     {

@@ -36,6 +36,8 @@ public sealed class HostSession : IDisposable
     private readonly Stopwatch wall = new();
     private readonly long madeAt = Stopwatch.GetTimestamp();
     private long loadStartedAt, loadEndedAt, firstFrameAt;
+    private TimeSpan startupJit;
+    private long startupJitMethods;
 
     /// <summary>
     /// Prepares a run: the world must already have its scenes registered. Throws
@@ -91,7 +93,8 @@ public sealed class HostSession : IDisposable
     /// <summary>
     /// The process's own figures for the report. Start-up in milliseconds: from the process's start
     /// to this session (runtime, compiling, registering content), the host's set-up (window, shaders,
-    /// fonts), loading the start scene, its first frame, and the whole way to the end of that frame;
+    /// fonts), loading the start scene, its first frame, and the whole way to the end of that frame,
+    /// with the time every thread spent compiling methods up to then and how many it compiled;
     /// then the peak resident memory, the processor time of every thread so far and the worst
     /// ten-second stretch's 99th-percentile frame time.
     /// </summary>
@@ -103,7 +106,7 @@ public sealed class HostSession : IDisposable
         return new ProcessFigures(Math.Round(beforeSession, 1), Ms(madeAt, loadStartedAt), Ms(loadStartedAt, loadEndedAt), Ms(loadEndedAt, firstFrameAt),
             firstFrameAt == 0 ? 0 : Math.Round(beforeSession + Ms(madeAt, firstFrameAt), 1),
             Math.Round(self.PeakWorkingSet64 / 1048576.0, 1), Math.Round(self.TotalProcessorTime.TotalSeconds, 2), Math.Round(WorstStretchP99(), 3),
-            ended ? finalSteadyAlloc : AllocationPerFrame().Steady);
+            ended ? finalSteadyAlloc : AllocationPerFrame().Steady, Math.Round(startupJit.TotalMilliseconds, 1), startupJitMethods);
     }
 
     /// <summary>Length of game time (unscaled) over which <see cref="WorstStretchP99"/> takes each percentile.</summary>
@@ -275,7 +278,12 @@ public sealed class HostSession : IDisposable
     {
         var index = Frame - 1;
         if (index < 0) return;
-        if (firstFrameAt == 0) firstFrameAt = Stopwatch.GetTimestamp();
+        if (firstFrameAt == 0)
+        {
+            firstFrameAt = Stopwatch.GetTimestamp();
+            startupJit = System.Runtime.JitInfo.GetCompilationTime();
+            startupJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        }
         if (index >= frameMs.Length)
         {
             // Unlimited runs: keep a long but bounded history rather than growing forever.
@@ -431,4 +439,4 @@ public sealed record ReplaySection(string File, int Frames);
 
 /// <summary>The process figures of a run's report (see <see cref="HostSession.Figures"/>); times in milliseconds.</summary>
 public sealed record ProcessFigures(double BeforeSessionMs, double HostMs, double SceneMs, double FirstFrameMs, double StartupMs, double PeakMb, double CpuSeconds, double WorstStretchP99Ms,
-    long SteadyAllocBytesPerFrame);
+    long SteadyAllocBytesPerFrame, double StartupJitMs, long StartupJitMethods);
