@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Buffers;
 using System.Globalization;
 using System.Runtime.CompilerServices;
@@ -32,6 +33,8 @@ internal sealed class SongPlan
     private readonly int loopFrames;
     private readonly object mixLock = new();
     private int pending;
+    private bool measuring;
+    private SongLevels? measured;
 
     public SongPlan(Song song)
     {
@@ -217,14 +220,42 @@ internal sealed class SongPlan
     public PingPongEcho NewEcho() =>
         new(Math.Max(1, (int)Math.Round(Song.EchoBeats * Song.StepsPerBeat * Song.StepSeconds * Rate)), Song.EchoFeedback, Rate);
 
-    private AudioClip Finish()
+    /// <summary>
+    /// Renders the whole track once, chunks in parallel, and keeps only what a stream of it needs:
+    /// the fold and the peak. The plan is spent afterwards; the track itself is let go.
+    /// </summary>
+    public SongLevels MeasureLevels()
+    {
+        measuring = true;
+        var longestFirst = new List<SongChunk>(Chunks);
+        longestFirst.Sort((a, b) => b.Cost.CompareTo(a.Cost));
+        Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), chunk => Render(chunk));
+        return measured!;
+    }
+
+    private AudioClip? Finish()
     {
         if (echoBus!.Length > 0) PingPong();
+        if (measuring)
+        {
+            measured = FoldAndPeak();
+            return null;
+        }
         float[] samples = Song.Loops ? Signal.FoldLoop(mix!, 2, loopFrames) : Signal.TrimAndFade(mix!, 2, Rate, 1e-4f, 0.05f);
         Signal.Normalise(samples, 1f);
         Signal.SoftClip(samples, Song.Drive);
         Signal.Normalise(samples, SoundBank.Peak);
         return new AudioClip(Song.Name, samples, 2, Rate);
+    }
+
+    private SongLevels FoldAndPeak()
+    {
+        int loop = loopFrames * 2;
+        var tail = new float[Math.Clamp(bufferFrames - loopFrames, 0, loopFrames) * 2];
+        for (int i = loop; i < mix!.Length; i++) tail[(i - loop) % loop] += mix[i];
+        float peak = 0f;
+        foreach (float sample in Signal.FoldLoop(mix, 2, loopFrames)) peak = Math.Max(peak, MathF.Abs(sample));
+        return new SongLevels(peak, tail, Song.Drive);
     }
 
     /// <summary>Echo that bounces left, right, left, each repeat a little darker.</summary>

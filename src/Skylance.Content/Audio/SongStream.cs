@@ -9,7 +9,8 @@ namespace Skylance.Content.Audio;
 /// reaches it and feeds the mixer a block at a time, so only the notes still ringing are held, not
 /// the track. Each pass sounds exactly as the whole-track rendering's folded loop: what rings past
 /// the end (the <see cref="SongLevels.Tail"/>) is added back onto the start, and the same two level
-/// steps and saturation follow, with the track's peak measured once beforehand.
+/// steps and saturation follow, with the track's peak measured once beforehand
+/// (<see cref="SongPlan.MeasureLevels"/>).
 /// </summary>
 internal sealed class SongStream : IAudioStream
 {
@@ -186,43 +187,4 @@ internal sealed class SongLevels
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Apply(float raw) => ToneRenderer.Saturate(raw * normalise * drive) * driveScale * peakScale;
-
-    /// <summary>Runs the sequencer over one whole pass and its ringing end, keeping only the fold and the peak.</summary>
-    public static SongLevels Measure(SongPlan plan)
-    {
-        int loop = plan.PassFrames, total = plan.BufferFrames;
-        int tailFrames = Math.Clamp(total - loop, 0, loop);
-        var head = new float[tailFrames * 2];
-        var tail = new float[tailFrames * 2];
-        var sequencer = new SongSequencer(plan);
-        var block = new float[2048];
-        float peak = 0f;
-        for (int at = 0; at < total; at += block.Length / 2)
-        {
-            int frames = Math.Min(block.Length / 2, total - at);
-            Span<float> raw = block.AsSpan(0, frames * 2);
-            sequencer.Read(raw);
-            for (int n = 0; n < frames; n++)
-            {
-                int f = at + n;
-                if (f < tailFrames)
-                {
-                    head[2 * f] = raw[2 * n];
-                    head[2 * f + 1] = raw[2 * n + 1];
-                }
-                else if (f < loop)
-                {
-                    peak = Math.Max(peak, Math.Max(MathF.Abs(raw[2 * n]), MathF.Abs(raw[2 * n + 1])));
-                }
-                else
-                {
-                    int t = (f - loop) % loop;
-                    tail[2 * t] += raw[2 * n];
-                    tail[2 * t + 1] += raw[2 * n + 1];
-                }
-            }
-        }
-        for (int i = 0; i < head.Length; i++) peak = Math.Max(peak, MathF.Abs(head[i] + tail[i]));
-        return new SongLevels(peak, tail, plan.Song.Drive);
-    }
 }

@@ -132,9 +132,9 @@ public static class SoundBank
 
     /// <summary>
     /// A looping song's fold and peak (<see cref="SongLevels"/>): read back from the cache when it was
-    /// measured from the same recipe, otherwise measured by one pass of the sequencer and kept.
+    /// measured from the same recipe, otherwise measured from one whole-track rendering and kept.
     /// </summary>
-    internal static (SongLevels Levels, SoundBankReport Report) LoadLevels(string? cacheFolder, Song song, SongPlan plan)
+    internal static (SongLevels Levels, SoundBankReport Report) LoadLevels(string? cacheFolder, Song song)
     {
         var watch = Stopwatch.StartNew();
         var problems = new List<string>();
@@ -149,7 +149,7 @@ public static class SoundBank
             if (problem is not null) problems.Add(problem);
             if (kept is { Channels: 2 }) return (new SongLevels(kept.Level, kept.Samples, song.Drive), new SoundBankReport(watch.Elapsed, 0, 1, problems));
         }
-        SongLevels levels = SongLevels.Measure(plan);
+        SongLevels levels = new SongPlan(song).MeasureLevels();
         if (useCache && SoundCache.Write(cacheFolder!, file, recipe, new CachedSound(2, levels.RawPeak, levels.Tail)) is { } failed) problems.Add(failed);
         return (levels, new SoundBankReport(watch.Elapsed, 1, 0, problems));
     }
@@ -186,7 +186,7 @@ public static class SoundBank
         var plan = new Lazy<SongPlan>(() => new SongPlan(song), LazyThreadSafetyMode.ExecutionAndPublication);
         var levels = new Lazy<SongLevels>(() =>
         {
-            (SongLevels made, SoundBankReport report) = LoadLevels(folder, song, plan.Value);
+            (SongLevels made, SoundBankReport report) = LoadLevels(folder, song);
             Count(report);
             return made;
         }, LazyThreadSafetyMode.ExecutionAndPublication);

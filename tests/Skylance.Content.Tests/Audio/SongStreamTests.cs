@@ -41,7 +41,7 @@ public class SongStreamTests
         float[] whole = Whole(plan);
         Assert.True(plan.BufferFrames > plan.PassFrames, "the song must ring past its loop's end for the fold to matter");
 
-        var stream = new SongStream(new SongPlan(song), SongLevels.Measure(new SongPlan(song)));
+        var stream = new SongStream(new SongPlan(song), new SongPlan(song).MeasureLevels());
         foreach (string pass in new[] { "first pass", "after a rewind" })
         {
             var streamed = new float[whole.Length];

@@ -82,7 +82,7 @@ public sealed class SoundCacheTests : IDisposable
     public void A_songs_levels_are_kept_and_a_damaged_or_stale_copy_is_measured_again(string damage, string? reason)
     {
         Song song = Songs.All.Single(s => s.Name == SoundBank.MusicMenu);
-        var (measured, first) = SoundBank.LoadLevels(folder, song, new SongPlan(song));
+        var (measured, first) = SoundBank.LoadLevels(folder, song);
         string path = SoundCache.PathFor(folder, song.Name + ".levels");
         byte[] bytes = File.ReadAllBytes(path);
         switch (damage)
@@ -93,7 +93,7 @@ public sealed class SoundCacheTests : IDisposable
         }
         File.WriteAllBytes(path, bytes);
 
-        var (levels, report) = SoundBank.LoadLevels(folder, song, new SongPlan(song));
+        var (levels, report) = SoundBank.LoadLevels(folder, song);
 
         Assert.Equal((1, 0), (first.Rendered, first.FromCache));
         Assert.Equal(damage == "intact" ? (0, 1) : (1, 0), (report.Rendered, report.FromCache));
