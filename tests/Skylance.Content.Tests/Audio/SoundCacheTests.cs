@@ -99,8 +99,11 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(damage == "intact" ? (0, 1) : (1, 0), (report.Rendered, report.FromCache));
         if (reason is null) Assert.Empty(report.CacheProblems);
         else Assert.Contains(reason, Assert.Single(report.CacheProblems));
-        Assert.Equal(measured.RawPeak, levels.RawPeak);
-        Assert.Equal(measured.Tail, levels.Tail);
+        // Read back it is the same to the bit; measured again, the parallel rendering may round the last bit differently.
+        float tolerance = damage == "intact" ? 0f : 1e-5f;
+        Assert.InRange(levels.RawPeak, measured.RawPeak - tolerance, measured.RawPeak + tolerance);
+        Assert.Equal(measured.Tail.Length, levels.Tail.Length);
+        for (int i = 0; i < levels.Tail.Length; i++) Assert.True(MathF.Abs(measured.Tail[i] - levels.Tail[i]) <= tolerance, $"tail sample {i}");
     }
 
     [Fact]
