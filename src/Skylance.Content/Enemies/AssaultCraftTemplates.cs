@@ -41,7 +41,8 @@ public static class AssaultCraftTemplates
     {
         Templates.Register(MissileBlastPath, MissileBlast);
         Templates.Register(HomingMissilePath, HomingMissile, recycles: true);
-        Templates.Register(S08AMissilePath, () => S08A(missile: true, carrier: false));
+        // A carrier shot down lets a missile go: released by the dozen in a long fight, so they are kept for the next.
+        Templates.Register(S08AMissilePath, () => S08A(missile: true, carrier: false), recycles: true);
         Templates.Register(S08APath, () => S08A(missile: false, carrier: false));
         Templates.Register(S08ACarrierPath, () => S08A(missile: false, carrier: true));
         CraftBuilder.Register(Rows());

@@ -60,6 +60,8 @@ public class Enemy_Basic : Behaviour
     private bool leftZone;
     // Where the shot being handled struck, for the sparks; null for damage with no point of its own.
     private Vector3? struckAt;
+    // The hitpoints as placed, before the mission level scaled them: a recycled craft scales them again.
+    private (int Hitpoints, int Max) placed;
 
     /// <summary>Hitpoints after scaling: also what destroying the craft scores.</summary>
     public int ScoreValue => MaxHP;
@@ -76,6 +78,7 @@ public class Enemy_Basic : Behaviour
     public void InitiateEnemy()
     {
         if (Initiated) return;
+        placed = (hitpoints, MaxHP);
         if (!IgnoreColor)
         {
             if (thisMat.Length == 0 && GetBehaviour<MeshRenderer>() is { } own) thisMat = [own];
@@ -202,6 +205,22 @@ public class Enemy_Basic : Behaviour
 
     // Like any timed routine, a flash under way ends with its object's deactivation.
     protected override void OnDeactivate() => flashEnds.Clear();
+
+    protected override void OnRecycled()
+    {
+        if (!Initiated) return;
+        // A craft put away mid-flash would otherwise come back red and take red for its own colour.
+        foreach (var renderer in thisMat)
+            if (renderer?.Material is { } material && !IgnoreColor)
+            {
+                material.Color = originColor;
+                material.Emission = originEmission;
+            }
+        (hitpoints, MaxHP) = placed;
+        currentState = State.Intro;
+        Initiated = recieveDamage = leftZone = false;
+        struckAt = null;
+    }
 
     protected override void OnFrame()
     {

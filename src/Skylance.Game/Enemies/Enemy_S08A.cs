@@ -30,6 +30,17 @@ public sealed class Enemy_S08A : Behaviour
     public bool Waver;
 
     private bool activated;
+    // The tuning as built: flying changes it (a lit missile speeds up), and a recycled copy starts from it again.
+    private (int MoveSpeed, float AttackInterval, float NextAttack)? built;
+
+    protected override void OnCreate() => built ??= (MoveSpeed, AttackInterval, NextAttack);
+
+    // Waving and the parent's heading are given by whoever spawns the craft, never by its template.
+    protected override void OnRecycled()
+    {
+        if (built is { } b) (MoveSpeed, AttackInterval, NextAttack) = b;
+        activated = AssumeParentDirection = Waver = false;
+    }
 
     protected override void OnStart()
     {

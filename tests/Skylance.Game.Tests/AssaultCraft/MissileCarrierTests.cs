@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylance.Engine;
+using Skylance.Engine.Rendering;
 using Skylance.Game.Tests.Enemies;
 
 namespace Skylance.Game.Tests.AssaultCraft;
@@ -122,5 +123,71 @@ public class MissileCarrierTests
         Assert.True(MathF.Abs(p.X) < MathF.Abs(x), "it flies in across the screen");
         Assert.True(MathF.Abs(p.Y) > MathF.Abs(y) + 0.05f, "it bends away from the middle");
         Assert.Equal(0f, p.Z, 3);
+    }
+}
+
+public class RecycledMissileTests
+{
+    private const string MissilePath = "Test/S08A_RecycledMissile";
+    private static readonly Color Hull = new(0.2f, 0.6f, 0.3f);
+
+    private static void RegisterMissile() =>
+        Templates.Register(MissilePath, () =>
+        {
+            var (root, core) = RosterRig.Hull(Vector3.Zero, hitpoints: 40);
+            core.IgnoreColor = false;
+            var renderer = root.AddBehaviour<MeshRenderer>();
+            renderer.Material = new Material("Missile", Hull);
+            core.thisMat = [renderer];
+            var craft = root.AddBehaviour<Enemy_S08A>();
+            craft.thisEnemy = core;
+            craft.Missile = true;
+            craft.MoveSpeed = 1;
+            return root;
+        }, recycles: true);
+
+    private static Enemy_S08A ShootDownCarrier(EnemyRig rig, float x)
+    {
+        var (root, core) = RosterRig.Hull(new Vector3(x, 2f, 0f), hitpoints: 10);
+        var carrier = root.AddBehaviour<Enemy_S08A>();
+        carrier.thisEnemy = core;
+        carrier.MoveSpeed = 0;
+        carrier.AttackInterval = 100f;
+        carrier.Child = Templates.Get(MissilePath);
+        rig.World.Add(root);
+        rig.Step();
+        core.InflictDamage(5000);
+        rig.Step();
+        foreach (var o in SceneObject.FindAllWithTag(Enemy_Basic.EnemyTag))
+            if (o.IsLive && o.GetBehaviour<Enemy_S08A>() is { Child: null } child) return child;
+        throw new InvalidOperationException("no missile released");
+    }
+
+    [Fact]
+    public void A_missile_let_go_again_after_a_life_of_boost_and_hits_starts_as_built()
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 2;
+        RegisterMissile();
+        var first = ShootDownCarrier(rig, 4f);
+        rig.Step();
+        Assert.Equal(Enemy_S08A.MissileBoost, first.MoveSpeed);
+        var core = first.thisEnemy!;
+        var hitpoints = core.hitpoints;
+        // Shot down mid-flash: the hull is red when it is put away.
+        core.InflictDamage(1);
+        core.InflictDamage(5000);
+        rig.Step();
+
+        var second = ShootDownCarrier(rig, -4f);
+        Assert.Same(first, second);
+        Assert.True(second.AssumeParentDirection);
+        Assert.Equal(Enemy_Basic.State.Active, core.currentState);
+        Assert.Equal(Hull, core.thisMat[0].Material!.Color);
+        Assert.Equal(1, second.MoveSpeed);
+        rig.Step();
+        // Scaled by the mission level once per life, from the placed figure.
+        Assert.Equal(hitpoints, core.hitpoints);
+        Assert.Equal(Enemy_S08A.MissileBoost, second.MoveSpeed);
     }
 }
