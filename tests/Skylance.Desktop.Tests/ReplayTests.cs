@@ -21,10 +21,10 @@ public sealed class ReplayTests
     private static string Latest(TempFolder temp, int mission) => Path.Combine(temp.Path, MissionReplays.FolderName, $"mission{mission:00}-latest.replay");
     private static string Best(TempFolder temp, int mission) => Path.Combine(temp.Path, MissionReplays.FolderName, $"mission{mission:00}-best.replay");
 
-    /// <summary>Every file the game keeps for the player (save, leaderboards, replays), by content; preferences and the sound cache are not progress.</summary>
+    /// <summary>Every file the game keeps for the player (save, leaderboards, replays, preferences, key map), by content; the sound cache is the game's own.</summary>
     private static string Kept(TempFolder temp) => string.Join("\n",
         Directory.GetFiles(temp.Path, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != "preferences.txt" && !f.Contains(Path.DirectorySeparatorChar + "sounds" + Path.DirectorySeparatorChar))
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "sounds" + Path.DirectorySeparatorChar))
             .Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(temp.Path, f) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
 
@@ -45,8 +45,8 @@ public sealed class ReplayTests
         var (code, flown, stderr) = Run(temp, ["--scene", mission.ToString(), "--seed", seed.ToString(), "--autopilot", "--dev", "--invincible", .. loadout]);
         Assert.True(code == 0, stderr);
         Assert.True((bool)flown!["mission"]!["clear"]!);
-        var kept = Kept(temp);
         if (assisted) StorePreferences(temp, 100, 0);
+        var kept = Kept(temp);
 
         // The seed and flags come from the file: the command line's own are set aside.
         var (replayCode, watched, replayErr) = Run(temp, "--replay", Latest(temp, mission), "--seed", "99");
@@ -60,6 +60,36 @@ public sealed class ReplayTests
             watched.Remove(key);
         }
         Assert.Equal(flown.ToJsonString(), watched.ToJsonString());
+        Assert.Equal(kept, Kept(temp));
+    }
+
+    /// <summary>Paused at once; ten steps up from MAIN MENU land on the touch slider, which goes down a step; three down reach CONTROLS, where the first cell (up, key 1) becomes V.</summary>
+    private static string SettingsChangedWhilePaused()
+    {
+        var lines = new List<string> { "60 key Escape", "61 keyup Escape" };
+        for (var i = 0; i < 10; i++) lines.AddRange([$"{100 + i * 12} key Up", $"{101 + i * 12} keyup Up"]);
+        lines.AddRange(["250 key Left", "251 keyup Left"]);
+        for (var i = 0; i < 3; i++) lines.AddRange([$"{280 + i * 20} key Down", $"{281 + i * 20} keyup Down"]);
+        lines.AddRange(["350 key Enter", "351 keyup Enter", "390 key Enter", "391 keyup Enter", "430 key V", "431 keyup V"]);
+        return string.Join("\n", lines) + "\n";
+    }
+
+    [Fact]
+    public void A_replay_whose_player_changed_settings_while_paused_writes_none_of_them()
+    {
+        using var temp = new TempFolder();
+        var script = temp.File("paused.txt");
+        File.WriteAllText(script, SettingsChangedWhilePaused());
+        Assert.Equal(0, Run(temp, "--scene", "1", "--seed", "1", "--frames", "500", "--input-script", script).Code);
+        Assert.Contains("Touch\tfloat", File.ReadAllText(temp.File("preferences.txt")));
+        Assert.Contains("Up key V ", File.ReadAllText(temp.File("controls.txt")));
+
+        // The player has since put both back their own way.
+        StorePreferences(temp, 100, 0);
+        File.Delete(temp.File("controls.txt"));
+        var kept = Kept(temp);
+        var (code, _, stderr) = Run(temp, "--replay", Latest(temp, 1));
+        Assert.True(code == 0, stderr);
         Assert.Equal(kept, Kept(temp));
     }
 

@@ -72,6 +72,23 @@ public sealed class Preferences
     /// <summary>A store without a file, for tests and headless runs; saving it does nothing.</summary>
     public static Preferences InMemory() => new(null, null);
 
+    /// <summary>
+    /// Puts an in-memory copy of <see cref="Current"/> in its place, so that what a run changes holds
+    /// for that run and reaches no file (a replay being watched); returns the store set aside, for
+    /// <see cref="Resume"/>.
+    /// </summary>
+    public static Preferences Detach()
+    {
+        var kept = Current;
+        var copy = InMemory();
+        foreach (var (key, entry) in kept.entries) copy.entries[key] = entry;
+        Current = copy;
+        return kept;
+    }
+
+    /// <summary>Makes a store set aside by <see cref="Detach"/> the current one again.</summary>
+    public static void Resume(Preferences kept) => Current = kept;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -46,6 +46,21 @@ public sealed class ControlSettings
 
     public string FilePath => Path.Combine(PlatformInfo.DataFolder, FileName);
 
+    /// <summary>The player's own map as text while a replay plays; null otherwise.</summary>
+    private string? heldMap;
+
+    /// <summary>A replay is playing: what its run changes in the map is in force for the run and never written.</summary>
+    public void Hold() => heldMap ??= Scheme.Write();
+
+    /// <summary>The replay is over: the player's own map is back in force.</summary>
+    public void Release(InputState input)
+    {
+        if (heldMap is null) return;
+        Scheme = ControlScheme.Read(heldMap, FileName, []);
+        heldMap = null;
+        Apply(input);
+    }
+
     /// <summary>Reads the stored controls the first time it is called for a world and puts them in force there.</summary>
     public void LoadOnce(World world)
     {
@@ -76,6 +91,7 @@ public sealed class ControlSettings
     public string? Changed(InputState input)
     {
         Apply(input);
+        if (heldMap is not null) return null;
         var path = FilePath;
         var temporary = path + ".tmp";
         try

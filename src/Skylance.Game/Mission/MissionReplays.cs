@@ -36,6 +36,7 @@ public sealed class MissionReplays
     private PlaySettings? playingSettings;
     private int playingSeed;
     private SetAside? aside;
+    private Preferences? playersPreferences;
     private int demosShown;
 
     /// <summary>The run most recently kept, for watching it again from its end panel.</summary>
@@ -88,6 +89,7 @@ public sealed class MissionReplays
         _ = world;
         var state = ReadState(replay.GameState) ?? throw new FormatException("the replay's campaign record is damaged and cannot be played");
         Playing = true;
+        HoldPlayersSettings();
         PlayingMission = state.Mission;
         playingSeed = replay.Seed;
         MakeLive(state.Record);
@@ -137,6 +139,7 @@ public sealed class MissionReplays
         Finish(world);
         SetAsideForShowing(world, ReplayOrigin.Attract, current);
         Playing = true;
+        HoldPlayersSettings();
         PlayingMission = MissionCatalogue.First.Number;
         playingSeed = seed;
         var own = GameManager.thisGame;
@@ -145,6 +148,16 @@ public sealed class MissionReplays
         DevSwitches.Enabled = options.Dev;
         ReplayDeck.Current.Begin(null, null, leavesWhenOver: true);
         world.LoadScene(MissionCatalogue.First.SceneId);
+    }
+
+    /// <summary>
+    /// A run being watched may change settings through its pause panel as its player did: those
+    /// changes hold for the run only, and neither the preferences nor the key map are written.
+    /// </summary>
+    private void HoldPlayersSettings()
+    {
+        playersPreferences ??= Preferences.Detach();
+        ControlSettings.Current.Hold();
     }
 
     /// <summary>Which kept replay the attract mode shows next: they take turns.</summary>
@@ -188,6 +201,9 @@ public sealed class MissionReplays
         Playing = false;
         PlayingMission = 0;
         playingSettings = null;
+        if (playersPreferences is { } own) Preferences.Resume(own);
+        playersPreferences = null;
+        ControlSettings.Current.Release(world.Input);
         var campaign = Campaign.Current;
         campaign.Record = from.Record;
         campaign.GameLoaded = from.GameLoaded;

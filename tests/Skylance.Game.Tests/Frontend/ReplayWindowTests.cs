@@ -12,10 +12,10 @@ public sealed class ReplayWindowTests
 {
     private const string Build = "test-build";
 
-    /// <summary>Every file the game keeps for the player (save, games database, replays), by content; preferences and the sound cache are not progress.</summary>
+    /// <summary>Every file the game keeps for the player (save, games database, replays, preferences, key map), by content; the sound cache is the game's own.</summary>
     private static string Kept(string folder) => string.Join("\n",
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != "preferences.txt" && !f.Contains(Path.DirectorySeparatorChar + "sounds" + Path.DirectorySeparatorChar))
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "sounds" + Path.DirectorySeparatorChar))
             .Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(folder, f) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
 
@@ -44,6 +44,7 @@ public sealed class ReplayWindowTests
         using var rig = AutopilotRig();
         rig.Settle();
         var own = GameManager.thisGame;
+        var ownPreferences = Preferences.Current;
         rig.World.LoadScene(1);
         Assert.True(rig.StepUntil(() => GameController.thisControl is { MissionEndShown: true }, 600f));
         var flown = GameController.thisControl!.Results!.Value;
@@ -58,10 +59,13 @@ public sealed class ReplayWindowTests
         var kept = Kept(rig.Folder);
         Assert.True(ReplayDeck.Current.Showing);
         Assert.NotSame(own, GameManager.thisGame);
+        // What the run changes in its settings stays with the run.
+        Assert.NotSame(ownPreferences, Preferences.Current);
         Assert.True(rig.StepUntil(() => !ReplayDeck.Current.Showing, 600f));
         Assert.Equal(flown, GameController.thisControl!.Results);
         Assert.True(GameController.thisControl.MissionEndShown);
         Assert.Same(own, GameManager.thisGame);
+        Assert.Same(ownPreferences, Preferences.Current);
 
         // Watched again and left a few seconds in: it runs on to the results, never to the front end.
         GameController.thisControl.WatchReplay();
