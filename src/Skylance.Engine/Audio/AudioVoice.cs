@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skylance.Engine.Audio;
 
 /// <summary>
@@ -179,7 +181,8 @@ public sealed class AudioVoice
         var frameCount = clip.FrameCount;
         var frames = output.Length / 2;
         var pos = position;
-        var stereo = clip.Channels == 2;
+        var channels = clip.Channels;
+        var right = channels - 1;
 
         for (var i = 0; i < frames; i++)
         {
@@ -188,34 +191,11 @@ public sealed class AudioVoice
             // The last frame blends toward the first when looping; otherwise it holds, so a clip
             // that ends on a non-zero sample does not get an extra half-step ramp.
             var next = index + 1 < frameCount ? index + 1 : (loop ? 0 : index);
-
-            if (stereo)
-            {
-                var a = index * 2;
-                var b = next * 2;
-                var left = samples[a] + (samples[b] - samples[a]) * fraction;
-                var right = samples[a + 1] + (samples[b + 1] - samples[a + 1]) * fraction;
-                output[2 * i] += left * leftGain;
-                output[2 * i + 1] += right * rightGain;
-            }
-            else
-            {
-                var value = samples[index] + (samples[next] - samples[index]) * fraction;
-                output[2 * i] += value * leftGain;
-                output[2 * i + 1] += value * rightGain;
-            }
+            int a = index * channels, b = next * channels;
+            AddBlend(output, i, samples[a], samples[b], samples[a + right], samples[b + right], fraction, leftGain, rightGain);
 
             pos += step;
-            if (pos >= frameCount)
-            {
-                if (!loop)
-                {
-                    playing = false;
-                    position = 0;
-                    return;
-                }
-                pos %= frameCount;
-            }
+            if (pos >= frameCount && !WrapOrStop(ref pos)) return;
         }
 
         position = pos;
@@ -232,7 +212,7 @@ public sealed class AudioVoice
         var frameCount = clip!.FrameCount;
         var frames = output.Length / 2;
         var pos = position;
-        var stereo = clip.Channels == 2;
+        var right = clip.Channels - 1;
         cursor.Release(streamBase + (long)pos);
         if (!waitForClips) cursor.TopUp();
 
@@ -254,36 +234,34 @@ public sealed class AudioVoice
                 cursor.MakeThrough(b);
             }
 
-            if (stereo)
-            {
-                float leftA = cursor.Sample(a, 0), rightA = cursor.Sample(a, 1);
-                var left = leftA + (cursor.Sample(b, 0) - leftA) * fraction;
-                var right = rightA + (cursor.Sample(b, 1) - rightA) * fraction;
-                output[2 * i] += left * leftGain;
-                output[2 * i + 1] += right * rightGain;
-            }
-            else
-            {
-                var valueA = cursor.Sample(a, 0);
-                var value = valueA + (cursor.Sample(b, 0) - valueA) * fraction;
-                output[2 * i] += value * leftGain;
-                output[2 * i + 1] += value * rightGain;
-            }
+            AddBlend(output, i, cursor.Sample(a, 0), cursor.Sample(b, 0), cursor.Sample(a, right), cursor.Sample(b, right), fraction, leftGain, rightGain);
 
             pos += step;
-            if (pos >= frameCount)
-            {
-                if (!loop)
-                {
-                    playing = false;
-                    Rewind(0);
-                    return;
-                }
-                WrapPasses(ref pos);
-            }
+            if (pos >= frameCount && !WrapOrStop(ref pos)) return;
         }
 
         position = pos;
+    }
+
+    /// <summary>Adds one output frame blended between clip frames A and B (a mono clip gives the same sample for both sides).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddBlend(Span<float> output, int frame, float leftA, float leftB, float rightA, float rightB, float fraction, float leftGain, float rightGain)
+    {
+        output[2 * frame] += (leftA + (leftB - leftA) * fraction) * leftGain;
+        output[2 * frame + 1] += (rightA + (rightB - rightA) * fraction) * rightGain;
+    }
+
+    /// <summary>The read position has run past the end: a loop comes round (true), a one-shot stops (false).</summary>
+    private bool WrapOrStop(ref double pos)
+    {
+        if (!loop)
+        {
+            playing = false;
+            Rewind(0);
+            return false;
+        }
+        WrapPasses(ref pos);
+        return true;
     }
 
     /// <summary>Moves the read position on by <paramref name="frames"/> output frames as mixing would, without reading a sample.</summary>
