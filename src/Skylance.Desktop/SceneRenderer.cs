@@ -129,7 +129,13 @@ internal sealed class SceneRenderer : IDisposable
 
         var vp = picture.Viewport(camera.Viewport);
         if (vp.Width < 1f || vp.Height < 1f) return;
-        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), ToRaylib(camera.Background.WithAlpha(1f)));
+        // Only the viewport takes the camera's colour (letterbox bars stay black). A clear held to the
+        // viewport by the scissor is a plain fill; under software GL a full-screen rectangle through
+        // the shader cost about a tenth of a mission frame.
+        int left = (int)MathF.Round(vp.X), top = (int)MathF.Round(vp.Y);
+        Raylib.BeginScissorMode(left, top, (int)MathF.Round(vp.X + vp.Width) - left, (int)MathF.Round(vp.Y + vp.Height) - top);
+        Raylib.ClearBackground(ToRaylib(camera.Background.WithAlpha(1f)));
+        Raylib.EndScissorMode();
 
         var renderHeight = Raylib.GetRenderHeight();
         DrawFrom(world, camera, vp.Width / vp.Height,
