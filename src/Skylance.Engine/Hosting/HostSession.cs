@@ -15,6 +15,15 @@ public sealed class HostSession : IDisposable
     /// <summary>Frames left out of the allocation figure while scenes settle and pools fill.</summary>
     public const int WarmupFrames = 60;
 
+    /// <summary>
+    /// Frame times kept from the start for a run of unknown length: room for three missions in a row
+    /// at 30 frames a second (about eighteen minutes), so a run's history does not grow while it plays.
+    /// </summary>
+    public const int ReservedFrames = 1 << 15;
+
+    /// <summary>The longest frame-time history an unlimited run keeps.</summary>
+    public const int MaxRecordedFrames = 1 << 20;
+
     /// <summary>The name the keyboard goes by in the connected-pad list, so that keyboard play counts as pad play.</summary>
     public const string KeyboardPadName = "Keyboard";
 
@@ -56,7 +65,7 @@ public sealed class HostSession : IDisposable
         this.stderr = stderr;
         StartScene = options.ResolveScene(world.Scenes, fallbackScene);
         script = options.InputScript is { } path ? InputScript.Load(path) : null;
-        frameMs = new double[Math.Clamp(options.Frames ?? 4096, 16, 1 << 20)];
+        frameMs = new double[Math.Clamp(options.Frames ?? ReservedFrames, 16, MaxRecordedFrames)];
 
         if (options.Seed is { } seed) Rand.SetSeed(seed);
         // A window has a player; a headless run has one only when a script stands in for them.
@@ -286,8 +295,10 @@ public sealed class HostSession : IDisposable
         }
         if (index >= frameMs.Length)
         {
-            // Unlimited runs: keep a long but bounded history rather than growing forever.
-            if (frameMs.Length >= 1 << 20) return;
+            // Unlimited runs: keep a long but bounded history rather than growing forever. Growing
+            // the history is the run's store filling once, counted apart like a pool's.
+            if (frameMs.Length >= MaxRecordedFrames) return;
+            using var growth = World.GrowingPool();
             Array.Resize(ref frameMs, frameMs.Length * 2);
         }
         frameMs[index] = milliseconds;
