@@ -225,6 +225,24 @@ public sealed class HostSessionTests
     }
 
     [Fact]
+    public void A_run_longer_than_its_reserved_frame_history_allocates_nothing_per_frame_in_steady_state()
+    {
+        using var temp = new TempFolder();
+        EngineReset.All();
+        var world = new World();
+        world.Scenes.Register(5, "quiet", b => b.Add("still"));
+        // Past the reserved history, so that it grows once while the run plays.
+        var seconds = (HostSession.ReservedFrames + 600) / 30;
+        var options = LaunchOptions.Parse(["--headless", "--seconds", seconds.ToString(), "--data-dir", temp.Path]);
+        using var session = new HostSession(world, options, 5, hostPlaysAudio: false, TextWriter.Null, TextWriter.Null, App.DataFolderName);
+        Assert.Equal(0, session.RunHeadless());
+        Assert.True(session.Frame > HostSession.ReservedFrames);
+        Assert.True(session.Summary().AllocBytesPerFrame > 0, "the history grew, counted apart from the steady state");
+        // What the report says: taken as the run ended, before its summary looked over the history.
+        Assert.Equal(0, session.Figures().SteadyAllocBytesPerFrame);
+    }
+
+    [Fact]
     public void StartingIsRaisedOnceBeforeTheStartSceneIsBuilt()
     {
         using var temp = new TempFolder();

@@ -400,8 +400,9 @@ public sealed class HostSession : IDisposable
         if (ended) return;
         ended = true;
         wall.Stop();
-        finalSummary = Summary();
+        // The figures before the summary: its median works on a copy of the whole frame history.
         finalSteadyAlloc = AllocationPerFrame().Steady;
+        finalSummary = Summary();
         AppLifetime.RaiseQuitting(Warn);
         Preferences.Current.Flush();
         audioOutput?.Dispose();
