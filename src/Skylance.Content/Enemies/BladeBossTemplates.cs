@@ -26,7 +26,7 @@ public static class BladeBossTemplates
     public const string SatellitePath = "Prefabs/Enemies/Enemy_S08B_Satellite";
 
     // Tuned so a steady pilot at mission level 1 wears each down in about a minute.
-    public const int BladeHitpoints = 5000;
+    public const int BladeHitpoints = 4000;
     public const int SisterHitpoints = 9000;
 
     public static void Register()
