@@ -22,7 +22,8 @@ public static class PortalTemplate
     /// <summary>Where it comes to rest, short of the line that ends a sweep across, so a sweep from here runs its course.</summary>
     public static readonly Vector3 RestPoint = new(6f, 1.5f, 0f);
     public const float DialogueFontSize = 26f;
-    public static readonly Vector2 DialoguePosition = new(0f, -104f);
+    // Under the boss bar, which stands at the top centre once the fight is on.
+    public static readonly Vector2 DialoguePosition = new(0f, -160f);
     public static readonly Vector2 DialogueSize = new(1040f, 44f);
     public static readonly Color DialogueColor = new(0.93f, 0.82f, 1f);
 

@@ -18,6 +18,10 @@ public static class BossTitles
         "Enemy_S12" => "COMMAND RING",
         "Enemy_L03" => "ARMOURED WORM",
         "Enemy_L03V" => "WORM GUNSHIP",
+        "Enemy_Portal" => "GATE KEEPER",
+        "Enemy_L05" => "BLADE CRUISER",
+        "Enemy_L05Mod" => "FORGE CRUISER",
+        "Enemy_L04" => "ORBITAL FORTRESS",
         _ => Unnamed,
     };
 }

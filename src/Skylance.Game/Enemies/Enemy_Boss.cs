@@ -8,7 +8,7 @@ namespace Skylance.Game.Enemies;
 /// an enraged threshold the flight behaviour reads to turn nasty, a chain of explosions over the
 /// hull when it dies and, for the mission's boss, the end of the mission.
 /// </summary>
-public class Enemy_Boss : Enemy_Basic
+public class Enemy_Boss : Enemy_Basic, IBossGauge
 {
     public const float ExplosionInterval = 0.65f;
     public const float MinimumRemovalDelay = 0.5f;
@@ -29,6 +29,11 @@ public class Enemy_Boss : Enemy_Basic
     private Action? delayedExplosion;
 
     public bool IsEnraged => hitpoints <= EnragedHp;
+
+    bool IBossGauge.Gone => SceneObject.IsDestroyed;
+    bool IBossGauge.Fighting => IsActiveAndEnabled && currentState != State.Destroyed && hitpoints > 0;
+    int IBossGauge.GaugeHitpoints => hitpoints;
+    int IBossGauge.EnragedHp => EnragedHp;
 
     /// <summary>The hitpoints the fight starts with, after the boss discount: the HUD's full bar.</summary>
     public int FullHitpoints { get; private set; } = 1;

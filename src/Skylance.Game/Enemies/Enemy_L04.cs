@@ -11,7 +11,7 @@ namespace Skylance.Game;
 /// join a second after the third turret falls, or half a minute in, whichever comes first. When the
 /// last one falls a chain of large explosions runs over the hull and clears the mission.
 /// </summary>
-public sealed class Enemy_L04 : Behaviour
+public sealed class Enemy_L04 : Behaviour, IBossGauge
 {
     public const string TurretRotationClip = "Enemy_L04_TurretRotation";
     public const float TurretRotationSpeed = 7f;
@@ -45,6 +45,34 @@ public sealed class Enemy_L04 : Behaviour
     public bool InitiateTurret;
     public bool EndSequence;
     public bool PhaseTwoStarted;
+
+    protected override void OnStart()
+    {
+        var bosses = MissionState.Current.BossCores;
+        if (!bosses.Contains(this)) bosses.Add(this);
+    }
+
+    // The boss bar follows the six turrets' hitpoints together. A turret's hit area takes its
+    // level's hitpoints only when its phase wakes it, so a sleeping one counts as it will wake.
+    string IBossGauge.Kind => nameof(Enemy_L04);
+    bool IBossGauge.Gone => SceneObject.IsDestroyed;
+    bool IBossGauge.Fighting => Initiated && currentState != Enemy_Basic.State.Destroyed;
+    int IBossGauge.GaugeHitpoints => TurretHitpoints(full: false);
+    int IBossGauge.FullHitpoints => Math.Max(1, TurretHitpoints(full: true));
+    int IBossGauge.EnragedHp => 0;
+    bool IBossGauge.IsEnraged => PhaseTwoStarted;
+
+    private int TurretHitpoints(bool full) =>
+        Part(Collider_TurretFL, full) + Part(Collider_TurretFR, full) + Part(Collider_MissleFR, full)
+        + Part(Collider_MissleRR, full) + Part(Collider_MissleRL, full) + Part(Collider_MainTurret, full);
+
+    private static int Part(SceneObject? hitArea, bool full)
+    {
+        if (hitArea?.GetBehaviour<Enemy_Basic>() is not { } core) return 0;
+        if (!core.Initiated) return Enemy_Basic.ScaledHitpoints(core.hitpoints, GameController.MissionLevel);
+        if (full) return core.MaxHP;
+        return hitArea.IsDestroyed ? 0 : Math.Max(0, core.hitpoints);
+    }
 
     protected override void OnFrame()
     {

@@ -62,7 +62,7 @@ public sealed class HudOverlay : Behaviour
     private int shownSchemeVersion = -1;
     private ControlScheme? shownScheme;
     private int shownShields = int.MinValue, shownMaxShields, shownEnergy = int.MinValue, shownMaxEnergy;
-    private Enemy_Boss? shownBoss;
+    private IBossGauge? shownBoss;
     private int lastShields = int.MinValue;
     private float damageLeft;
     private GameManager.Weapon litWeapon = GameManager.Weapon.NA;
@@ -225,21 +225,21 @@ public sealed class HudOverlay : Behaviour
         return labels[value] ??= value + " / " + max;
     }
 
-    /// <summary>The strongest boss core still fighting, once the warning has sounded; null otherwise.</summary>
-    public static Enemy_Boss? ActiveBoss(MissionState mission)
+    /// <summary>The strongest boss still fighting, once the warning has sounded; null otherwise.</summary>
+    public static IBossGauge? ActiveBoss(MissionState mission)
     {
         if (!mission.BossFight) return null;
-        Enemy_Boss? best = null;
+        IBossGauge? best = null;
         var cores = mission.BossCores;
         for (var i = cores.Count - 1; i >= 0; i--)
         {
             var core = cores[i];
-            if (core.SceneObject.IsDestroyed)
+            if (core.Gone)
             {
                 cores.RemoveAt(i);
                 continue;
             }
-            if (!core.IsActiveAndEnabled || core.currentState == Enemy_Basic.State.Destroyed || core.hitpoints <= 0) continue;
+            if (!core.Fighting) continue;
             if (best is null || core.FullHitpoints > best.FullHitpoints) best = core;
         }
         return best;
@@ -257,12 +257,13 @@ public sealed class HudOverlay : Behaviour
             if (View.BossName is { } name) name.Content = BossTitles.Of(boss.Kind);
             if (View.BossEnrageMark is { } mark)
             {
+                mark.SceneObject.SetActive(boss.EnragedHp > 0);
                 var at = Math.Clamp((float)boss.EnragedHp / boss.FullHitpoints, 0f, 1f);
                 mark.AnchoredPosition = new System.Numerics.Vector2((at - 0.5f) * View.BossBarWidth, mark.AnchoredPosition.Y);
             }
         }
         if (boss is null || View.BossFill is not { } fill) return;
-        fill.FillAmount = Math.Clamp((float)boss.hitpoints / boss.FullHitpoints, 0f, 1f);
+        fill.FillAmount = Math.Clamp((float)boss.GaugeHitpoints / boss.FullHitpoints, 0f, 1f);
         fill.Color = boss.IsEnraged ? OverloadLit : SlotLit.WithAlpha(1f);
     }
 

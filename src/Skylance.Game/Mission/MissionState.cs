@@ -85,8 +85,8 @@ public sealed class MissionState
     /// <summary>Set once the boss warning has sounded: from then on the HUD shows the strongest boss core alive.</summary>
     public bool BossFight;
 
-    /// <summary>Every boss core that has started in this mission; the HUD drops the fallen ones.</summary>
-    public readonly List<Enemy_Boss> BossCores = new();
+    /// <summary>Every boss that has started in this mission; the HUD drops the fallen ones.</summary>
+    public readonly List<IBossGauge> BossCores = new();
 
     /// <summary>What the enemies of this mission have come to.</summary>
     public EnemyTally Tally { get; } = new();

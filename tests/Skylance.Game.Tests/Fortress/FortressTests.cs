@@ -77,6 +77,35 @@ public class FortressTests
     }
 
     [Fact]
+    public void The_boss_bar_reads_the_six_turrets_together_from_the_platform_s_arrival_to_its_last_turret()
+    {
+        var f = new FortressRig(new Vector3(2f, -1f, 0f), new Vector3(4f, -1.2f, 0f));
+        var mission = MissionState.Current;
+        mission.BossFight = true;
+        var gauge = Assert.IsAssignableFrom<IBossGauge>(HudOverlay.ActiveBoss(mission));
+        Assert.Same(f.Platform, gauge);
+        // Sleeping turrets count with the hitpoints they will wake with.
+        var one = Enemy_Basic.ScaledHitpoints(10, GameController.MissionLevel);
+        Assert.Equal(6 * one, gauge.FullHitpoints);
+        Assert.Equal(6 * one, gauge.GaugeHitpoints);
+        Assert.Equal(0, gauge.EnragedHp);
+
+        f.Rig.StepSeconds(1.1f);
+        f.Kill(1);
+        f.Rig.Step(2);
+        Assert.Equal(6 * one, gauge.FullHitpoints);
+        Assert.Equal(5 * one, gauge.GaugeHitpoints);
+
+        f.Kill(2);
+        f.Kill(3);
+        f.Rig.StepSeconds(1.1f);
+        Assert.True(gauge.IsEnraged);
+        for (var i = 0; i < 6; i++) if (!f.Areas[i].IsDestroyed) f.Kill(i);
+        f.Rig.Step(2);
+        Assert.Null(HudOverlay.ActiveBoss(mission));
+    }
+
+    [Fact]
     public void The_mission_tally_counts_the_fortress_as_well_as_the_turret_whose_core_woke()
     {
         var f = new FortressRig(new Vector3(2f, -1f, 0f), new Vector3(4f, -1.2f, 0f));
