@@ -11,16 +11,21 @@ namespace Skylance.Engine;
 public sealed class ContactSystem
 {
     private readonly World world;
-    private readonly List<Collider> colliders = new();
-    private Collider[] sorted = new Collider[64];
+    // Room from the start for a crowded fight, so that the sweep's working sets do not grow in the
+    // middle of one; a bigger crowd still grows them, once, to its size.
+    private const int ReservedColliders = 512;
+    private const int ReservedPairs = 1024;
+
+    private readonly List<Collider> colliders = new(ReservedColliders);
+    private Collider[] sorted = new Collider[ReservedColliders];
     private int sortedCount;
-    private (float Left, int Place)[] sortKeys = [];
-    private Collider[] sortScratch = [];
-    private HashSet<long> previous = new();
-    private HashSet<long> current = new();
-    private readonly Dictionary<long, (Collider A, Collider B)> pairs = new();
-    private readonly List<long> ended = new();
-    private readonly List<(Collider A, Collider B, bool Enter)> events = new();
+    private (float Left, int Place)[] sortKeys = new (float, int)[ReservedColliders];
+    private Collider[] sortScratch = new Collider[ReservedColliders];
+    private HashSet<long> previous = new(ReservedPairs);
+    private HashSet<long> current = new(ReservedPairs);
+    private readonly Dictionary<long, (Collider A, Collider B)> pairs = new(ReservedPairs);
+    private readonly List<long> ended = new(ReservedPairs);
+    private readonly List<(Collider A, Collider B, bool Enter)> events = new(ReservedPairs);
     private readonly List<Behaviour> receivers = new();
     private int nextId;
     private bool sortedDirty;
@@ -233,8 +238,8 @@ public sealed class ContactSystem
     private const int MaxBands = 256;
     private readonly int[] bandStarts = new int[MaxBands + 1];
     private readonly int[] bandFill = new int[MaxBands];
-    private int[] bandItems = new int[256];
-    private long[] candidateKeys = new long[256];
+    private int[] bandItems = new int[2 * ReservedColliders];
+    private long[] candidateKeys = new long[ReservedPairs];
 
     private static int Band(float y, float bottom, float scale, int bands) => Math.Clamp((int)((y - bottom) * scale), 0, bands - 1);
 

@@ -68,7 +68,7 @@ public sealed class HudOverlay : Behaviour
     private GameManager.Weapon litWeapon = GameManager.Weapon.NA;
     private bool litOverload;
     private bool stripFilled;
-    private string?[] shieldsLabels = [], energyLabels = [];
+    private string[] shieldsLabels = [], energyLabels = [];
 
     /// <summary>True while the touch buttons are on screen, false while the strip stands in for them.</summary>
     public bool TouchControlsShown => touchShown ?? false;
@@ -213,16 +213,25 @@ public sealed class HudOverlay : Behaviour
         }
     }
 
+    /// <summary>The largest maximum whose labels are written ahead as one table.</summary>
+    public const int LabelTableLimit = 10_000;
+
     /// <summary>
     /// "value / max", each written once and kept: energy ticks down every frame of an overload, and
     /// the HUD must not make a new string for each tick.
     /// </summary>
-    private static string Label(ref string?[] labels, int value, int max)
+    private static string Label(ref string[] labels, int value, int max)
     {
-        if (max < 0 || value > max) return value + " / " + max;
-        // One slot per value from 0 to max: a new maximum means a new table.
-        if (labels.Length != max + 1) labels = new string?[max + 1];
-        return labels[value] ??= value + " / " + max;
+        // A figure no upgrade reaches (a hand-edited save) is written as it comes rather than tabled.
+        if (max < 0 || max > LabelTableLimit || value > max) return value + " / " + max;
+        // One slot per value from 0 to max, all written when the maximum is first shown: a new
+        // maximum means a new table.
+        if (labels.Length != max + 1)
+        {
+            labels = new string[max + 1];
+            for (var i = 0; i <= max; i++) labels[i] = i + " / " + max;
+        }
+        return labels[value];
     }
 
     /// <summary>The strongest boss still fighting, once the warning has sounded; null otherwise.</summary>

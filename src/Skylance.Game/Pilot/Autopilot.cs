@@ -45,11 +45,14 @@ public sealed class Autopilot : Behaviour
     /// <summary>How often a person's sense of where to sit next to a target drifts.</summary>
     private const float AimDriftInterval = 0.8f;
 
-    private readonly List<SceneObject> seen = new();
-    private readonly List<Threat> threats = new();
-    private readonly List<Threat> watched = new();
-    private readonly Dictionary<SceneObject, Track> tracks = new();
-    private readonly List<SceneObject> forget = new();
+    // Sized for a crowded screen (a beam adds a row of points) so that looking does not allocate mid-fight.
+    private const int ReservedSightings = 512;
+
+    private readonly List<SceneObject> seen = new(ReservedSightings);
+    private readonly List<Threat> threats = new(2 * ReservedSightings);
+    private readonly List<Threat> watched = new(2 * ReservedSightings);
+    private readonly Dictionary<SceneObject, Track> tracks = new(ReservedSightings);
+    private readonly List<SceneObject> forget = new(ReservedSightings);
     private AutopilotSkill skill = AutopilotSkill.Expert;
     private AutopilotSkillModel model = AutopilotSkillModel.For(AutopilotSkill.Expert);
     private Random random = new(1);

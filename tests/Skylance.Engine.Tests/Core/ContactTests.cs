@@ -164,4 +164,29 @@ public class ContactTests
 
         protected override void OnContactEnter(Collider other) => Into.Add((GetBehaviour<Collider>()!, other));
     }
+
+    [Fact]
+    public void A_crowd_of_touching_colliders_joining_at_once_is_swept_without_allocating()
+    {
+        var world = TestWorld.Create();
+        // Four hundred spheres in a chain, each touching the next: hundreds of pairs in one sweep. The
+        // first few are swept alone, so that what the runtime sets up once is out of the way.
+        void Links(int from, int to)
+        {
+            for (var i = from; i < to; i++)
+            {
+                var obj = new SceneObject("link" + i);
+                obj.AddBehaviour<SphereCollider>().Radius = 0.5f;
+                obj.Transform.Position = new Vector3(i * 0.8f, 0f, 0f);
+                world.Add(obj);
+            }
+        }
+        Links(0, 4);
+        world.Step(TestWorld.Dt);
+        Links(4, 400);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++) world.Step(TestWorld.Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(400, world.Contacts.ColliderCount);
+    }
 }
