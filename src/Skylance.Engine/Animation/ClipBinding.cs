@@ -72,25 +72,20 @@ internal sealed class ClipBinding
         Action? fallback = null;
         foreach (var behaviour in owner.Behaviours)
         {
-            for (var type = behaviour.GetType(); type is not null && type != typeof(Behaviour) && type != typeof(object); type = type.BaseType)
+            foreach (var (method, parameter) in Candidates(behaviour.GetType(), e.Operation))
             {
-                foreach (var method in type.GetMethods(Declared))
+                if (parameter is null)
                 {
-                    if (method.Name != e.Operation || method.ReturnType != typeof(void) || method.IsGenericMethodDefinition) continue;
-                    var parameters = method.GetParameters();
-                    if (parameters.Length == 0)
-                    {
-                        var bare = method.CreateDelegate<Action>(behaviour);
-                        if (!withArgument) return bare;
-                        fallback ??= bare;
-                    }
-                    else if (parameters.Length == 1 && Accepts(parameters[0].ParameterType, e.Argument))
-                    {
-                        var bound = (Action)BindArgumentMethod.MakeGenericMethod(parameters[0].ParameterType)
-                            .Invoke(null, new object?[] { behaviour, method, e.Argument })!;
-                        if (withArgument) return bound;
-                        fallback ??= bound;
-                    }
+                    var bare = method.CreateDelegate<Action>(behaviour);
+                    if (!withArgument) return bare;
+                    fallback ??= bare;
+                }
+                else if (Accepts(parameter, e.Argument))
+                {
+                    var bound = (Action)BindArgumentMethod.MakeGenericMethod(parameter)
+                        .Invoke(null, new object?[] { behaviour, method, e.Argument })!;
+                    if (withArgument) return bound;
+                    fallback ??= bound;
                 }
             }
         }
@@ -98,6 +93,31 @@ internal sealed class ClipBinding
             $"animation clip '{clip.Name}' calls '{e.Operation}' at {e.Time:0.###} s, but no behaviour on '{owner.Name}' has a method '{e.Operation}' " +
             (withArgument ? $"taking nothing or a {e.Argument!.GetType().Name}" : "taking nothing"));
     }
+
+    /// <summary>
+    /// The void, non-generic methods of a name a behaviour class declares or inherits, most derived
+    /// first, each with its one parameter's type (null for none). Worked out once per class and name:
+    /// every fresh copy of a craft binds the same clips, and reading a class's methods allocates.
+    /// </summary>
+    private static (MethodInfo Method, Type? Parameter)[] Candidates(Type behaviourType, string operation) =>
+        candidates.GetOrAdd((behaviourType, operation), static key =>
+        {
+            var found = new List<(MethodInfo, Type?)>();
+            for (var type = key.Type; type is not null && type != typeof(Behaviour) && type != typeof(object); type = type.BaseType)
+            {
+                foreach (var method in type.GetMethods(Declared))
+                {
+                    if (method.Name != key.Operation || method.ReturnType != typeof(void) || method.IsGenericMethodDefinition) continue;
+                    var parameters = method.GetParameters();
+                    if (parameters.Length == 0) found.Add((method, null));
+                    else if (parameters.Length == 1) found.Add((method, parameters[0].ParameterType));
+                }
+            }
+            return found.ToArray();
+        });
+
+    // Facts about compiled classes, the same for every world and thread.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Operation), (MethodInfo, Type?)[]> candidates = new();
 
     private static bool Accepts(Type parameter, object? argument)
     {
