@@ -28,8 +28,8 @@ public sealed class ReplayTests
             .Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(temp.Path, f) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
 
-    private static void StorePreferences(TempFolder temp, int speed, int autoFire) =>
-        File.WriteAllText(temp.File("preferences.txt"), $"skylance-preferences 1\nGameSpeed\tint\t{speed}\nAutoFire\tint\t{autoFire}\n");
+    private static void StorePreferences(TempFolder temp, int speed, int autoFire, int hudScale = 100) =>
+        File.WriteAllText(temp.File("preferences.txt"), $"skylance-preferences 1\nGameSpeed\tint\t{speed}\nAutoFire\tint\t{autoFire}\nHudScale\tint\t{hudScale}\n");
 
     [Theory]
     [InlineData(1, 1, null, false)]
@@ -39,8 +39,8 @@ public sealed class ReplayTests
     public void A_whole_mission_replayed_reports_what_the_run_reported_and_keeps_nothing(int mission, int seed, string? weapons, bool assisted)
     {
         using var temp = new TempFolder();
-        // Flown slowed down with auto-fire; watched after both were changed back, which must not matter.
-        if (assisted) StorePreferences(temp, 70, 1);
+        // Flown slowed down with auto-fire and a large HUD; watched after all three were changed back, which must not matter.
+        if (assisted) StorePreferences(temp, 70, 1, 150);
         string[] loadout = weapons is null ? [] : ["--weapons", weapons];
         var (code, flown, stderr) = Run(temp, ["--scene", mission.ToString(), "--seed", seed.ToString(), "--autopilot", "--dev", "--invincible", .. loadout]);
         Assert.True(code == 0, stderr);
@@ -61,6 +61,23 @@ public sealed class ReplayTests
         }
         Assert.Equal(flown.ToJsonString(), watched.ToJsonString());
         Assert.Equal(kept, Kept(temp));
+    }
+
+    [Theory]
+    [InlineData("HudScale", 75, 150)]
+    [InlineData("ButtonsScale", -5, 5)]
+    public void How_big_the_interface_is_drawn_leaves_the_state_digest_alone(string preference, int small, int large)
+    {
+        string Digest(int size)
+        {
+            using var temp = new TempFolder();
+            File.WriteAllText(temp.File("preferences.txt"), $"skylance-preferences 1\n{preference}\tint\t{size}\n");
+            var (code, report, stderr) = Run(temp, "--scene", "1", "--seed", "1", "--frames", "300", "--touch");
+            Assert.True(code == 0, stderr);
+            return (string)report!["stateDigest"]!;
+        }
+
+        Assert.Equal(Digest(small), Digest(large));
     }
 
     /// <summary>Paused at once; ten steps up from MAIN MENU land on the touch slider, which goes down a step; three down reach CONTROLS, where the first cell (up, key 1) becomes V.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skylance.Engine.UI;
 
 namespace Skylance.Engine.Hosting;
 
@@ -7,6 +8,8 @@ namespace Skylance.Engine.Hosting;
 /// One number for the state a run ended in: every live object's name, activity and transform, and
 /// how far the game's random generator has run. Two runs that report the same digest played the
 /// same game, which is how a windowed run is checked against a headless one with the same seed.
+/// The interface is left out: its layout follows settings that change no play (the HUD's size, the
+/// touch buttons'), and a run watched again at another size is still the same game.
 /// </summary>
 public static class WorldDigest
 {
@@ -17,6 +20,7 @@ public static class WorldDigest
         for (var i = 0; i < live.Count; i++)
         {
             var obj = live[i];
+            if (IsInterface(obj)) continue;
             hash.Add(obj.Name);
             hash.Add(obj.ActiveSelf ? 1 : 0);
             var t = obj.Transform;
@@ -29,6 +33,10 @@ public static class WorldDigest
         hash.Add(Rand.Draws);
         return hash.Value.ToString("x16", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A screen-space widget, or anything inside a canvas.</summary>
+    private static bool IsInterface(SceneObject obj) =>
+        obj.GetBehaviour<RectTransform>() is not null || obj.GetBehaviourInParent<Canvas>() is not null;
 
     private struct Fnv()
     {
