@@ -64,6 +64,30 @@ public sealed class ReplayTests
     }
 
     [Theory]
+    [InlineData(1, 1)]
+    [InlineData(8, 2)]
+    public void A_run_flown_with_full_scenery_replays_the_same_with_the_lighter_one(int mission, int seed)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("preferences.txt"), "skylance-preferences 1\nQuality\tint\t1\n");
+        var (code, flown, stderr) = Run(temp, "--scene", mission.ToString(), "--seed", seed.ToString(), "--autopilot", "--dev", "--invincible");
+        Assert.True(code == 0, stderr);
+        File.WriteAllText(temp.File("preferences.txt"), "skylance-preferences 1\nQuality\tint\t0\n");
+        var (replayCode, watched, replayErr) = Run(temp, "--replay", Latest(temp, mission));
+        Assert.True(replayCode == 0, replayErr);
+
+        // The lighter scenery is fewer objects, so only the digest and the count may differ: the game played must not.
+        Assert.NotEqual((int)flown!["objects"]!, (int)watched!["objects"]!);
+        watched.Remove("replay");
+        foreach (var key in WallClockKeys.Append("stateDigest").Append("objects"))
+        {
+            flown.Remove(key);
+            watched.Remove(key);
+        }
+        Assert.Equal(flown.ToJsonString(), watched.ToJsonString());
+    }
+
+    [Theory]
     [InlineData("HudScale", 75, 150)]
     [InlineData("ButtonsScale", -5, 5)]
     public void How_big_the_interface_is_drawn_leaves_the_state_digest_alone(string preference, int small, int large)

@@ -47,6 +47,9 @@ public sealed class World
 
     /// <summary>Sparks, debris and flashes outside the scene graph; cosmetic, so no report sees them.</summary>
     public EffectLayer Effects { get; } = new();
+
+    /// <summary>The scenery's own numbers, never the game's <see cref="Rand"/>; restarted with each scene.</summary>
+    public LooksRandom Looks { get; } = new();
     public Audio.AudioMixer? Mixer { get; set; }
 
     /// <summary>Engine services that run each frame after contacts and before frame updates (the UI event system).</summary>
@@ -573,6 +576,7 @@ public sealed class World
         Contacts.Clear();
         Render.Reset();
         Effects.Clear();
+        Looks.Restart();
         Clock.RestartSceneClock();
         ActiveSceneIndex = buildIndex;
         ActiveSceneName = scene.Name;

@@ -37,7 +37,7 @@ public sealed class LightColorChange : Behaviour
         if (!ChangeColor || thisLight is null) return;
         thisLight.Color = SceneryQuality.Toward(thisLight.Color, CurrentTargetColor, Clock.DeltaTime * ColorSpeed);
         if (Clock.Time < NextColorChangeTime) return;
-        NextColorChangeTime = Clock.Time + Rand.Range(10, 30);
+        NextColorChangeTime = Clock.Time + SceneryQuality.Looks.Range(10, 30);
         CurrentTargetColor = NextTarget(ref CycleColor, OriginColor, ColorRange, CurrentTargetColor);
     }
 
@@ -50,7 +50,7 @@ public sealed class LightColorChange : Behaviour
 
     /// <summary>An entry drawn from all but the last (a range of one always gives its only entry).</summary>
     internal static Color Pick(Color[] range, Color fallback) =>
-        range.Length == 0 ? fallback : range[Rand.Range(0, range.Length - 1)];
+        range.Length == 0 ? fallback : range[SceneryQuality.Looks.Range(0, range.Length - 1)];
 }
 
 /// <summary>The void's shifting hue: two surfaces and a particle field share one colour that wanders like a coloured light.</summary>
@@ -85,7 +85,7 @@ public sealed class Environment_Void : Behaviour
         if (VoidMatB is not null) VoidMatB.Tint = currentColor;
         if (particleSys is not null) particleSys.StartColor = currentColor;
         if (Clock.Time < NextColorChangeTime) return;
-        NextColorChangeTime = Clock.Time + Rand.Range(10, 30);
+        NextColorChangeTime = Clock.Time + SceneryQuality.Looks.Range(10, 30);
         CurrentTargetColor = LightColorChange.NextTarget(ref CycleColor, OriginColor, TargetColor, CurrentTargetColor);
     }
 }

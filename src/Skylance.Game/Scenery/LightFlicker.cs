@@ -33,7 +33,7 @@ public sealed class LightFlicker : Behaviour
             thisMat.Tint = thisColor.WithAlpha(0f);
         }
         AlphaValue = 0f;
-        ScheduleActivation(Rand.Range(3, 10));
+        ScheduleActivation(SceneryQuality.Looks.Range(3, 10));
     }
 
     private void ScheduleActivation(float delay)
@@ -45,7 +45,7 @@ public sealed class LightFlicker : Behaviour
     public void Activate()
     {
         var position = Transform.Position;
-        Transform.Position = new Vector3(Rand.Range(-5, 5), position.Y, position.Z);
+        Transform.Position = new Vector3(SceneryQuality.Looks.Range(-5, 5), position.Y, position.Z);
         AlphaValue = 0.01f;
         ChangeColor = true;
     }
@@ -68,7 +68,7 @@ public sealed class LightFlicker : Behaviour
         {
             AlphaSpeed = 0.0005f;
             ChangeColor = false;
-            ScheduleActivation(Rand.Range(10, 20));
+            ScheduleActivation(SceneryQuality.Looks.Range(10, 20));
         }
         if (!ChangeColor) return;
         AlphaValue += AlphaSpeed;

@@ -55,7 +55,7 @@ public sealed class SceneEffectCity : Behaviour
             {
                 nextLaser += LaserInterval;
                 if (Laser is { IsDestroyed: false })
-                    Laser.Transform.Position = new Vector3(Rand.Range(-35, 15), 10f, Rand.Range(20, 30));
+                    Laser.Transform.Position = new Vector3(SceneryQuality.Looks.Range(-35, 15), 10f, SceneryQuality.Looks.Range(20, 30));
                 if (ExplosionPivot is { IsDestroyed: false }) Explosion(ExplosionPivot.Transform.Position);
                 LaserCount++;
                 if (LaserCount >= LaserShots && Laser is not null)

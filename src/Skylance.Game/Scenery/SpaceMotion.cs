@@ -19,9 +19,9 @@ public sealed class Env_SpaceRotate : Behaviour
 
     protected override void OnStart()
     {
-        yaw = Rand.Range(MinAngle, MaxAngle);
+        yaw = SceneryQuality.Looks.Range(MinAngle, MaxAngle);
         Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        NextRotateTime = Clock.Time + Rand.Range(0, 5);
+        NextRotateTime = Clock.Time + SceneryQuality.Looks.Range(0, 5);
     }
 
     protected override void OnFrame()
@@ -30,7 +30,7 @@ public sealed class Env_SpaceRotate : Behaviour
         var dt = Clock.DeltaTime;
         if (yaw >= MaxAngle || yaw <= MinAngle)
         {
-            NextRotateTime = Clock.Time + Rand.Range(0, 5);
+            NextRotateTime = Clock.Time + SceneryQuality.Looks.Range(0, 5);
             RotateSpeed = -RotateSpeed;
         }
         if (ParticleHorizon is { IsDestroyed: false } horizon)
@@ -77,7 +77,7 @@ public sealed class ObjectRespawn : Behaviour
     {
         var position = Transform.Position;
         position = MathUtil.MoveTowards(position, position - Vector3.UnitX, Clock.DeltaTime * speed);
-        if (position.X <= XLimit) position = new Vector3(XOrigin, Rand.Range(YMin, YMax), Rand.Range(zMin, zMax));
+        if (position.X <= XLimit) position = new Vector3(XOrigin, SceneryQuality.Looks.Range(YMin, YMax), SceneryQuality.Looks.Range(zMin, zMax));
         Transform.Position = position;
     }
 }
