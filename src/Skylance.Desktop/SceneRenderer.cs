@@ -723,14 +723,7 @@ internal sealed class SceneRenderer : IDisposable
                 var half = size * 0.5f;
                 var right = (cameraRight * cos + cameraUp * sin) * half;
                 var up = (cameraUp * cos - cameraRight * sin) * half;
-                Rlgl.CheckRenderBatchLimit(4);
-                var (r, g, b, a) = color.ToBytes();
-                Rlgl.Color4ub(r, g, b, a);
-                Vertex(center - right + up, 0f, 0f);
-                Vertex(center - right - up, 0f, 1f);
-                Vertex(center + right - up, 1f, 1f);
-                Vertex(center + right + up, 1f, 0f);
-                ParticlesDrawn++;
+                Billboard(center, right, up, color);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -768,14 +761,7 @@ internal sealed class SceneRenderer : IDisposable
             var half = MathF.Max(look.Width, look.Length * MathF.Min(1f, speed / fullSpeed)) * 0.5f * s.Scale;
             var length = along * half;
             var width = Vector3.Cross(along, cameraForward) * (look.Width * 0.5f * s.Scale);
-            var (r, g, b, a) = EffectLayer.ColorOf(s).ToBytes();
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(r, g, b, a);
-            Vertex(center - length + width, 0f, 0f);
-            Vertex(center - length - width, 0f, 1f);
-            Vertex(center + length - width, 1f, 1f);
-            Vertex(center + length + width, 1f, 0f);
-            ParticlesDrawn++;
+            Billboard(center, length, width, EffectLayer.ColorOf(s));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -841,6 +827,19 @@ internal sealed class SceneRenderer : IDisposable
         var side = Vector3.Cross(tangent, Point(points, i, toWorld) - eye);
         var len = side.Length();
         return len > 1e-6f ? side / len : cameraUp;
+    }
+
+    /// <summary>One textured quad of the batch open in <see cref="DrawMode.Quads"/>, spanned by two half-axes about its centre.</summary>
+    private void Billboard(Vector3 center, Vector3 halfX, Vector3 halfY, Skylance.Engine.Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        var (r, g, b, a) = color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Vertex(center - halfX + halfY, 0f, 0f);
+        Vertex(center - halfX - halfY, 0f, 1f);
+        Vertex(center + halfX - halfY, 1f, 1f);
+        Vertex(center + halfX + halfY, 1f, 0f);
+        ParticlesDrawn++;
     }
 
     private static void Vertex(Vector3 p, float u, float v)
