@@ -41,7 +41,7 @@ public static class HazardCraftTemplates
 
     public static void Register()
     {
-        Templates.Register(MineBlastPath, MineBlast);
+        Templates.Register(MineBlastPath, MineBlast, recycles: true);
         Templates.Register(AimedShotPath, AimedShot, recycles: true);
         CraftBuilder.Register(Rows());
     }
@@ -136,10 +136,13 @@ public static class HazardCraftTemplates
         var root = new SceneObject("EnemyMineBlast");
         Prefabs.ExplosionBurst.Attach(root, ExplosionLooks.Large);
         root.AddBehaviour<Destroy>().life = ExplosionLooks.Large.Duration;
-        // Only the first moments of the fireball hurt; the smoke that lingers does not.
+        // Only the first moments of the fireball hurt; the smoke that lingers does not. The heat is
+        // switched off rather than destroyed, so that the whole blast goes back to its pool.
         var heat = new SceneObject("Heat", root) { Tag = SpecialAttackTag };
         EnemyKit.Sphere(heat, 1.3f);
-        heat.AddBehaviour<Destroy>().life = 0.4f;
+        var cooling = heat.AddBehaviour<Destroy>();
+        cooling.life = 0.4f;
+        cooling.destroySelf = false;
         return root;
     }
 

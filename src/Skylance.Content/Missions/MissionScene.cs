@@ -4,6 +4,7 @@ using Skylance.Content.Models;
 using Skylance.Content.Prefabs;
 using Skylance.Content.Textures;
 using Skylance.Engine;
+using Skylance.Engine.Animation;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
@@ -260,7 +261,16 @@ public static class MissionScene
     {
         var emitter = new SceneObject("Delayed_" + entry.Id);
         var spawn = emitter.AddBehaviour<DelaySpawn>();
-        spawn.Projectile = new Template(entry.Id, () => BuildGroup(entry));
+        // Built and bound with the level, like every other group, so that the reinforcements' arrival
+        // builds nothing in the middle of the fight.
+        SceneObject? ready = BuildGroup(entry);
+        AnimationWarmup.BindTree(ready);
+        spawn.Projectile = new Template(entry.Id, () =>
+        {
+            var group = ready ?? BuildGroup(entry);
+            ready = null;
+            return group;
+        });
         spawn.Pivots = [emitter];
         spawn.Delay = entry.Delay;
         spawn.DestroyOnSpawn = true;

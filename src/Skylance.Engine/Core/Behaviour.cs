@@ -68,7 +68,10 @@ public abstract class Behaviour
     public Routine StartRoutine(IEnumerator<Wait> body) => World.Require.Routines.Start(this, body);
 
     /// <summary>What is spawned inside this scope fills a pool of the behaviour's own (see <see cref="World.GrowingPool"/>).</summary>
-    protected World.PoolGrowth GrowingPool() => World.Require.GrowingPool();
+    protected World.OneOffAllocation GrowingPool() => World.Require.GrowingPool();
+
+    /// <summary>What is done inside this scope is a transition between stretches of play (see <see cref="World.Transition"/>).</summary>
+    protected World.OneOffAllocation Transition() => World.Require.Transition();
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

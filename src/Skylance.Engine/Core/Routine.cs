@@ -26,21 +26,38 @@ public readonly struct Wait
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition);
 }
 
-/// <summary>Handle of a running timed routine.</summary>
-public sealed class Routine
+/// <summary>
+/// Handle of a timed routine. A value over a pooled record: when a routine ends its record serves
+/// the next one started, and a handle kept from before still reads as stopped.
+/// </summary>
+public readonly struct Routine
 {
-    internal Routine(Behaviour owner, IEnumerator<Wait> body)
+    private readonly RoutineRecord? record;
+    private readonly int generation;
+
+    internal Routine(RoutineRecord record)
     {
-        Owner = owner;
-        Body = body;
+        this.record = record;
+        generation = record.Generation;
     }
 
-    public Behaviour Owner { get; }
-    internal IEnumerator<Wait> Body { get; }
-    internal Wait Current;
-    internal double ResumeAt;
-    internal int ResumeFrame;
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => record is not null && record.Generation == generation && record.IsRunning;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (record is not null && record.Generation == generation) record.IsRunning = false;
+    }
+}
+
+/// <summary>What the scheduler keeps of a routine while it runs; reused once it has ended.</summary>
+internal sealed class RoutineRecord
+{
+    public Behaviour Owner = null!;
+    public IEnumerator<Wait> Body = null!;
+    public Wait Current;
+    public double ResumeAt;
+    public int ResumeFrame;
+    public bool IsRunning;
+    /// <summary>Raised each time the record is handed back, so that older handles no longer reach it.</summary>
+    public int Generation;
 }

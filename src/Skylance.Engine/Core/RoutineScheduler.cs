@@ -3,9 +3,11 @@ namespace Skylance.Engine;
 /// <summary>Runs timed routines and delayed calls for the world.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> active = new();
-    private readonly List<Routine> endOfFrame = new();
-    private readonly List<Routine> endOfFrameRunning = new();
+    private readonly List<RoutineRecord> active = new();
+    private readonly List<RoutineRecord> endOfFrame = new();
+    private readonly List<RoutineRecord> endOfFrameRunning = new();
+    // Records of ended routines: a routine started per shot or per hit then costs only its body.
+    private readonly Stack<RoutineRecord> free = new();
     private readonly List<ScheduledCall> calls = new();
 
     private sealed class ScheduledCall
@@ -22,34 +24,67 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        var routine = new Routine(owner, body);
+        RoutineRecord record;
+        if (free.Count > 0) record = free.Pop();
+        else
+        {
+            // More routines at once than ever before: the pool of records grows by one.
+            using var growth = World.Require.GrowingPool();
+            record = new RoutineRecord();
+        }
+        record.Owner = owner;
+        record.Body = body;
+        record.IsRunning = true;
+        var handle = new Routine(record);
         if (owner.SceneObject is not { IsLive: true } o || !o.ActiveInHierarchy || owner.Destroyed)
         {
             // Routines on inactive objects never run, as they would stop at once anyway.
-            routine.IsRunning = false;
-            return routine;
+            Release(record);
+            return handle;
         }
-        Advance(routine);
-        return routine;
+        Advance(record);
+        return handle;
+    }
+
+    /// <summary>A routine that has ended, out of every list: its record goes back for the next one.</summary>
+    private void Release(RoutineRecord record)
+    {
+        record.IsRunning = false;
+        record.Generation++;
+        record.Owner = null!;
+        record.Body = null!;
+        record.Current = default;
+        free.Push(record);
     }
 
     /// <summary>Runs the routine to its next wait and files it under what it waits for.</summary>
-    private void Advance(Routine routine)
+    private void Advance(RoutineRecord routine)
     {
-        if (!routine.IsRunning) return;
+        if (!routine.IsRunning)
+        {
+            Release(routine);
+            return;
+        }
         bool more;
+        var probe = World.Current?.Probe;
+        var bodyType = routine.Body.GetType();
+        probe?.Enter();
         try
         {
             more = routine.Body.MoveNext();
         }
         catch
         {
-            routine.IsRunning = false;
+            Release(routine);
             throw;
+        }
+        finally
+        {
+            probe?.Exit(bodyType, "MoveNext");
         }
         if (!more || !routine.IsRunning)
         {
-            routine.IsRunning = false;
+            Release(routine);
             return;
         }
         var wait = routine.Body.Current;
@@ -74,7 +109,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static bool IsDue(Routine r)
+    private static bool IsDue(RoutineRecord r)
     {
         if (Clock.FrameCount < r.ResumeFrame) return false;
         return r.Current.Kind switch
@@ -86,7 +121,7 @@ public sealed class RoutineScheduler
         };
     }
 
-    private static bool Alive(Routine r) =>
+    private static bool Alive(RoutineRecord r) =>
         r.IsRunning && !r.Owner.Destroyed && r.Owner.SceneObject is { IsDestroyed: false } o && o.ActiveInHierarchy;
 
     /// <summary>Resumes due routines, then fires due delayed calls.</summary>
@@ -98,7 +133,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = active[i];
-            if (!Alive(r)) { r.IsRunning = false; continue; }
+            if (!Alive(r)) { Release(r); continue; }
             if (!IsDue(r)) { active[write++] = r; continue; }
             // Advance files it again at the end of the list if it keeps going.
             Advance(r);
@@ -131,7 +166,7 @@ public sealed class RoutineScheduler
         endOfFrame.Clear();
         foreach (var r in endOfFrameRunning)
             if (Alive(r)) Advance(r);
-            else r.IsRunning = false;
+            else Release(r);
         endOfFrameRunning.Clear();
     }
 

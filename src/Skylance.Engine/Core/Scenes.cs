@@ -42,6 +42,12 @@ public sealed class SceneBuilder
 
     public SceneObject Add(string name) => Add(new SceneObject(name));
 
+    /// <summary>Binds the animations of everything built, so that nothing binds while the scene plays.</summary>
+    internal void BindAnimations()
+    {
+        foreach (var root in roots) Animation.AnimationWarmup.BindTree(root);
+    }
+
     internal void Commit()
     {
         World.AddAll(roots);

@@ -54,6 +54,20 @@ public sealed class Template
 
     private SceneObject Take()
     {
+        var probe = World.Require.Probe;
+        probe?.Enter();
+        try
+        {
+            return TakeCopy();
+        }
+        finally
+        {
+            probe?.Exit(typeof(Template), Path);
+        }
+    }
+
+    private SceneObject TakeCopy()
+    {
         if (!Recycles) return Build();
         if (World.Require.TakeRetired(this) is { } again)
         {

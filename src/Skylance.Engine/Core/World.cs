@@ -176,11 +176,11 @@ public sealed class World
         if (!b.Created)
         {
             b.Created = true;
-            Guard(b, static x => x.OnCreate());
+            Guard(b, static x => x.OnCreate(), "OnCreate");
         }
         if (!b.Enabled || b.ActivatedNotified || !b.SceneObject.ActiveInHierarchy) return;
         b.ActivatedNotified = true;
-        Guard(b, static x => x.OnActivate());
+        Guard(b, static x => x.OnActivate(), "OnActivate");
         if (!b.Started && !b.InStartQueue)
         {
             b.InStartQueue = true;
@@ -193,7 +193,7 @@ public sealed class World
         if (!b.ActivatedNotified) return;
         b.ActivatedNotified = false;
         Routines.StopAll(b);
-        Guard(b, static x => x.OnDeactivate());
+        Guard(b, static x => x.OnDeactivate(), "OnDeactivate");
     }
 
     internal void OnActivationChanged(SceneObject obj, bool active)
@@ -323,7 +323,7 @@ public sealed class World
                 b.Destroyed = true;
                 Routines.StopAll(b);
                 Routines.Cancel(b, null);
-                if (b.Created) Guard(b, static x => x.OnDestroyed());
+                if (b.Created) Guard(b, static x => x.OnDestroyed(), "OnDestroyed");
             }
             o.IsDestroyed = true;
             o.IsLive = false;
@@ -406,15 +406,30 @@ public sealed class World
         Input.BeginFrame();
         Clock.Advance(unscaledDelta);
 
+        var probe = Probe;
+        probe?.Enter();
         RunStartQueue();
+        probe?.Exit(typeof(World), "StartQueue");
+        probe?.Enter();
         Contacts.Step();
+        probe?.Exit(typeof(World), "Contacts");
+        probe?.Enter();
         foreach (var system in Systems) system.BeforeFrameUpdates(this);
+        probe?.Exit(typeof(World), "Systems");
         RunFrameUpdates();
+        probe?.Enter();
         Effects.Step(Clock.DeltaTime);
+        probe?.Exit(typeof(World), "Effects");
+        probe?.Enter();
         Routines.RunDue();
+        probe?.Exit(typeof(World), "DueRoutines");
+        probe?.Enter();
         Routines.RunEndOfFrame();
+        probe?.Exit(typeof(World), "EndOfFrameRoutines");
+        probe?.Enter();
         RunDelayedDestroys();
         FlushDestroyQueue();
+        probe?.Exit(typeof(World), "Destroys");
         if (pendingScene is { } next)
         {
             pendingScene = null;
@@ -431,7 +446,7 @@ public sealed class World
             b.InStartQueue = false;
             if (b.Started || b.Destroyed || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            Guard(b, static x => x.OnStart());
+            Guard(b, static x => x.OnStart(), "OnStart");
         }
         startQueue.Clear();
     }
@@ -447,7 +462,7 @@ public sealed class World
         {
             var b = behaviours[i];
             if (!b.Started || b.Destroyed || !b.Enabled || !b.ActivatedNotified) continue;
-            Guard(b, static x => x.OnFrame());
+            Guard(b, static x => x.OnFrame(), "OnFrame");
         }
     }
 
@@ -505,8 +520,10 @@ public sealed class World
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Guard(Behaviour b, Action<Behaviour> hook)
+    private void Guard(Behaviour b, Action<Behaviour> hook, string label)
     {
+        var probe = Probe;
+        probe?.Enter();
         try
         {
             hook(b);
@@ -515,6 +532,10 @@ public sealed class World
         {
             WriteLog($"error in {b.GetType().Name} on '{b.SceneObject?.Name}': {e.GetType().Name}: {e.Message}");
             ErrorCount++;
+        }
+        finally
+        {
+            probe?.Exit(b.GetType(), label);
         }
     }
 
@@ -529,24 +550,54 @@ public sealed class World
     public long PoolGrowthBytes { get; private set; }
 
     /// <summary>
+    /// Bytes this thread allocated in the one-off work between stretches of play: building a scene
+    /// (<see cref="LoadNow"/>) and whatever game code does inside <see cref="Transition"/>.
+    /// </summary>
+    public long TransitionBytes { get; private set; }
+
+    /// <summary>What the run report keeps apart from the steady-state figure: pools filling and transitions.</summary>
+    public long OneOffBytes => PoolGrowthBytes + TransitionBytes;
+
+    /// <summary>How many pool-growth and transition scopes are open.</summary>
+    internal int OneOffDepth { get; private set; }
+
+    /// <summary>Charges each hook and phase with what it allocates while set (<c>--alloc-probe</c>).</summary>
+    public AllocationProbe? Probe { get; set; }
+
+    /// <summary>
     /// Counts what this thread allocates until the scope is disposed as a pool growing, which the
     /// run report keeps apart from the steady-state figure: a pool fills once, up to the most copies
     /// in use at a time. A struct, so opening one allocates nothing.
     /// </summary>
-    public PoolGrowth GrowingPool() => new(this);
+    public OneOffAllocation GrowingPool() => new(this, transition: false);
 
-    public readonly struct PoolGrowth : IDisposable
+    /// <summary>
+    /// Counts what this thread allocates until the scope is disposed as a transition: work done once
+    /// as play stops or starts (a mission's results and their saving), not in a frame of play.
+    /// </summary>
+    public OneOffAllocation Transition() => new(this, transition: true);
+
+    public readonly struct OneOffAllocation : IDisposable
     {
         private readonly World world;
         private readonly long before;
+        private readonly bool transition;
 
-        internal PoolGrowth(World world)
+        internal OneOffAllocation(World world, bool transition)
         {
             this.world = world;
+            this.transition = transition;
+            world.OneOffDepth++;
             before = GC.GetAllocatedBytesForCurrentThread();
         }
 
-        public void Dispose() => world.PoolGrowthBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        public void Dispose()
+        {
+            world.OneOffDepth--;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (transition) world.TransitionBytes += bytes;
+            else world.PoolGrowthBytes += bytes;
+        }
     }
 
     // ---------- scenes ----------
@@ -561,6 +612,7 @@ public sealed class World
     /// <summary>Loads at once (host start-up and tests): clears the current scene and builds the new one.</summary>
     public void LoadNow(int buildIndex)
     {
+        using var transition = Transition();
         var scene = Scenes.Get(buildIndex);
         var doomed = new List<SceneObject>();
         foreach (var o in live)
@@ -584,6 +636,7 @@ public sealed class World
         try
         {
             scene.Build(builder);
+            builder.BindAnimations();
         }
         catch (Exception e) when (SceneLoadFailed is { } failed)
         {

@@ -216,7 +216,7 @@ public sealed class HostSession : IDisposable
         loadEndedAt = Stopwatch.GetTimestamp();
         wall.Start();
         allocAtStart = allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-        growthAtStart = growthAtWarmup = World.PoolGrowthBytes;
+        growthAtStart = growthAtWarmup = World.OneOffBytes;
     }
 
     /// <summary>
@@ -265,8 +265,9 @@ public sealed class HostSession : IDisposable
         Frame++;
         if (Frame == WarmupFrames)
         {
+            if (Options.AllocProbe) World.Probe = new AllocationProbe(World);
             allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-            growthAtWarmup = World.PoolGrowthBytes;
+            growthAtWarmup = World.OneOffBytes;
         }
     }
 
@@ -371,7 +372,7 @@ public sealed class HostSession : IDisposable
         var measured = warm ? Frame - WarmupFrames : Frame;
         if (measured <= 0) return (0, 0);
         var all = GC.GetAllocatedBytesForCurrentThread() - (warm ? allocAtWarmup : allocAtStart);
-        var growth = World.PoolGrowthBytes - (warm ? growthAtWarmup : growthAtStart);
+        var growth = World.OneOffBytes - (warm ? growthAtWarmup : growthAtStart);
         return (all / measured, Math.Max(0, all - growth) / measured);
     }
 
@@ -402,6 +403,7 @@ public sealed class HostSession : IDisposable
         wall.Stop();
         // The figures before the summary: its median works on a copy of the whole frame history.
         finalSteadyAlloc = AllocationPerFrame().Steady;
+        World.Probe?.Write(stderr, Frame - WarmupFrames);
         finalSummary = Summary();
         AppLifetime.RaiseQuitting(Warn);
         Preferences.Current.Flush();

@@ -35,6 +35,7 @@ public static class LaunchFlags
         new("--input-script", "FILE", "play scripted input from FILE"),
         new("--touch", null, "play as on a touch screen: the keyboard does not count as a gamepad"),
         new("--dev", null, "development switches on (the L key loads the next scene)", AffectsPlay: true),
+        new("--alloc-probe", null, "at exit, list on standard error where the bytes allocated after the warm-up went"),
         new("--replay", "FILE", "play a recorded replay back (its seed, scene and flags replace the command line's)"),
         new("--help", null, "show this text"),
     ];
@@ -132,6 +133,7 @@ public sealed class LaunchOptions
     public string? Replay { get; init; }
     public bool Touch { get; init; }
     public bool Dev { get; init; }
+    public bool AllocProbe { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The command line as given, so that a replay watched later in the run can be played with its own flags in place of these.</summary>
@@ -205,6 +207,7 @@ public sealed class LaunchOptions
             Replay = Text(seen, "--replay"),
             Touch = seen.ContainsKey("--touch"),
             Dev = seen.ContainsKey("--dev"),
+            AllocProbe = seen.ContainsKey("--alloc-probe"),
             Help = seen.ContainsKey("--help"),
         };
         foreach (var (name, value) in seen)

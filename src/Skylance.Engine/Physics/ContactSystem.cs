@@ -145,6 +145,8 @@ public sealed class ContactSystem
         foreach (var b in receivers)
         {
             if (b.Destroyed || !b.Enabled || !b.Created) continue;
+            var probe = world.Probe;
+            probe?.Enter();
             try
             {
                 switch (kind)
@@ -158,6 +160,7 @@ public sealed class ContactSystem
             {
                 world.WriteLog($"error in {b.GetType().Name}.contact on '{receiver.Name}': {e.GetType().Name}: {e.Message}");
             }
+            finally { probe?.Exit(b.GetType(), kind == 0 ? "OnContactEnter" : kind == 1 ? "OnContactStay" : "OnContactExit"); }
         }
     }
 

@@ -11,6 +11,12 @@ public sealed class Destroy : Behaviour
 
     protected override void OnActivate() => ExpireTime = Clock.Time + life;
 
+    // A part switched off inside a recycled copy comes back with it.
+    protected override void OnRecycled()
+    {
+        if (!destroySelf && SceneObject.Parent is not null) SceneObject.SetActive(true);
+    }
+
     protected override void OnFrame()
     {
         if (Clock.Time <= ExpireTime) return;

@@ -137,6 +137,26 @@ public sealed partial class GameController
     public IEnumerator<Wait> EndMission(bool MissionClear)
     {
         if (MissionEnded) yield break;
+        // The mission closing is no frame of play: the music change, the results and their saving
+        // are counted apart from what play allocates.
+        using (Transition()) MissionClear = StopPlay(MissionClear);
+
+        yield return Wait.EndOfFrame;
+
+        // Two starts in one frame both get this far; the panel is filled once.
+        if (MissionEnded) yield break;
+        MissionEnded = true;
+        using (Transition())
+        {
+            MenuMissionEnd?.SetActive(true);
+            Clock.TimeScale = 0f;
+            ShowResults(MissionClear);
+        }
+    }
+
+    /// <summary>The end's music; false when the shields ran out, whatever the caller decided.</summary>
+    private bool StopPlay(bool MissionClear)
+    {
         var music = ExitBGM_GameWin;
         // The debug mode lets shields fall below zero without effect, so they cannot cost the clear either.
         if (playerShields <= 0 && !DebugMode)
@@ -146,15 +166,7 @@ public sealed partial class GameController
             LossReason = string.Create(CultureInfo.InvariantCulture, $"shields at {playerShields} when the mission ended at {Clock.Time:0.0} s");
         }
         RestartMusic(music);
-
-        yield return Wait.EndOfFrame;
-
-        // Two starts in one frame both get this far; the panel is filled once.
-        if (MissionEnded) yield break;
-        MissionEnded = true;
-        MenuMissionEnd?.SetActive(true);
-        Clock.TimeScale = 0f;
-        ShowResults(MissionClear);
+        return MissionClear;
     }
 
     private void ShowResults(bool clear)

@@ -79,7 +79,7 @@ public class RoutineTests
         w.SceneObject.SetActive(false);
         world.Step(TestWorld.Dt);
         Assert.Equal(seen, w.ResumedAtFrame.Count);
-        Assert.False(w.Routine!.IsRunning);
+        Assert.False(w.Routine!.Value.IsRunning);
 
         static IEnumerator<Wait> Body(Waiter self)
         {
@@ -125,6 +125,43 @@ public class RoutineTests
         {
             yield return Wait.Until(cond);
             self.ResumedAtFrame.Add(Clock.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_cannot_stop_the_next_routine()
+    {
+        var (world, w) = Setup(self => Short(self));
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        var ended = w.Routine!.Value;
+        Assert.False(ended.IsRunning);
+
+        // The next routine reuses the ended one's record; the old handle must not reach it.
+        var next = w.StartRoutine(Forever(w));
+        ended.Stop();
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        Assert.True(next.IsRunning);
+        Assert.False(ended.IsRunning);
+        var resumed = w.ResumedAtFrame.Count;
+        next.Stop();
+        world.Step(TestWorld.Dt);
+        Assert.False(next.IsRunning);
+        Assert.Equal(resumed, w.ResumedAtFrame.Count);
+
+        static IEnumerator<Wait> Short(Waiter self)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        static IEnumerator<Wait> Forever(Waiter self)
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                self.ResumedAtFrame.Add(Clock.FrameCount);
+            }
         }
     }
 }
