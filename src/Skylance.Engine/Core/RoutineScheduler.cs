@@ -8,6 +8,7 @@ public sealed class RoutineScheduler
     private readonly List<RoutineRecord> endOfFrameRunning = new();
     // Records of ended routines: a routine started per shot or per hit then costs only its body.
     private readonly Stack<RoutineRecord> free = new();
+    private readonly Stack<ScheduledCall> freeCalls = new();
     private readonly List<ScheduledCall> calls = new();
 
     private sealed class ScheduledCall
@@ -49,6 +50,7 @@ public sealed class RoutineScheduler
     /// <summary>A routine that has ended, out of every list: its record goes back for the next one.</summary>
     private void Release(RoutineRecord record)
     {
+        if (record.Body is RoutineSteps steps) steps.Ended();
         record.IsRunning = false;
         record.Generation++;
         record.Owner = null!;
@@ -156,7 +158,20 @@ public sealed class RoutineScheduler
             else c.Cancelled = true;
             c.Method();
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled)
+            {
+                calls[kept++] = c;
+                continue;
+            }
+            c.Owner = null!;
+            c.Method = null!;
+            freeCalls.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     internal void RunEndOfFrame()
@@ -170,8 +185,22 @@ public sealed class RoutineScheduler
         endOfFrameRunning.Clear();
     }
 
-    internal void Schedule(Behaviour owner, Action method, float delay, float interval) =>
-        calls.Add(new ScheduledCall { Owner = owner, Method = method, Due = Clock.TimePrecise + MathF.Max(delay, 0f), Interval = interval });
+    internal void Schedule(Behaviour owner, Action method, float delay, float interval)
+    {
+        ScheduledCall call;
+        if (freeCalls.Count > 0) call = freeCalls.Pop();
+        else
+        {
+            using var growth = World.Require.GrowingPool();
+            call = new ScheduledCall();
+        }
+        call.Owner = owner;
+        call.Method = method;
+        call.Due = Clock.TimePrecise + MathF.Max(delay, 0f);
+        call.Interval = interval;
+        call.Cancelled = false;
+        calls.Add(call);
+    }
 
     internal void Cancel(Behaviour owner, Action? method)
     {
@@ -194,8 +223,8 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        foreach (var r in active) r.IsRunning = false;
-        foreach (var r in endOfFrame) r.IsRunning = false;
+        foreach (var r in active) Release(r);
+        foreach (var r in endOfFrame) Release(r);
         active.Clear();
         endOfFrame.Clear();
         calls.Clear();

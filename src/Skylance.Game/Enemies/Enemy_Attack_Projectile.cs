@@ -43,6 +43,15 @@ public sealed class Enemy_Attack_Projectile : Behaviour
 
     private bool launched;
     private bool removing;
+    // Made with the shot, which is recycled: its firing sound and its removal cost nothing per shot.
+    private readonly Action playFiringSound;
+    private readonly Removal removal;
+
+    public Enemy_Attack_Projectile()
+    {
+        playFiringSound = PlayFiringSound;
+        removal = new Removal(this);
+    }
     // Launching turns the lifetimes into moments of the clock; a recycled copy starts from these again.
     private (float Life, float TargetDelay, float TrackExpire) settings;
 
@@ -70,7 +79,7 @@ public sealed class Enemy_Attack_Projectile : Behaviour
             direction = Transform.Right;
         }
 
-        if (SoundDelay > 0f) Schedule(PlayFiringSound, SoundDelay);
+        if (SoundDelay > 0f) Schedule(playFiringSound, SoundDelay);
         else PlayFiringSound();
     }
 
@@ -138,15 +147,23 @@ public sealed class Enemy_Attack_Projectile : Behaviour
         if (DestroyOnHit && !removing && (tag == Enemy_Basic.PlayerTag || tag == Enemy_Basic.DroneTag))
         {
             removing = true;
-            StartRoutine(Remove());
+            StartRoutine(removal.Restart());
         }
     }
 
-    private IEnumerator<Wait> Remove()
+    /// <summary>Bursts if it should, then goes at the end of the frame.</summary>
+    private sealed class Removal(Enemy_Attack_Projectile shot) : RoutineSteps
     {
-        if (ExplodeOnContact) GameController.ThePoolManager?.Explode(ExplosionSize.Small, Transform.Position);
-        // The fighter's contact handling of this very frame must still find the shot.
-        yield return Wait.EndOfFrame;
-        SceneObject.Destroy(SceneObject);
+        protected override Wait? Step(int step)
+        {
+            if (step > 0)
+            {
+                Engine.SceneObject.Destroy(shot.SceneObject);
+                return null;
+            }
+            if (shot.ExplodeOnContact) GameController.ThePoolManager?.Explode(ExplosionSize.Small, shot.Transform.Position);
+            // The fighter's contact handling of this very frame must still find the shot.
+            return Wait.EndOfFrame;
+        }
     }
 }

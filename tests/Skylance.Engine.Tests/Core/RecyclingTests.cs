@@ -125,10 +125,13 @@ public class RecyclingTests
     {
         var (world, template, _) = Setup(recycles: true);
         var first = template.Spawn();
-        var grown = world.PoolGrowthBytes;
-        Assert.True(grown > 0);
+        Assert.True(world.PoolGrowthBytes > 0);
         SceneObject.Destroy(first);
         world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        // Frames fill pools of their own (the stopped routine's record is handed back a frame later);
+        // taking the retired copy back adds nothing.
+        var grown = world.PoolGrowthBytes;
         Assert.Same(first, template.Spawn());
         Assert.Equal(grown, world.PoolGrowthBytes);
 
@@ -138,8 +141,14 @@ public class RecyclingTests
         Assert.InRange(world.PoolGrowthBytes - grown, 1000, 1100);
         GC.KeepAlive(outside);
 
+        // A fresh copy of a template that does not recycle is no pool growing (once the scheduler's
+        // own pool of delayed calls has its first entry).
         var (plainWorld, plain, _) = Setup(recycles: false);
+        SceneObject.Destroy(plain.Spawn());
+        plainWorld.Step(TestWorld.Dt);
+        plainWorld.Step(TestWorld.Dt);
+        var scheduler = plainWorld.PoolGrowthBytes;
         plain.Spawn();
-        Assert.Equal(0, plainWorld.PoolGrowthBytes);
+        Assert.Equal(scheduler, plainWorld.PoolGrowthBytes);
     }
 }
