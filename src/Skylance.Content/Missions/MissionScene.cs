@@ -4,7 +4,6 @@ using Skylance.Content.Models;
 using Skylance.Content.Prefabs;
 using Skylance.Content.Textures;
 using Skylance.Engine;
-using Skylance.Engine.Animation;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Hosting;
 using Skylance.Engine.Rendering;
@@ -261,10 +260,10 @@ public static class MissionScene
     {
         var emitter = new SceneObject("Delayed_" + entry.Id);
         var spawn = emitter.AddBehaviour<DelaySpawn>();
-        // Built and bound with the level, like every other group, so that the reinforcements' arrival
-        // builds nothing in the middle of the fight.
+        // Built and readied with the level, like every other group, so that the reinforcements'
+        // arrival builds nothing in the middle of the fight.
         SceneObject? ready = BuildGroup(entry);
-        AnimationWarmup.BindTree(ready);
+        SceneWarmup.Prepare(ready);
         spawn.Projectile = new Template(entry.Id, () =>
         {
             var group = ready ?? BuildGroup(entry);

@@ -3,13 +3,14 @@ namespace Skylance.Engine;
 /// <summary>Runs timed routines and delayed calls for the world.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<RoutineRecord> active = new();
-    private readonly List<RoutineRecord> endOfFrame = new();
-    private readonly List<RoutineRecord> endOfFrameRunning = new();
+    // Room for a boss fight's worth of routines and calls up front, so that the lists do not grow mid-fight.
+    private readonly List<RoutineRecord> active = new(256);
+    private readonly List<RoutineRecord> endOfFrame = new(64);
+    private readonly List<RoutineRecord> endOfFrameRunning = new(64);
     // Records of ended routines: a routine started per shot or per hit then costs only its body.
-    private readonly Stack<RoutineRecord> free = new();
-    private readonly Stack<ScheduledCall> freeCalls = new();
-    private readonly List<ScheduledCall> calls = new();
+    private readonly Stack<RoutineRecord> free = new(256);
+    private readonly Stack<ScheduledCall> freeCalls = new(128);
+    private readonly List<ScheduledCall> calls = new(128);
 
     private sealed class ScheduledCall
     {

@@ -42,10 +42,10 @@ public sealed class SceneBuilder
 
     public SceneObject Add(string name) => Add(new SceneObject(name));
 
-    /// <summary>Binds the animations of everything built, so that nothing binds while the scene plays.</summary>
-    internal void BindAnimations()
+    /// <summary>Readies everything built for play (see <see cref="SceneWarmup"/>).</summary>
+    internal void Prepare()
     {
-        foreach (var root in roots) Animation.AnimationWarmup.BindTree(root);
+        foreach (var root in roots) SceneWarmup.Prepare(root);
     }
 
     internal void Commit()

@@ -371,6 +371,8 @@ public sealed class World
             if (delayedDestroy[i].Obj == obj) delayedDestroy.RemoveAt(i);
         liveDirty = true;
         behavioursDirty = true;
+        // The first copy of a template put away, or more of them away at once than before: its pool grows.
+        using var growth = GrowingPool();
         if (!retired.TryGetValue(template, out var stack)) retired[template] = stack = new Stack<SceneObject>();
         stack.Push(obj);
     }
@@ -636,7 +638,7 @@ public sealed class World
         try
         {
             scene.Build(builder);
-            builder.BindAnimations();
+            builder.Prepare();
         }
         catch (Exception e) when (SceneLoadFailed is { } failed)
         {

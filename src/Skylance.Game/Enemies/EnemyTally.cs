@@ -8,8 +8,9 @@ namespace Skylance.Game.Enemies;
 /// </summary>
 public sealed class EnemyTally
 {
-    private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
-    private readonly List<string> bosses = [];
+    // Room for every class of craft and every boss of a mission, so that counting allocates nothing.
+    private readonly HashSet<string> kinds = new(64, StringComparer.Ordinal);
+    private readonly List<string> bosses = new(16);
 
     public int Destroyed { get; private set; }
     public bool BossDefeated { get; private set; }

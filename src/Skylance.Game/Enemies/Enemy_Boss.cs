@@ -26,7 +26,9 @@ public class Enemy_Boss : Enemy_Basic, IBossGauge
     public int EnragedHp = 2500;
     public Vector2 explosionOffsets;
 
-    private Action? delayedExplosion;
+    private readonly Action delayedExplosion;
+
+    public Enemy_Boss() => delayedExplosion = DelayedExplosion;
 
     public bool IsEnraged => hitpoints <= EnragedHp;
 
@@ -64,7 +66,6 @@ public class Enemy_Boss : Enemy_Basic, IBossGauge
         var removal = MinimumRemovalDelay;
         currentState = State.Destroyed;
         EnemyTally.Current.CountDestroyed();
-        delayedExplosion ??= DelayedExplosion;
         for (var k = 1; k <= ExplosionCount; k++) Schedule(delayedExplosion, k * ExplosionInterval);
         if (ExplosionCount >= 1) removal = ExplosionCount * ExplosionInterval;
         if (MissionBoss)

@@ -95,24 +95,36 @@ public sealed partial class GameController
             WarningSound.Volume = SoundManger.EffectsVolume;
             WarningSound.Play();
         }
-        for (var k = 0; k < WarningBlinks; k++) StartRoutine(WarningBlink(k * WarningBlinkPeriod));
-        StartRoutine(WarningClose());
+        var warning = warnings.Take();
+        warning.Controller = this;
+        warning.StartedAt = Clock.Time;
+        StartRoutine(warning.Restart());
     }
 
-    private IEnumerator<Wait> WarningBlink(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (Warning_Image is not null) Warning_Image.Enabled = true;
-        yield return Wait.Seconds(WarningBlinkOn);
-        if (Warning_Image is not null) Warning_Image.Enabled = false;
-    }
+    private readonly RoutineStepsPool<BossWarning> warnings = new();
 
-    private IEnumerator<Wait> WarningClose()
+    /// <summary>The warning's image blinks on and off every quarter second, then the warning closes and the boss music starts.</summary>
+    private sealed class BossWarning : RoutineSteps
     {
-        yield return Wait.Seconds(WarningLength);
-        WarningSound?.Stop();
-        Warning?.SetActive(false);
-        RestartMusic(BossBGM);
+        public GameController Controller = null!;
+        public float StartedAt;
+
+        protected override Wait? Step(int step)
+        {
+            // Even steps wait for a blink to come on, odd ones for it to go off; each is timed from
+            // the warning's start, so frame rounding does not add up over the blinks.
+            var blink = step / 2;
+            if (step > 0 && step <= 2 * WarningBlinks && Controller.Warning_Image is { } image) image.Enabled = step % 2 == 1;
+            if (blink < WarningBlinks)
+                return Until(blink * WarningBlinkPeriod + (step % 2 == 1 ? WarningBlinkOn : 0f));
+            if (step == 2 * WarningBlinks) return Until(WarningLength);
+            Controller.WarningSound?.Stop();
+            Controller.Warning?.SetActive(false);
+            RestartMusic(Controller.BossBGM);
+            return null;
+        }
+
+        private Wait Until(float offset) => Wait.Seconds(StartedAt + offset - Clock.Time);
     }
 
     private static void RestartMusic(AudioClip? clip)

@@ -86,7 +86,7 @@ public sealed class MissionState
     public bool BossFight;
 
     /// <summary>Every boss that has started in this mission; the HUD drops the fallen ones.</summary>
-    public readonly List<IBossGauge> BossCores = new();
+    public readonly List<IBossGauge> BossCores = new(16);
 
     /// <summary>What the enemies of this mission have come to.</summary>
     public EnemyTally Tally { get; } = new();

@@ -315,11 +315,12 @@ public sealed class Autopilot : Behaviour
     // Where each watched threat that the fighter could come near will be at each step of the horizon,
     // and how near is too near to it: the same for every stick position tried, so worked out once per
     // decision. A threat that stays out of reach whatever the stick does adds no danger to any of
-    // them, so leaving it out changes no cost.
-    private float[] futureX = new float[HorizonSteps * 32];
-    private float[] futureY = new float[HorizonSteps * 32];
-    private float[] reachOf = new float[32];
-    private float[] clearOf = new float[32];
+    // them, so leaving it out changes no cost. Sized like the threat lists (about 90 KB in all) so that a
+    // crowded screen does not grow them mid-fight.
+    private float[] futureX = new float[HorizonSteps * 2 * ReservedSightings];
+    private float[] futureY = new float[HorizonSteps * 2 * ReservedSightings];
+    private float[] reachOf = new float[2 * ReservedSightings];
+    private float[] clearOf = new float[2 * ReservedSightings];
     private int nearCount;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
