@@ -64,6 +64,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Makes the source's voice now, as a scene is built, rather than at its first play.</summary>
+    internal void PrepareVoice() => _ = Voice;
+
     private AudioVoice? Voice
     {
         get

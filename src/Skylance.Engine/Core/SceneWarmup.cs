@@ -1,13 +1,14 @@
 using Skylance.Engine.Animation;
+using Skylance.Engine.Audio;
 
 namespace Skylance.Engine;
 
 /// <summary>
 /// Does ahead of play what a built object tree would otherwise do the first time it is used, so
 /// that a wave or a boss released mid-fight costs nothing extra in the frame it arrives: its
-/// animations are bound (reading each class's methods once, and the per-copy tables), and each
-/// behaviour class's name is made (the runtime makes it on first asking, and the game tells craft
-/// apart by it).
+/// animations are bound (reading each class's methods once, and the per-copy tables), its sound
+/// sources get their mixer voices, and each behaviour class's name is made (the runtime makes it on
+/// first asking, and the game tells craft apart by it).
 /// </summary>
 public static class SceneWarmup
 {
@@ -18,6 +19,7 @@ public static class SceneWarmup
             _ = behaviour.GetType().Name;
             if (behaviour is AnimationController { Machine: not null } controller) controller.BindAll();
             else if (behaviour is AnimationPlayer player) player.BindAll();
+            else if (behaviour is AudioSource source) source.PrepareVoice();
         }
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++) Prepare(children[i].SceneObject);

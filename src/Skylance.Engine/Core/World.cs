@@ -16,8 +16,9 @@ public sealed class World
     private readonly List<SceneObject> live = new();
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<(SceneObject Obj, double Due)> delayedDestroy = new();
+    // Room for a busy fight's objects going at once, so that the lists do not grow mid-fight.
+    private readonly List<SceneObject> destroyQueue = new(128);
+    private readonly List<(SceneObject Obj, double Due)> delayedDestroy = new(256);
     private readonly Dictionary<string, List<SceneObject>> byTag = new();
     private int creationCounter;
     private bool liveDirty;
@@ -415,9 +416,12 @@ public sealed class World
         probe?.Enter();
         Contacts.Step();
         probe?.Exit(typeof(World), "Contacts");
-        probe?.Enter();
-        foreach (var system in Systems) system.BeforeFrameUpdates(this);
-        probe?.Exit(typeof(World), "Systems");
+        foreach (var system in Systems)
+        {
+            probe?.Enter();
+            system.BeforeFrameUpdates(this);
+            probe?.Exit(system.GetType(), "BeforeFrameUpdates");
+        }
         RunFrameUpdates();
         probe?.Enter();
         Effects.Step(Clock.DeltaTime);

@@ -223,16 +223,19 @@ public sealed class HudOverlay : Behaviour
     private static string Label(ref string[] labels, int value, int max)
     {
         // A figure no upgrade reaches (a hand-edited save) is written as it comes rather than tabled.
-        if (max < 0 || max > LabelTableLimit || value > max) return value + " / " + max;
-        // One slot per value from 0 to max, all written when the maximum is first shown: a new
-        // maximum means a new table.
-        if (labels.Length != max + 1)
+        if (max < 0 || max > LabelTableLimit || value > max + LabelOvershoot) return value + " / " + max;
+        // One slot per value from 0 to just past max, all written when the maximum is first shown:
+        // a new maximum means a new table.
+        if (labels.Length != max + 1 + LabelOvershoot)
         {
-            labels = new string[max + 1];
-            for (var i = 0; i <= max; i++) labels[i] = i + " / " + max;
+            labels = new string[max + 1 + LabelOvershoot];
+            for (var i = 0; i < labels.Length; i++) labels[i] = i + " / " + max;
         }
         return labels[value];
     }
+
+    // The energy refill's last step may end one above the full value.
+    private const int LabelOvershoot = 1;
 
     /// <summary>The strongest boss still fighting, once the warning has sounded; null otherwise.</summary>
     public static IBossGauge? ActiveBoss(MissionState mission)

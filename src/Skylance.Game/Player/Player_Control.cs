@@ -42,6 +42,9 @@ public sealed class Player_Control : Behaviour
 
     // The aim follows the same input that moved the fighter this frame.
     private bool steeredByGamepad;
+    private readonly HitFlash hitFlash;
+
+    public Player_Control() => hitFlash = new HitFlash(this);
 
     private static readonly string[] HarmfulTags = ["EnemyAttack", "Enemy", "EnemyAttackSpecial"];
 
@@ -164,7 +167,7 @@ public sealed class Player_Control : Behaviour
         if (hit || !IsHarmful(other.SceneObject.Tag)) return;
         hit = true;
         GameController.thisControl?.UpdateShields();
-        if (GameController.playerShields > 0) StartRoutine(ShowHit());
+        if (GameController.playerShields > 0) StartRoutine(hitFlash.Restart());
     }
 
     private static bool IsHarmful(string tag)
@@ -174,14 +177,28 @@ public sealed class Player_Control : Behaviour
         return false;
     }
 
-    private IEnumerator<Wait> ShowHit()
+    /// <summary>A hit shows red for a moment; another can land only once the flash and as long again are over.</summary>
+    private sealed class HitFlash(Player_Control fighter) : RoutineSteps
     {
-        var material = thisRenderer?.Material;
-        if (material is not null) material.Color = Color.Red;
-        yield return Wait.Seconds(HitFlashSeconds);
-        if (material is not null) material.Color = originColor;
-        yield return Wait.Seconds(HitFlashSeconds);
-        hit = false;
+        private Material? material;
+
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    material = fighter.thisRenderer?.Material;
+                    if (material is not null) material.Color = Color.Red;
+                    return Wait.Seconds(HitFlashSeconds);
+                case 1:
+                    if (material is not null) material.Color = fighter.originColor;
+                    return Wait.Seconds(HitFlashSeconds);
+                default:
+                    material = null;
+                    fighter.hit = false;
+                    return null;
+            }
+        }
     }
 
     protected override void OnDestroyed()
