@@ -54,6 +54,16 @@ public sealed class Enemy_M02B : EnemyFlight<Enemy_M02BInfo>
     /// <summary>Between a burst and taking up the fighter's height again.</summary>
     public bool Resuming { get; private set; }
 
+    private readonly Arrival arrival;
+    private readonly Recovery recovery;
+    private readonly RoutineStepsPool<BurstShot> shots = new();
+
+    public Enemy_M02B()
+    {
+        arrival = new Arrival(this);
+        recovery = new Recovery(this);
+    }
+
     protected override void OnStart()
     {
         MoveSpeed = Info.Speed;
@@ -64,7 +74,7 @@ public sealed class Enemy_M02B : EnemyFlight<Enemy_M02BInfo>
         attackInterval = Info.ShotInterval + -0.1f * level;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -86,8 +96,8 @@ public sealed class Enemy_M02B : EnemyFlight<Enemy_M02BInfo>
                 trackPlayer = false;
                 Hold();
                 nextAttack = now + 99f;
-                for (var i = 1; i <= volleyCount; i++) StartRoutine(FireShot(i * ShotSpacing));
-                StartRoutine(Resume());
+                for (var i = 1; i <= volleyCount; i++) StartRoutine(shots.Take().Launch(this, i * ShotSpacing));
+                StartRoutine(recovery.Restart());
             }
             else if (trackPlayer)
             {
@@ -104,40 +114,76 @@ public sealed class Enemy_M02B : EnemyFlight<Enemy_M02BInfo>
         }
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Coasts, halts, and a second later starts its attack clock and tracks the fighter.</summary>
+    private sealed class Arrival(Enemy_M02B craft) : RoutineSteps
     {
-        yield return Wait.Seconds(1.25f);
-        Hold();
-        yield return Wait.Seconds(1f);
-        Activated = true;
-        MoveSpeed = Info.Speed / 2;
-        exitAt += Clock.Time;
-        nextAttack = Clock.Time + 1f;
-    }
-
-    private IEnumerator<Wait> FireShot(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (!Activated) yield break;
-        FireFrom(Projectile, WeaponPivot);
-        if (Info.Recoil)
+        protected override Wait? Step(int step)
         {
-            MoveSpeed = RecoilSpeed;
-            var p = Transform.Position;
-            TargetPos = new Vector3(p.X + Direction * RecoilStep, p.Y, 0f);
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(1.25f);
+                case 1:
+                    craft.Hold();
+                    return Wait.Seconds(1f);
+                default:
+                    craft.Activated = true;
+                    craft.MoveSpeed = craft.Info.Speed / 2;
+                    craft.exitAt += Clock.Time;
+                    craft.nextAttack = Clock.Time + 1f;
+                    return null;
+            }
         }
     }
 
-    private IEnumerator<Wait> Resume()
+    /// <summary>One shot of a burst after its delay, with its knock back; none once the attack is over.</summary>
+    private sealed class BurstShot : PooledSteps<Enemy_M02B>
     {
-        Resuming = true;
-        yield return Wait.Seconds(volleyCount * 0.35f);
-        var p = Transform.Position;
-        TargetPos = new Vector3(p.X - Direction * volleyCount * RecoilStep, p.Y, 0f);
-        yield return Wait.Seconds(0.5f);
-        trackPlayer = true;
-        MoveSpeed = Info.Speed / 2;
-        nextAttack = Clock.Time + attackInterval;
-        Resuming = false;
+        private float delay;
+
+        public RoutineSteps Launch(Enemy_M02B craft, float after)
+        {
+            delay = after;
+            return Launch(craft);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            var craft = Owner;
+            if (!craft.Activated) return null;
+            FireFrom(craft.Projectile, craft.WeaponPivot);
+            if (craft.Info.Recoil)
+            {
+                craft.MoveSpeed = RecoilSpeed;
+                var p = craft.Transform.Position;
+                craft.TargetPos = new Vector3(p.X + craft.Direction * RecoilStep, p.Y, 0f);
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Waits out the burst, wins back the ground the recoil took, then tracks and lines up the next burst.</summary>
+    private sealed class Recovery(Enemy_M02B craft) : RoutineSteps
+    {
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    craft.Resuming = true;
+                    return Wait.Seconds(craft.volleyCount * 0.35f);
+                case 1:
+                    var p = craft.Transform.Position;
+                    craft.TargetPos = new Vector3(p.X - craft.Direction * craft.volleyCount * RecoilStep, p.Y, 0f);
+                    return Wait.Seconds(0.5f);
+                default:
+                    craft.trackPlayer = true;
+                    craft.MoveSpeed = craft.Info.Speed / 2;
+                    craft.nextAttack = Clock.Time + craft.attackInterval;
+                    craft.Resuming = false;
+                    return null;
+            }
+        }
     }
 }

@@ -50,7 +50,15 @@ public sealed class Enemy_M06C : EnemyFlight<Enemy_M06CInfo>
     private float exitTime;
     private bool trackPlayer = true;
 
-    public Enemy_M06C() : base(ActivationLine) { }
+    private readonly Arrival arrival;
+    private readonly Departure departure;
+    private readonly RoutineStepsPool<RecoilShot> shots = new();
+
+    public Enemy_M06C() : base(ActivationLine)
+    {
+        arrival = new Arrival(this);
+        departure = new Departure(this);
+    }
 
     /// <summary>Shadowing the fighter and firing.</summary>
     public bool Activated { get; private set; }
@@ -67,7 +75,7 @@ public sealed class Enemy_M06C : EnemyFlight<Enemy_M06CInfo>
         FireRate = Info.FireRate - 0.035f * GameController.MissionLevel;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -79,7 +87,7 @@ public sealed class Enemy_M06C : EnemyFlight<Enemy_M06CInfo>
         {
             Activated = false;
             Leaving = true;
-            StartRoutine(Exit());
+            StartRoutine(departure.Restart());
             return;
         }
         var y = Transform.Position.Y;
@@ -87,33 +95,52 @@ public sealed class Enemy_M06C : EnemyFlight<Enemy_M06CInfo>
         if (now >= nextFire && playerY is { } py && py > y - LevelBand && py < y + LevelBand)
         {
             nextFire = now + FireRate;
-            StartRoutine(FireShot());
+            StartRoutine(shots.Take().Launch(this));
             return;
         }
         if (trackPlayer && playerY is { } height) TargetPos = new Vector3(Transform.Position.X, height, 0f);
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>A moment after it arrives it starts shadowing the fighter and its exit clock.</summary>
+    private sealed class Arrival(Enemy_M06C craft) : RoutineSteps
     {
-        yield return Wait.Seconds(SettleTime);
-        Activated = true;
-        MoveSpeed = Info.TrackSpeed;
-        exitTime = Clock.Time + Info.ExitTime;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(SettleTime);
+            craft.Activated = true;
+            craft.MoveSpeed = craft.Info.TrackSpeed;
+            craft.exitTime = Clock.Time + craft.Info.ExitTime;
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> FireShot()
+    /// <summary>One shot: the kick back, the push forward again, then back to shadowing.</summary>
+    /// <remarks>A fire rate shorter than the kick starts the next shot before this one ends.</remarks>
+    private sealed class RecoilShot : PooledSteps<Enemy_M06C>
     {
-        trackPlayer = false;
-        FireFrom(Projectile, FirePivot);
-        yield return Wait.EndOfFrame;
-        MoveSpeed = RecoilSpeed;
-        Kick(RecoilDistance);
-        yield return Wait.Seconds(RecoilStep);
-        Kick(-RecoilDistance);
-        yield return Wait.Seconds(RecoilStep);
-        // Leaving, it keeps its exit speed.
-        if (!Leaving) MoveSpeed = Info.TrackSpeed;
-        trackPlayer = true;
+        protected override Wait? Step(int step)
+        {
+            var craft = Owner;
+            switch (step)
+            {
+                case 0:
+                    craft.trackPlayer = false;
+                    FireFrom(craft.Projectile, craft.FirePivot);
+                    return Wait.EndOfFrame;
+                case 1:
+                    craft.MoveSpeed = RecoilSpeed;
+                    craft.Kick(RecoilDistance);
+                    return Wait.Seconds(RecoilStep);
+                case 2:
+                    craft.Kick(-RecoilDistance);
+                    return Wait.Seconds(RecoilStep);
+                default:
+                    // Leaving, it keeps its exit speed.
+                    if (!craft.Leaving) craft.MoveSpeed = craft.Info.TrackSpeed;
+                    craft.trackPlayer = true;
+                    return null;
+            }
+        }
     }
 
     /// <summary>Back against the heading by the distance (forward when negative), from where it is now.</summary>
@@ -123,11 +150,19 @@ public sealed class Enemy_M06C : EnemyFlight<Enemy_M06CInfo>
         TargetPos = new Vector3(p.X + distance * Direction, p.Y, 0f);
     }
 
-    private IEnumerator<Wait> Exit()
+    /// <summary>Pauses, then leaves at speed the way it was heading.</summary>
+    private sealed class Departure(Enemy_M06C craft) : RoutineSteps
     {
-        Hold();
-        yield return Wait.Seconds(ExitPause);
-        LeaveOnward();
-        MoveSpeed = ExitSpeed;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0)
+            {
+                craft.Hold();
+                return Wait.Seconds(ExitPause);
+            }
+            craft.LeaveOnward();
+            craft.MoveSpeed = ExitSpeed;
+            return null;
+        }
     }
 }

@@ -50,6 +50,15 @@ public sealed class Enemy_S01A : EnemyFlight<Enemy_S01AInfo>
     /// <summary>Set once it has turned onto its vertical run and fires.</summary>
     public bool Ready { get; private set; }
 
+    private readonly VerticalRun verticalRun;
+    private readonly VolleyHalt volleyHalt;
+
+    public Enemy_S01A()
+    {
+        verticalRun = new VerticalRun(this);
+        volleyHalt = new VolleyHalt(this);
+    }
+
     protected override void OnStart()
     {
         var info = Info;
@@ -61,7 +70,7 @@ public sealed class Enemy_S01A : EnemyFlight<Enemy_S01AInfo>
         volleyInterval = info.VolleyInterval + 20f * level / -1000f;
     }
 
-    protected override void OnActivated() => StartRoutine(StartMovement());
+    protected override void OnActivated() => StartRoutine(verticalRun.Restart());
 
     protected override void OnFrame()
     {
@@ -100,7 +109,7 @@ public sealed class Enemy_S01A : EnemyFlight<Enemy_S01AInfo>
             Hold();
             Rotating = false;
             Transform.EulerAngles = LeavingEuler;
-            StartRoutine(Resume());
+            StartRoutine(volleyHalt.Restart());
         }
         if (Volley && now >= volleyTime)
         {
@@ -113,30 +122,40 @@ public sealed class Enemy_S01A : EnemyFlight<Enemy_S01AInfo>
 
     private void Fire() => FireAlong(Projectile, WeaponPivot);
 
-    private IEnumerator<Wait> StartMovement()
+    /// <summary>After one or two seconds, turns onto a spinning run toward the far limit (a dive from high up) and starts firing.</summary>
+    private sealed class VerticalRun(Enemy_S01A craft) : RoutineSteps
     {
-        yield return Wait.Seconds(Rand.Range(1, 3));
-        Ready = true;
-        var p = Transform.Position;
-        Rotating = true;
-        if (p.Y >= 1.5f)
+        protected override Wait? Step(int step)
         {
-            TargetPos = new Vector3(p.X, -10f, 0f);
-            RotateSpeed = -RotateSpeed;
-        }
-        else
-        {
-            TargetPos = new Vector3(p.X, 10f, 0f);
+            if (step == 0) return Wait.Seconds(Rand.Range(1, 3));
+            craft.Ready = true;
+            var p = craft.Transform.Position;
+            craft.Rotating = true;
+            if (p.Y >= 1.5f)
+            {
+                craft.TargetPos = new Vector3(p.X, -10f, 0f);
+                craft.RotateSpeed = -craft.RotateSpeed;
+            }
+            else
+            {
+                craft.TargetPos = new Vector3(p.X, 10f, 0f);
+            }
+            return null;
         }
     }
 
-    private IEnumerator<Wait> Resume()
+    /// <summary>The second a pattern-B volley lasts: then it spins and moves on again.</summary>
+    private sealed class VolleyHalt(Enemy_S01A craft) : RoutineSteps
     {
-        yield return Wait.Seconds(1f);
-        Rotating = true;
-        MoveSpeed = Info.Speed;
-        Volley = false;
-        nextAttack = Clock.Time + attackInterval;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(1f);
+            craft.Rotating = true;
+            craft.MoveSpeed = craft.Info.Speed;
+            craft.Volley = false;
+            craft.nextAttack = Clock.Time + craft.attackInterval;
+            return null;
+        }
     }
 }
 
@@ -187,6 +206,10 @@ public sealed class Enemy_S01B : EnemyFlight<Enemy_S01BInfo>
     /// <summary>How near the fighter's height it must be to fire, after the mission level's share is added.</summary>
     public float VRange { get; private set; }
 
+    private readonly Dive dive;
+
+    public Enemy_S01B() => dive = new Dive(this);
+
     protected override void OnStart()
     {
         var info = Info;
@@ -198,7 +221,7 @@ public sealed class Enemy_S01B : EnemyFlight<Enemy_S01BInfo>
         AttackInterval = MathF.Max(info.ShotInterval - 0.01f * (level - 1f), 0.35f);
     }
 
-    protected override void OnActivated() => StartRoutine(StartMovement());
+    protected override void OnActivated() => StartRoutine(dive.Restart());
 
     protected override void OnFrame()
     {
@@ -232,24 +255,32 @@ public sealed class Enemy_S01B : EnemyFlight<Enemy_S01BInfo>
 
     private void Fire() => FireAlong(Projectile, WeaponPivot);
 
-    private IEnumerator<Wait> StartMovement()
+    /// <summary>Starts the exit and firing clocks, then half a second later dives or climbs diagonally onward.</summary>
+    private sealed class Dive(Enemy_S01B craft) : RoutineSteps
     {
-        var now = Clock.Time;
-        exitAt = Info.ExitTime + now;
-        nextAttack = now + AttackInterval + 0.25f;
-        yield return Wait.Seconds(0.5f);
-        rotateSpeed = DiveSpin;
-        var b = Rand.Range(5, 15);
-        var p = Transform.Position;
-        var x = p.X - b * Direction;
-        if (p.Y >= 1.5f)
+        protected override Wait? Step(int step)
         {
-            TargetPos = new Vector3(x, -10f, 0f);
-        }
-        else
-        {
-            TargetPos = new Vector3(x, 10f, 0f);
-            rotateSpeed = -DiveSpin;
+            if (step == 0)
+            {
+                var now = Clock.Time;
+                craft.exitAt = craft.Info.ExitTime + now;
+                craft.nextAttack = now + craft.AttackInterval + 0.25f;
+                return Wait.Seconds(0.5f);
+            }
+            craft.rotateSpeed = DiveSpin;
+            var b = Rand.Range(5, 15);
+            var p = craft.Transform.Position;
+            var x = p.X - b * craft.Direction;
+            if (p.Y >= 1.5f)
+            {
+                craft.TargetPos = new Vector3(x, -10f, 0f);
+            }
+            else
+            {
+                craft.TargetPos = new Vector3(x, 10f, 0f);
+                craft.rotateSpeed = -DiveSpin;
+            }
+            return null;
         }
     }
 }

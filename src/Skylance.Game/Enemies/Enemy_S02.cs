@@ -33,7 +33,10 @@ public sealed class Enemy_S02A : EnemyFlight<HoverGunInfo>
     /// <summary>Set once it has taken up its hover and fights.</summary>
     public bool Activated { get; private set; }
 
-    public Enemy_S02A() : base(RightActivationLine, LeftActivationLine) { }
+    private readonly Arrival arrival;
+    private readonly RoutineStepsPool<MissileVolley> volleys = new();
+
+    public Enemy_S02A() : base(RightActivationLine, LeftActivationLine) => arrival = new Arrival(this);
 
     protected override void OnStart()
     {
@@ -41,7 +44,7 @@ public sealed class Enemy_S02A : EnemyFlight<HoverGunInfo>
         EnterFromSide(LeftEntryEuler);
     }
 
-    protected override void OnActivated() => StartRoutine(Activate());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -52,7 +55,7 @@ public sealed class Enemy_S02A : EnemyFlight<HoverGunInfo>
         var now = Clock.Time;
         if (now >= nextAttack)
         {
-            StartRoutine(MissleVolley());
+            StartRoutine(volleys.Take().Launch(this));
             nextAttack = now + Info.ShotInterval;
         }
         if (!Exit && now >= exitAt)
@@ -79,26 +82,45 @@ public sealed class Enemy_S02A : EnemyFlight<HoverGunInfo>
         RotatePivot.Transform.Rotation = MathUtil.Slerp(RotatePivot.Transform.Rotation, targetRotation, MathF.Min(dt * RollRate, 1f));
     }
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>A second's hover on arrival before it starts its volleys and its exit clock.</summary>
+    private sealed class Arrival(Enemy_S02A craft) : RoutineSteps
     {
-        yield return Wait.Seconds(1f);
-        nextAttack = 0f;
-        Activated = true;
-        exitAt = Info.ExitTime + Clock.Time;
-        Hold();
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(1f);
+            craft.nextAttack = 0f;
+            craft.Activated = true;
+            craft.exitAt = craft.Info.ExitTime + Clock.Time;
+            craft.Hold();
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> MissleVolley()
+    /// <summary>Seekers, then (unless it is leaving) a straight pair, then seekers again.</summary>
+    /// <remarks>An interval shorter than a volley starts the next before this one ends.</remarks>
+    private sealed class MissileVolley : PooledSteps<Enemy_S02A>
     {
-        SpawnSeekerPair();
-        if (!Exit)
+        private bool straightPair;
+
+        protected override Wait? Step(int step)
         {
-            yield return Wait.Seconds(0.1f);
-            Spawn(ProjectileA, WeaponPivotA, WeaponPivotA);
-            Spawn(ProjectileA, WeaponPivotB, WeaponPivotB);
+            var craft = Owner;
+            switch (step)
+            {
+                case 0:
+                    craft.SpawnSeekerPair();
+                    // Whether it was leaving when the volley began decides the straight pair.
+                    straightPair = !craft.Exit;
+                    return Wait.Seconds(straightPair ? 0.1f : 0.2f);
+                case 1 when straightPair:
+                    Spawn(craft.ProjectileA, craft.WeaponPivotA, craft.WeaponPivotA);
+                    Spawn(craft.ProjectileA, craft.WeaponPivotB, craft.WeaponPivotB);
+                    return Wait.Seconds(0.2f);
+                default:
+                    craft.SpawnSeekerPair();
+                    return null;
+            }
         }
-        yield return Wait.Seconds(0.2f);
-        SpawnSeekerPair();
     }
 
     private void SpawnSeekerPair()
@@ -159,6 +181,15 @@ public sealed class Enemy_S02B : EnemyFlight<Enemy_S02BInfo>
     /// <summary>Set once it has halted, levelled out and tracks the fighter.</summary>
     public bool Activated { get; private set; }
 
+    private readonly Arrival arrival;
+    private readonly Burst burst;
+
+    public Enemy_S02B()
+    {
+        arrival = new Arrival(this);
+        burst = new Burst(this);
+    }
+
     protected override void OnStart()
     {
         MoveSpeed = Info.Speed;
@@ -170,7 +201,7 @@ public sealed class Enemy_S02B : EnemyFlight<Enemy_S02BInfo>
     /// <summary>The tracking speed after the halt: a third of the placed speed, in whole units.</summary>
     public static int TrackingSpeed(int placedSpeed) => placedSpeed / 3;
 
-    protected override void OnActivated() => StartRoutine(Activate());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -199,7 +230,8 @@ public sealed class Enemy_S02B : EnemyFlight<Enemy_S02BInfo>
             if (now >= nextAttack)
             {
                 nextAttack = now + attackInterval;
-                StartRoutine(FireShots());
+                // Bursts last 0.2 s and come at least 0.5 s apart, so one body serves them all.
+                StartRoutine(burst.Restart());
             }
         }
         else
@@ -209,25 +241,37 @@ public sealed class Enemy_S02B : EnemyFlight<Enemy_S02BInfo>
         }
     }
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>Starts the exit clock, coasts, halts, and after a pause starts tracking.</summary>
+    private sealed class Arrival(Enemy_S02B craft) : RoutineSteps
     {
-        exitAt = Info.ExitTime + Clock.Time;
-        yield return Wait.Seconds(1.25f);
-        Hold();
-        yield return Wait.Seconds(0.5f);
-        Activated = true;
-        nextTargetTime = 0f;
-        nextAttack = 0.25f;
-        MoveSpeed = TrackingSpeed(Info.Speed);
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    craft.exitAt = craft.Info.ExitTime + Clock.Time;
+                    return Wait.Seconds(1.25f);
+                case 1:
+                    craft.Hold();
+                    return Wait.Seconds(0.5f);
+                default:
+                    craft.Activated = true;
+                    craft.nextTargetTime = 0f;
+                    craft.nextAttack = 0.25f;
+                    craft.MoveSpeed = TrackingSpeed(craft.Info.Speed);
+                    return null;
+            }
+        }
     }
 
-    private IEnumerator<Wait> FireShots()
+    /// <summary>Three shots a tenth of a second apart.</summary>
+    private sealed class Burst(Enemy_S02B craft) : RoutineSteps
     {
-        Fire();
-        yield return Wait.Seconds(0.1f);
-        Fire();
-        yield return Wait.Seconds(0.1f);
-        Fire();
+        protected override Wait? Step(int step)
+        {
+            craft.Fire();
+            return step < 2 ? Wait.Seconds(0.1f) : null;
+        }
     }
 
     private void Fire() => FireFrom(Projectile, WeaponPivot);

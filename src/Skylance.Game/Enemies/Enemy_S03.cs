@@ -20,17 +20,19 @@ public sealed class Enemy_S03 : EnemyFlight<HoverGunInfo>
     private float attackInterval;
     private float exitAt;
     private float nextAttack;
-    private StateMachine<Phase> phases = null!;
+    private readonly StateMachine<Phase> phases;
 
-    public Phase Current => phases.State;
-
-    protected override void OnCreate()
+    // Made with the craft, so that releasing it onto the screen builds nothing.
+    public Enemy_S03()
     {
+        var settling = new Settling(this);
         phases = new StateMachine<Phase>(this, Phase.Entering)
-            .Define(Phase.Settling, routine: Settle)
+            .Define(Phase.Settling, routine: settling.Restart)
             .Define(Phase.Hovering, update: Hover)
             .Define(Phase.Leaving, enter: Leave);
     }
+
+    public Phase Current => phases.State;
 
     protected override void OnStart()
     {
@@ -53,11 +55,16 @@ public sealed class Enemy_S03 : EnemyFlight<HoverGunInfo>
         if (PassedIntro()) phases.Update();
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Comes to a stop a moment after it arrives and starts hovering.</summary>
+    private sealed class Settling(Enemy_S03 craft) : RoutineSteps
     {
-        yield return Wait.Seconds(SettleTime);
-        Hold();
-        phases.Set(Phase.Hovering);
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(SettleTime);
+            craft.Hold();
+            craft.phases.Set(Phase.Hovering);
+            return null;
+        }
     }
 
     private Phase Hover()

@@ -45,6 +45,10 @@ public sealed class Enemy_S04A : EnemyFlight<Enemy_S04AInfo>
     /// <summary>Live and attacking: from half a second after it goes live until it turns out level at a limit.</summary>
     public bool Ready { get; private set; }
 
+    private readonly Engage engage;
+
+    public Enemy_S04A() => engage = new Engage(this);
+
     protected override void OnCreate() => MoveSpeed = Info.Speed;
 
     // It flies along its nose rather than toward a point, so the side is read on every activation.
@@ -57,7 +61,7 @@ public sealed class Enemy_S04A : EnemyFlight<Enemy_S04AInfo>
     /// <summary>How much faster the rammer goes once it has picked its target.</summary>
     public static int RamFactor(int missionLevel) => missionLevel / 5 + 2;
 
-    protected override void OnActivated() => StartRoutine(ReadyEnemy());
+    protected override void OnActivated() => StartRoutine(engage.Restart());
 
     protected override void OnFrame()
     {
@@ -98,15 +102,20 @@ public sealed class Enemy_S04A : EnemyFlight<Enemy_S04AInfo>
         }
     }
 
-    private IEnumerator<Wait> ReadyEnemy()
+    /// <summary>Half a second after it goes live it attacks; a rammer picks its target and speeds up.</summary>
+    private sealed class Engage(Enemy_S04A craft) : RoutineSteps
     {
-        yield return Wait.Seconds(0.5f);
-        Ready = true;
-        nextAttack = Clock.Time + 1f;
-        if (!Info.Rammer) yield break;
-        disengageTargetTime = Clock.Time + 0.5f;
-        MoveSpeed *= RamFactor(GameController.MissionLevel);
-        thisAnimation?.Stop();
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(0.5f);
+            craft.Ready = true;
+            craft.nextAttack = Clock.Time + 1f;
+            if (!craft.Info.Rammer) return null;
+            craft.disengageTargetTime = Clock.Time + 0.5f;
+            craft.MoveSpeed *= RamFactor(GameController.MissionLevel);
+            craft.thisAnimation?.Stop();
+            return null;
+        }
     }
 
     protected override void OnContactEnter(Collider other)

@@ -46,6 +46,15 @@ public sealed class Enemy_S05 : EnemyFlight<Enemy_S05Info>
     /// <summary>Volleys begun so far.</summary>
     public int VolleysFired { get; private set; }
 
+    private readonly Arrival arrival;
+    private readonly FiringPose firingPose;
+
+    public Enemy_S05()
+    {
+        arrival = new Arrival(this);
+        firingPose = new FiringPose(this);
+    }
+
     protected override void OnStart()
     {
         MoveSpeed = Info.Speed;
@@ -54,7 +63,7 @@ public sealed class Enemy_S05 : EnemyFlight<Enemy_S05Info>
         attackInterval = Info.ShotInterval + GameController.MissionLevel * -0.05f;
     }
 
-    protected override void OnActivated() => StartRoutine(Activate());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -68,32 +77,48 @@ public sealed class Enemy_S05 : EnemyFlight<Enemy_S05Info>
         VolleysFired++;
         // Held off until the volley itself says when the next one may come.
         nextAttack = now + 10f;
-        StartRoutine(FireShots());
+        StartRoutine(firingPose.Restart());
     }
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>A second after it arrives the first volley may come.</summary>
+    private sealed class Arrival(Enemy_S05 craft) : RoutineSteps
     {
-        yield return Wait.Seconds(1f);
-        activated = true;
-        nextAttack = 0f;
-    }
-
-    private IEnumerator<Wait> FireShots()
-    {
-        Hold();
-        RotateSpeed = 0;
-        var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(Direction * 315f, e.Y, e.Z);
-        for (var i = 0; i < Info.Volleys; i++)
+        protected override Wait? Step(int step)
         {
-            yield return Wait.Seconds(ShotSpacing);
-            Fire(WeaponPivotA);
-            Fire(WeaponPivotB);
+            if (step == 0) return Wait.Seconds(1f);
+            craft.activated = true;
+            craft.nextAttack = 0f;
+            return null;
         }
-        yield return Wait.Seconds(Info.Volleys * ShotSpacing);
-        RotateSpeed = LeavingRoll;
-        nextAttack = Clock.Time + attackInterval;
-        MoveSpeed = Info.Speed;
+    }
+
+    /// <summary>Stops in its firing pose, looses its shot pairs, holds as long again and rolls on faster.</summary>
+    private sealed class FiringPose(Enemy_S05 craft) : RoutineSteps
+    {
+        protected override Wait? Step(int step)
+        {
+            var pairs = craft.Info.Volleys;
+            if (step == 0)
+            {
+                craft.Hold();
+                craft.RotateSpeed = 0;
+                var e = craft.Transform.EulerAngles;
+                craft.Transform.EulerAngles = new Vector3(craft.Direction * 315f, e.Y, e.Z);
+            }
+            else if (step <= pairs)
+            {
+                craft.Fire(craft.WeaponPivotA);
+                craft.Fire(craft.WeaponPivotB);
+            }
+            else
+            {
+                craft.RotateSpeed = LeavingRoll;
+                craft.nextAttack = Clock.Time + craft.attackInterval;
+                craft.MoveSpeed = craft.Info.Speed;
+                return null;
+            }
+            return Wait.Seconds(step < pairs ? ShotSpacing : pairs * ShotSpacing);
+        }
     }
 
     private void Fire(SceneObject? pivot) => FireFrom(Projectile, pivot);

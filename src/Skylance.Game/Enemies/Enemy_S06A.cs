@@ -55,7 +55,16 @@ public sealed class Enemy_S06A : EnemyFlight<Enemy_S06AInfo>
     /// <summary>Still tumbling; it stops for good when it locks on.</summary>
     public bool Tumbling => tumbleRate != 0f;
 
-    public Enemy_S06A() : base(ActivationLine) { }
+    private readonly Arming arming;
+    private readonly LockOn lockOn;
+    private readonly Fuse fuse;
+
+    public Enemy_S06A() : base(ActivationLine)
+    {
+        arming = new Arming(this);
+        lockOn = new LockOn(this);
+        fuse = new Fuse(this);
+    }
 
     protected override void OnStart()
     {
@@ -72,7 +81,7 @@ public sealed class Enemy_S06A : EnemyFlight<Enemy_S06AInfo>
         seekSpeed = info.DashSpeed + level / 2;
     }
 
-    protected override void OnActivated() => StartRoutine(ReadyAttack());
+    protected override void OnActivated() => StartRoutine(arming.Restart());
 
     protected override void OnFrame()
     {
@@ -96,33 +105,51 @@ public sealed class Enemy_S06A : EnemyFlight<Enemy_S06AInfo>
         Warning.SetActive(true);
         Hold();
         tumbleRate = 0f;
-        StartRoutine(SeekPlayer());
+        StartRoutine(lockOn.Restart());
     }
 
-    private IEnumerator<Wait> ReadyAttack()
+    /// <summary>Starts the lock-on clock and arms a second later.</summary>
+    private sealed class Arming(Enemy_S06A mine) : RoutineSteps
     {
-        seekDelay = Clock.Time + seekDelay;
-        yield return Wait.Seconds(ReadyDelay);
-        ready = true;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0)
+            {
+                mine.seekDelay = Clock.Time + mine.seekDelay;
+                return Wait.Seconds(ReadyDelay);
+            }
+            mine.ready = true;
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> SeekPlayer()
+    /// <summary>The pause between locking on and the dash, which lights the fuse.</summary>
+    private sealed class LockOn(Enemy_S06A mine) : RoutineSteps
     {
-        yield return Wait.Seconds(LockOnPause);
-        Triggered = true;
-        // Drifting has stopped, so this only records where the fighter was; the dash keeps the lock-on heading.
-        if (GameController.Player is { } player) TargetPos = player.Transform.Position;
-        StartRoutine(Explode());
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(LockOnPause);
+            mine.Triggered = true;
+            // Drifting has stopped, so this only records where the fighter was; the dash keeps the lock-on heading.
+            if (GameController.Player is { } player) mine.TargetPos = player.Transform.Position;
+            mine.StartRoutine(mine.fuse.Restart());
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> Explode()
+    /// <summary>Blows up with a blast that hurts, unless it was shot down first.</summary>
+    private sealed class Fuse(Enemy_S06A mine) : RoutineSteps
     {
-        yield return Wait.Seconds(FuseTime);
-        if (thisEnemy!.currentState == Enemy_Basic.State.Destroyed) yield break;
-        SoundManger.ExplosionLarge();
-        ExplosionDamage?.Spawn(Transform.Position, Quaternion.Identity);
-        LevelManager.CheckEnemies(-1);
-        SceneObject.Destroy(SceneObject);
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(FuseTime);
+            if (mine.thisEnemy!.currentState == Enemy_Basic.State.Destroyed) return null;
+            SoundManger.ExplosionLarge();
+            mine.ExplosionDamage?.Spawn(mine.Transform.Position, Quaternion.Identity);
+            LevelManager.CheckEnemies(-1);
+            Engine.SceneObject.Destroy(mine.SceneObject);
+            return null;
+        }
     }
 
     protected override void OnContactEnter(Collider other)

@@ -54,6 +54,10 @@ public sealed class Enemy_S06B : EnemyFlight<Enemy_S06BInfo>
     /// <summary>Set once it has turned at a limit to leave.</summary>
     public bool Leaving { get; private set; }
 
+    private readonly Manoeuvre manoeuvre;
+
+    public Enemy_S06B() => manoeuvre = new Manoeuvre(this);
+
     protected override void OnStart()
     {
         var info = Info;
@@ -67,7 +71,7 @@ public sealed class Enemy_S06B : EnemyFlight<Enemy_S06BInfo>
         EnterFromSide();
     }
 
-    protected override void OnActivated() => StartRoutine(Ready());
+    protected override void OnActivated() => StartRoutine(manoeuvre.Restart());
 
     protected override void OnFrame()
     {
@@ -101,20 +105,35 @@ public sealed class Enemy_S06B : EnemyFlight<Enemy_S06BInfo>
         }
     }
 
-    private IEnumerator<Wait> Ready()
+    /// <summary>Lines up its first shot; a charger sets its charge time and halts a second later; a veerer veers a second after that.</summary>
+    private sealed class Manoeuvre(Enemy_S06B craft) : RoutineSteps
     {
-        nextAttack = Clock.Time + interval;
-        if (chargePending)
+        private bool halting;
+
+        protected override Wait? Step(int step)
         {
-            chargeAt += Clock.Time;
-            yield return Wait.Seconds(1f);
-            Hold();
+            if (step == 0)
+            {
+                craft.nextAttack = Clock.Time + craft.interval;
+                halting = craft.chargePending;
+                if (halting)
+                {
+                    craft.chargeAt += Clock.Time;
+                    return Wait.Seconds(1f);
+                }
+                return BeforeVeer();
+            }
+            if (halting)
+            {
+                halting = false;
+                craft.Hold();
+                return BeforeVeer();
+            }
+            var p = craft.Transform.Position;
+            craft.TargetPos = new Vector3(p.X - craft.Info.VeerReach * craft.Direction, p.Y >= TurnHeight ? GameController.MinY : GameController.MaxY, 0f);
+            return null;
         }
-        if (Info.Diagonal)
-        {
-            yield return Wait.Seconds(1f);
-            var p = Transform.Position;
-            TargetPos = new Vector3(p.X - Info.VeerReach * Direction, p.Y >= TurnHeight ? GameController.MinY : GameController.MaxY, 0f);
-        }
+
+        private Wait? BeforeVeer() => craft.Info.Diagonal ? Wait.Seconds(1f) : null;
     }
 }

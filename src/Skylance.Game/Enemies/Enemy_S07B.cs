@@ -45,6 +45,10 @@ public sealed class Enemy_S07B : EnemyFlight<Enemy_S07BInfo>
     /// <summary>Degrees per second its body spins: none through the hold and once it races off.</summary>
     public int RotateSpeed { get; private set; }
 
+    private readonly Dive dive;
+
+    public Enemy_S07B() => dive = new Dive(this);
+
     protected override void OnStart()
     {
         MoveSpeed = Info.Speed;
@@ -52,7 +56,7 @@ public sealed class Enemy_S07B : EnemyFlight<Enemy_S07BInfo>
         attackInterval = Info.ShotInterval + GameController.MissionLevel * -0.035f;
     }
 
-    protected override void OnActivated() => StartRoutine(Activate());
+    protected override void OnActivated() => StartRoutine(dive.Restart());
 
     protected override void OnFrame()
     {
@@ -81,15 +85,23 @@ public sealed class Enemy_S07B : EnemyFlight<Enemy_S07BInfo>
 
     private void Fire(SceneObject? point) => FireFrom(Projectile, point);
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>Holds its fire a moment, then rolls hard and dives or climbs on a slant, firing.</summary>
+    private sealed class Dive(Enemy_S07B craft) : RoutineSteps
     {
-        nextAttack = Clock.Time + 8f;
-        yield return Wait.Seconds(HoldTime);
-        nextAttack = 0f;
-        var p = Transform.Position;
-        var high = p.Y >= DiveHeight;
-        RotateSpeed = Direction * (high ? SpinSpeed : -SpinSpeed);
-        var drift = Rand.Range(0, 5);
-        TargetPos = new Vector3(p.X - Direction * drift, high ? -10f : 10f, 0f);
+        protected override Wait? Step(int step)
+        {
+            if (step == 0)
+            {
+                craft.nextAttack = Clock.Time + 8f;
+                return Wait.Seconds(HoldTime);
+            }
+            craft.nextAttack = 0f;
+            var p = craft.Transform.Position;
+            var high = p.Y >= DiveHeight;
+            craft.RotateSpeed = craft.Direction * (high ? SpinSpeed : -SpinSpeed);
+            var drift = Rand.Range(0, 5);
+            craft.TargetPos = new Vector3(p.X - craft.Direction * drift, high ? -10f : 10f, 0f);
+            return null;
+        }
     }
 }

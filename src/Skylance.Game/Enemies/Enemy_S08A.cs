@@ -32,6 +32,9 @@ public sealed class Enemy_S08A : Behaviour
     private bool activated;
     // The tuning as built: flying changes it (a lit missile speeds up), and a recycled copy starts from it again.
     private (int MoveSpeed, float AttackInterval, float NextAttack)? built;
+    // A pool although one runs at a time: a copy shot down and spawned again within a frame still
+    // holds its last life's body until the scheduler lets go of it.
+    private readonly RoutineStepsPool<Ignition> ignitions = new();
 
     protected override void OnCreate() => built ??= (MoveSpeed, AttackInterval, NextAttack);
 
@@ -80,20 +83,34 @@ public sealed class Enemy_S08A : Behaviour
     {
         if (activated) return;
         activated = true;
-        StartRoutine(ActivateRoutine(delay));
+        StartRoutine(ignitions.Take().Launch(this, delay));
     }
 
-    private IEnumerator<Wait> ActivateRoutine(float delay)
+    /// <summary>Makes the core live; a missile lights up after the delay, a gunship lines up its first shot.</summary>
+    private sealed class Ignition : PooledSteps<Enemy_S08A>
     {
-        thisEnemy!.currentState = Enemy_Basic.State.Active;
-        if (!Missile)
+        private float delay;
+
+        public RoutineSteps Launch(Enemy_S08A craft, float after)
         {
-            NextAttack = Clock.Time + AttackInterval;
-            yield break;
+            delay = after;
+            return Launch(craft);
         }
-        yield return Wait.Seconds(delay);
-        SoundManger.EnemyAttackSound(Effect, BoostPitch);
-        MoveSpeed *= MissileBoost;
+
+        protected override Wait? Step(int step)
+        {
+            var craft = Owner;
+            if (step == 0)
+            {
+                craft.thisEnemy!.currentState = Enemy_Basic.State.Active;
+                if (craft.Missile) return Wait.Seconds(delay);
+                craft.NextAttack = Clock.Time + craft.AttackInterval;
+                return null;
+            }
+            SoundManger.EnemyAttackSound(craft.Effect, BoostPitch);
+            craft.MoveSpeed *= MissileBoost;
+            return null;
+        }
     }
 
     protected override void OnContactEnter(Collider other)

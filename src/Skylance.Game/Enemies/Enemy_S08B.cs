@@ -55,6 +55,11 @@ public sealed class Enemy_S08B : EnemyFlight<Enemy_S08BInfo>
     /// <summary>Set once it has halted at its firing line.</summary>
     public bool Ready { get; private set; }
 
+    // Pools, as the boss may order resets of its own: one may be counting down while another runs,
+    // and one may re-arm the turret while a shot is still under way.
+    private readonly RoutineStepsPool<LaserShot> shots = new();
+    private readonly RoutineStepsPool<LaserReset> resets = new();
+
     public Enemy_S08B() : base(ActivationLine) { }
 
     protected override void OnStart()
@@ -94,35 +99,53 @@ public sealed class Enemy_S08B : EnemyFlight<Enemy_S08BInfo>
         }
         if (!Ready || fireLaser) return;
         if (GameController.Player is { } player) Steering.AimTurn(Transform, player.Transform.Position, Clock.DeltaTime);
-        if (!laserReady) StartRoutine(ShootLaser());
+        if (!laserReady) StartRoutine(shots.Take().Launch(this));
     }
 
-    private IEnumerator<Wait> ShootLaser()
+    /// <summary>Aims for its delay, locks and shows the warning, then fires the beam (and, resetting, counts down to switching it off).</summary>
+    private sealed class LaserShot : PooledSteps<Enemy_S08B>
     {
-        laserReady = true;
-        yield return Wait.Seconds(laserDelay);
-        RotateSpeed = 0;
-        fireLaser = true;
-        Warning?.SetActive(true);
-        thisAudio?.Play();
-        yield return Wait.Seconds(WarningTime);
-        Laser?.SetActive(true);
-        thisAudio?.Stop();
-        if (Info.Resets) StopLaser();
+        protected override Wait? Step(int step)
+        {
+            var turret = Owner;
+            switch (step)
+            {
+                case 0:
+                    turret.laserReady = true;
+                    return Wait.Seconds(turret.laserDelay);
+                case 1:
+                    turret.RotateSpeed = 0;
+                    turret.fireLaser = true;
+                    turret.Warning?.SetActive(true);
+                    turret.thisAudio?.Play();
+                    return Wait.Seconds(WarningTime);
+                default:
+                    turret.Laser?.SetActive(true);
+                    turret.thisAudio?.Stop();
+                    if (turret.Info.Resets) turret.StopLaser();
+                    return null;
+            }
+        }
     }
 
     /// <summary>Switches the beam off after its interval and aims again; a boss may order it for a turret that holds its beam.</summary>
-    public void StopLaser() => StartRoutine(StopLaserLater());
+    public void StopLaser() => StartRoutine(resets.Take().Launch(this));
 
-    private IEnumerator<Wait> StopLaserLater()
+    /// <summary>The beam's time out, then the warning and beam off and the turret spinning and aiming again.</summary>
+    private sealed class LaserReset : PooledSteps<Enemy_S08B>
     {
-        yield return Wait.Seconds(laserInterval);
-        if (!SceneObject.ActiveInHierarchy) yield break;
-        Warning?.SetActive(false);
-        Laser?.SetActive(false);
-        fireLaser = false;
-        laserReady = false;
-        RotateSpeed = Info.SpinRate;
+        protected override Wait? Step(int step)
+        {
+            var turret = Owner;
+            if (step == 0) return Wait.Seconds(turret.laserInterval);
+            if (!turret.SceneObject.ActiveInHierarchy) return null;
+            turret.Warning?.SetActive(false);
+            turret.Laser?.SetActive(false);
+            turret.fireLaser = false;
+            turret.laserReady = false;
+            turret.RotateSpeed = turret.Info.SpinRate;
+            return null;
+        }
     }
 
     protected override void OnDeactivate()

@@ -69,6 +69,15 @@ public sealed class Enemy_S11 : EnemyFlight<Enemy_S11Info>
 
     public static readonly Vector3 LeftEntryEuler = new(270f, 90f, 0f);
 
+    private readonly Surfacing surfacing;
+    private readonly TurretSwing turretSwing;
+
+    public Enemy_S11()
+    {
+        surfacing = new Surfacing(this);
+        turretSwing = new TurretSwing(this);
+    }
+
     protected override Transform Body => (ParentTransform ?? SceneObject).Transform;
 
     // One placed under the bottom limit stays out of reach until it has surfaced.
@@ -92,7 +101,7 @@ public sealed class Enemy_S11 : EnemyFlight<Enemy_S11Info>
             // A craft placed with no speed would never arrive; it surfaces where it stands instead.
             var delay = MoveSpeed > 0f ? AmbushRoll / MoveSpeed : 0f;
             nextFire = now + delay;
-            StartRoutine(Ambush(delay));
+            StartRoutine(surfacing.Start(delay));
         }
         else
         {
@@ -140,13 +149,13 @@ public sealed class Enemy_S11 : EnemyFlight<Enemy_S11Info>
         {
             Rotating = true;
             Left = false;
-            StartRoutine(ResetRotate());
+            StartRoutine(turretSwing.Restart());
         }
         else if (!Left && !Rotating && playerX <= p.X - 1f)
         {
             Rotating = true;
             Left = true;
-            StartRoutine(ResetRotate());
+            StartRoutine(turretSwing.Restart());
         }
         if (Rotating && TurretPivot is not null)
             TurretPivot.Transform.Rotate(Vector3.UnitY, dt * (Left ? SwingRate : -SwingRate));
@@ -161,23 +170,50 @@ public sealed class Enemy_S11 : EnemyFlight<Enemy_S11Info>
         disengageAt = Info.DisengageTime + now;
     }
 
-    private IEnumerator<Wait> Ambush(float delay)
+    /// <summary>An ambusher's hidden roll, its rise to just under the bottom limit, and going live.</summary>
+    private sealed class Surfacing(Enemy_S11 craft) : RoutineSteps
     {
-        yield return Wait.Seconds(delay);
-        var p = Body.Position;
-        TargetPos = new Vector3(p.X, GameController.MinY - Info.SurfaceDepth, 0f);
-        MoveSpeed = SurfaceSpeed;
-        yield return Wait.Seconds(SurfaceTime);
-        LeaveOnward();
-        MoveSpeed = Info.Speed;
-        GoLive(Clock.Time);
+        private float delay;
+
+        public RoutineSteps Start(float roll)
+        {
+            delay = roll;
+            return Restart();
+        }
+
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(delay);
+                case 1:
+                    var p = craft.Body.Position;
+                    craft.TargetPos = new Vector3(p.X, GameController.MinY - craft.Info.SurfaceDepth, 0f);
+                    craft.MoveSpeed = SurfaceSpeed;
+                    return Wait.Seconds(SurfaceTime);
+                default:
+                    craft.LeaveOnward();
+                    craft.MoveSpeed = craft.Info.Speed;
+                    craft.GoLive(Clock.Time);
+                    return null;
+            }
+        }
     }
 
-    private IEnumerator<Wait> ResetRotate()
+    /// <summary>Holds fire while the turret swings round, for as long as the swing takes.</summary>
+    private sealed class TurretSwing(Enemy_S11 craft) : RoutineSteps
     {
-        nextFire = Clock.Time + SwingFireHold;
-        yield return Wait.Seconds(SwingTime);
-        Rotating = false;
+        protected override Wait? Step(int step)
+        {
+            if (step > 0)
+            {
+                craft.Rotating = false;
+                return null;
+            }
+            craft.nextFire = Clock.Time + SwingFireHold;
+            return Wait.Seconds(SwingTime);
+        }
     }
 
     private void Fire(SceneObject? pivot) => FireFrom(Projectile, pivot);

@@ -50,6 +50,11 @@ public sealed class Enemy_S11Boss : EnemyFlight<Enemy_S11BossInfo>
     /// <summary>Set once it has halted after rolling in and fights.</summary>
     public bool Activated { get; private set; }
 
+    private readonly RollIn rollIn;
+    private readonly RoutineStepsPool<Salvo> salvos = new();
+
+    public Enemy_S11Boss() => rollIn = new RollIn(this);
+
     // It rolls in out of reach and goes live only once it halts.
     protected override bool LiveOnCrossing => false;
 
@@ -61,7 +66,7 @@ public sealed class Enemy_S11Boss : EnemyFlight<Enemy_S11BossInfo>
         SequenceCount = Info.Salvos + GameController.MissionLevel / 4;
     }
 
-    protected override void OnActivated() => StartRoutine(Activate());
+    protected override void OnActivated() => StartRoutine(rollIn.Restart());
 
     protected override void OnFrame()
     {
@@ -76,34 +81,63 @@ public sealed class Enemy_S11Boss : EnemyFlight<Enemy_S11BossInfo>
             MissileSequence = false;
             Hold();
             nextAttack = now + SequenceCount * MissileHoldPerSalvo;
-            for (var i = 0; i < SequenceCount; i++) StartRoutine(Volley(i * SalvoSpacing, ProjectileB, WeaponPivotC, WeaponPivotD));
+            for (var i = 0; i < SequenceCount; i++) StartRoutine(salvos.Take().Launch(i * SalvoSpacing, ProjectileB, WeaponPivotC, WeaponPivotD));
         }
         else
         {
             MissileSequence = true;
             MoveSpeed = originMoveSpeed;
             nextAttack = now + LaserPause;
-            for (var i = 0; i < SequenceCount; i++) StartRoutine(Volley(i * SalvoSpacing, ProjectileA, WeaponPivotA, WeaponPivotB));
+            for (var i = 0; i < SequenceCount; i++) StartRoutine(salvos.Take().Launch(i * SalvoSpacing, ProjectileA, WeaponPivotA, WeaponPivotB));
         }
     }
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>Rolls in, halts and goes live, and after a hold starts following the fighter.</summary>
+    private sealed class RollIn(Enemy_S11Boss boss) : RoutineSteps
     {
-        yield return Wait.Seconds(EntryRoll);
-        Hold();
-        GoLive();
-        yield return Wait.Seconds(EntryHold);
-        Activated = true;
-        MoveSpeed = 1;
-        originMoveSpeed = 1;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(EntryRoll);
+                case 1:
+                    boss.Hold();
+                    boss.GoLive();
+                    return Wait.Seconds(EntryHold);
+                default:
+                    boss.Activated = true;
+                    boss.MoveSpeed = 1;
+                    boss.originMoveSpeed = 1;
+                    return null;
+            }
+        }
     }
 
-    /// <summary>A missile volley and a laser volley differ only in what they fire and from where.</summary>
-    private IEnumerator<Wait> Volley(float delay, Template? projectile, SceneObject? a, SceneObject? b)
+    /// <summary>One salvo of a volley after its delay: a missile volley and a laser volley differ only in what they fire and from where.</summary>
+    private sealed class Salvo : RoutineSteps
     {
-        yield return Wait.Seconds(delay);
-        if (projectile is null) yield break;
-        if (a is not null) projectile.Spawn(a.Transform.Position, a.Transform.Rotation);
-        if (b is not null) projectile.Spawn(b.Transform.Position, b.Transform.Rotation);
+        private float delay;
+        private Template? projectile;
+        private SceneObject? a;
+        private SceneObject? b;
+
+        public RoutineSteps Launch(float after, Template? shot, SceneObject? first, SceneObject? second)
+        {
+            delay = after;
+            projectile = shot;
+            a = first;
+            b = second;
+            return Restart();
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            if (projectile is null) return null;
+            if (a is not null) projectile.Spawn(a.Transform.Position, a.Transform.Rotation);
+            if (b is not null) projectile.Spawn(b.Transform.Position, b.Transform.Rotation);
+            return null;
+        }
     }
 }

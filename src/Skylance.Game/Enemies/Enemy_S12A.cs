@@ -47,7 +47,14 @@ public sealed class Enemy_S12A : EnemyFlight<Enemy_S12AInfo>
 
     private float nextAttack;
 
-    public Enemy_S12A() : base(ActivationLine) { }
+    private readonly Dive dive;
+    private readonly PartingShots partingShots;
+
+    public Enemy_S12A() : base(ActivationLine)
+    {
+        dive = new Dive(this);
+        partingShots = new PartingShots(this);
+    }
 
     public float AttackInterval { get; private set; }
     public int ExitSpeed { get; private set; }
@@ -97,33 +104,38 @@ public sealed class Enemy_S12A : EnemyFlight<Enemy_S12AInfo>
             Exit = true;
             LeaveOnward();
             MoveSpeed *= ExitSpeed;
-            if (GameController.MissionLevel >= 7 && Projectile is not null) StartRoutine(SpawnAttacks());
+            if (GameController.MissionLevel >= 7 && Projectile is not null) StartRoutine(partingShots.Restart());
         }
     }
 
-    protected override void OnActivated() => StartRoutine(StartMovement());
+    protected override void OnActivated() => StartRoutine(dive.Restart());
 
-    private IEnumerator<Wait> StartMovement()
+    /// <summary>Half a second on screen, then a hard-spinning dive (from high up) or climb on a slant.</summary>
+    private sealed class Dive(Enemy_S12A craft) : RoutineSteps
     {
-        yield return Wait.Seconds(StartDelay);
-        RotateSpeed = -DiveSpin;
-        Initiated = true;
-        var p = Transform.Position;
-        if (p.Y >= DiveHeight) TargetPos = new Vector3(p.X - Direction * DiveReach, -DiveDepth, 0f);
-        else
+        protected override Wait? Step(int step)
         {
-            TargetPos = new Vector3(p.X - Direction * DiveReach, DiveDepth, 0f);
-            RotateSpeed = DiveSpin;
+            if (step == 0) return Wait.Seconds(StartDelay);
+            craft.RotateSpeed = -DiveSpin;
+            craft.Initiated = true;
+            var p = craft.Transform.Position;
+            if (p.Y >= DiveHeight) craft.TargetPos = new Vector3(p.X - craft.Direction * DiveReach, -DiveDepth, 0f);
+            else
+            {
+                craft.TargetPos = new Vector3(p.X - craft.Direction * DiveReach, DiveDepth, 0f);
+                craft.RotateSpeed = DiveSpin;
+            }
+            return null;
         }
     }
 
     /// <summary>Two parting shots dropped straight behind a charge, for the later mission levels.</summary>
-    private IEnumerator<Wait> SpawnAttacks()
+    private sealed class PartingShots(Enemy_S12A craft) : RoutineSteps
     {
-        for (var k = 0; k < 2; k++)
+        protected override Wait? Step(int step)
         {
-            yield return Wait.Seconds(ChargeShotSpacing);
-            Projectile?.Spawn(Transform.Position, Quaternion.Identity);
+            if (step > 0) craft.Projectile?.Spawn(craft.Transform.Position, Quaternion.Identity);
+            return step < 2 ? Wait.Seconds(ChargeShotSpacing) : null;
         }
     }
 }

@@ -46,7 +46,14 @@ public sealed class Enemy_S12C : EnemyFlight<Enemy_S12CInfo>
     private float exitTime;
     private float nextFollow;
 
-    public Enemy_S12C() : base(ActivationLine) { }
+    private readonly Arrival arrival;
+    private readonly Flight flight;
+
+    public Enemy_S12C() : base(ActivationLine)
+    {
+        arrival = new Arrival(this);
+        flight = new Flight(this);
+    }
 
     public bool Activated { get; private set; }
     public bool Exit { get; private set; }
@@ -78,7 +85,7 @@ public sealed class Enemy_S12C : EnemyFlight<Enemy_S12CInfo>
                 Hold();
                 Exit = true;
                 LeaveOnward();
-                StartRoutine(ExitScene());
+                StartRoutine(flight.Restart());
                 return;
             }
             if (now >= nextAttack)
@@ -115,23 +122,39 @@ public sealed class Enemy_S12C : EnemyFlight<Enemy_S12CInfo>
         Projectile.Spawn(pivot.Transform.Position, pivot.Transform.Rotation);
     }
 
-    protected override void OnActivated() => StartRoutine(Activate());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>Coasts, stops, and after as long again starts its attack and exit clocks.</summary>
+    private sealed class Arrival(Enemy_S12C craft) : RoutineSteps
     {
-        yield return Wait.Seconds(Settle);
-        Hold();
-        yield return Wait.Seconds(Settle);
-        Activated = true;
-        nextAttack = Clock.Time + attackInterval;
-        exitTime = Clock.Time + Info.AttackTime;
-        MoveSpeed = originMoveSpeed;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(Settle);
+                case 1:
+                    craft.Hold();
+                    return Wait.Seconds(Settle);
+                default:
+                    craft.Activated = true;
+                    craft.nextAttack = Clock.Time + craft.attackInterval;
+                    craft.exitTime = Clock.Time + craft.Info.AttackTime;
+                    craft.MoveSpeed = craft.originMoveSpeed;
+                    return null;
+            }
+        }
     }
 
-    private IEnumerator<Wait> ExitScene()
+    /// <summary>Hangs still, then flees at speed; it runs once, as both ways out set <see cref="Exit"/> first.</summary>
+    private sealed class Flight(Enemy_S12C craft) : RoutineSteps
     {
-        yield return Wait.Seconds(FleeDelay);
-        MoveSpeed = originMoveSpeed * FleeFactor;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(FleeDelay);
+            craft.MoveSpeed = craft.originMoveSpeed * FleeFactor;
+            return null;
+        }
     }
 
     /// <summary>Every contact goes to the core first; a craft that has just dropped to half breaks off.</summary>
@@ -145,6 +168,6 @@ public sealed class Enemy_S12C : EnemyFlight<Enemy_S12CInfo>
         GameController.ThePoolManager?.Explode(core.ExplosionSize, Transform.Position);
         LeaveOnward();
         Hold();
-        StartRoutine(ExitScene());
+        StartRoutine(flight.Restart());
     }
 }
