@@ -49,6 +49,8 @@ public sealed class Enemy_L03 : Behaviour
     public bool FireBreath;
     public float NextFire = 1f;
 
+    private readonly RoutineStepsPool<SegmentBurst> segmentBursts = new();
+
     protected override void OnStart() => thisAnimator = GetBehaviour<AnimationController>();
 
     protected override void OnFrame()
@@ -93,18 +95,33 @@ public sealed class Enemy_L03 : Behaviour
                 if (DestructionSequence) break;
                 DestructionSequence = true;
                 thisAnimator?.Stop();
-                for (var i = 1; i < Segments.Length; i++) StartRoutine(DestroySegments(i * SegmentSpacing, Segments[i]));
+                for (var i = 1; i < Segments.Length; i++) StartRoutine(segmentBursts.Take().Launch(this, i * SegmentSpacing, Segments[i]));
                 SceneObject.Destroy(SceneObject, Segments.Length);
                 break;
         }
     }
 
-    private IEnumerator<Wait> DestroySegments(float delay, SceneObject segment)
+    /// <summary>One segment bursts after its delay, unless it has gone already.</summary>
+    private sealed class SegmentBurst : PooledSteps<Enemy_L03>
     {
-        yield return Wait.Seconds(delay);
-        if (segment.IsDestroyed) yield break;
-        GameController.ThePoolManager?.Explode(thisBoss!.ExplosionSize, segment.Transform.Position);
-        segment.SetActive(false);
+        private float delay;
+        private SceneObject segment = null!;
+
+        public RoutineSteps Launch(Enemy_L03 boss, float after, SceneObject part)
+        {
+            delay = after;
+            segment = part;
+            return Launch(boss);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            if (segment.IsDestroyed) return null;
+            GameController.ThePoolManager?.Explode(Owner.thisBoss!.ExplosionSize, segment.Transform.Position);
+            segment.SetActive(false);
+            return null;
+        }
     }
 
     /// <summary>Called by the animation: draws the next attack while the fight is on.</summary>

@@ -39,7 +39,9 @@ public sealed class Enemy_L03V : EnemyFlight<Enemy_L03VInfo>
     private float nextAttack = float.MaxValue;
     private int count;
 
-    public Enemy_L03V() : base(ActivationLine) { }
+    private readonly Arrival arrival;
+
+    public Enemy_L03V() : base(ActivationLine) => arrival = new Arrival(this);
 
     /// <summary>Stopped, aiming and firing.</summary>
     public bool Activated { get; private set; }
@@ -53,7 +55,7 @@ public sealed class Enemy_L03V : EnemyFlight<Enemy_L03VInfo>
         FireLimit = Info.FireLimit + GameController.MissionLevel;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -77,12 +79,23 @@ public sealed class Enemy_L03V : EnemyFlight<Enemy_L03VInfo>
         Transform.Position = new Vector3(p.X, Math.Clamp(p.Y, GameController.MinY, GameController.MaxY), 0f);
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Flies in a while, stops and lines up its first burst, and after the aim starts turning on the fighter.</summary>
+    private sealed class Arrival(Enemy_L03V craft) : RoutineSteps
     {
-        yield return Wait.Seconds(SettleTime);
-        Hold();
-        nextAttack = Clock.Time + Info.AttackInterval;
-        yield return Wait.Seconds(AimTime);
-        Activated = true;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(SettleTime);
+                case 1:
+                    craft.Hold();
+                    craft.nextAttack = Clock.Time + craft.Info.AttackInterval;
+                    return Wait.Seconds(AimTime);
+                default:
+                    craft.Activated = true;
+                    return null;
+            }
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylance.Engine;
 using Skylance.Engine.Animation;
+using Skylance.Game.Enemies;
 
 namespace Skylance.Game;
 
@@ -45,6 +46,18 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
     public bool InitiateTurret;
     public bool EndSequence;
     public bool PhaseTwoStarted;
+
+    private readonly PhaseOneWake phaseOne;
+    private readonly RemovalLater removal;
+    // Phase two is called for by the clock and by every turret that falls past the third.
+    private readonly RoutineStepsPool<PhaseTwoWake> phaseTwoCalls = new();
+    private readonly RoutineStepsPool<HullBlast> blasts = new();
+
+    public Enemy_L04()
+    {
+        phaseOne = new PhaseOneWake(this);
+        removal = new RemovalLater(this);
+    }
 
     protected override void OnStart()
     {
@@ -98,7 +111,7 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
             MovementSpeed = 0f;
             Initiated = true;
             Transform.Position = TargetPos;
-            StartRoutine(PhaseOne(PhaseOneDelay));
+            StartRoutine(phaseOne.Restart());
         }
         Transform.Position += Transform.Right * (MovementSpeed * dt);
     }
@@ -121,24 +134,45 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
         InitiateTurret = false;
     }
 
-    private IEnumerator<Wait> PhaseOne(float delay)
+    /// <summary>A second after it stops, the front guns and the front missile turret wake, and phase two's clock starts.</summary>
+    private sealed class PhaseOneWake(Enemy_L04 fortress) : RoutineSteps
     {
-        yield return Wait.Seconds(delay);
-        Wake(TurretFL, Collider_TurretFL);
-        Wake(TurretFR, Collider_TurretFR);
-        Wake(MissleFR, Collider_MissleFR);
-        StartRoutine(PhaseTwo(PhaseTwoLimit));
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(PhaseOneDelay);
+            Wake(fortress.TurretFL, fortress.Collider_TurretFL);
+            Wake(fortress.TurretFR, fortress.Collider_TurretFR);
+            Wake(fortress.MissleFR, fortress.Collider_MissleFR);
+            fortress.StartPhaseTwo(PhaseTwoLimit);
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> PhaseTwo(float delay)
+    private void StartPhaseTwo(float delay) => StartRoutine(phaseTwoCalls.Take().Launch(this, delay));
+
+    /// <summary>After its delay, wakes the main turret and the rear missile turrets, unless an earlier call has.</summary>
+    private sealed class PhaseTwoWake : PooledSteps<Enemy_L04>
     {
-        yield return Wait.Seconds(delay);
-        if (PhaseTwoStarted) yield break;
-        PhaseTwoStarted = true;
-        Collider_MainTurret?.SetActive(true);
-        Wake(MissleRR, Collider_MissleRR);
-        Wake(MissleRL, Collider_MissleRL);
-        InitiateTurret = true;
+        private float delay;
+
+        public RoutineSteps Launch(Enemy_L04 fortress, float after)
+        {
+            delay = after;
+            return Launch(fortress);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            var fortress = Owner;
+            if (fortress.PhaseTwoStarted) return null;
+            fortress.PhaseTwoStarted = true;
+            fortress.Collider_MainTurret?.SetActive(true);
+            Wake(fortress.MissleRR, fortress.Collider_MissleRR);
+            Wake(fortress.MissleRL, fortress.Collider_MissleRL);
+            fortress.InitiateTurret = true;
+            return null;
+        }
     }
 
     private static void Wake(Enemy_L04_Turret? turret, SceneObject? hitArea)
@@ -154,35 +188,58 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
         if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         numberOfTurrets--;
         if (numberOfTurrets <= 0) currentState = Enemy_Basic.State.Destroyed;
-        else if (numberOfTurrets <= PhaseTwoTurrets) StartRoutine(PhaseTwo(PhaseTwoDelay));
+        else if (numberOfTurrets <= PhaseTwoTurrets) StartPhaseTwo(PhaseTwoDelay);
     }
 
     private void StartEnd()
     {
         EndSequence = true;
-        for (var i = 0; i < NumberOfExplosions; i++) StartRoutine(SpawnExplosion(i, i));
+        for (var i = 0; i < NumberOfExplosions; i++) StartRoutine(blasts.Take().Launch(this, i));
         EnemyTally.Current.CountBoss(nameof(Enemy_L04));
         // The platform was one enemy of the level while it stood.
         LevelManager.CheckEnemies(-1);
         GameController.MissionEnd = true;
         GameController.EndTime = Clock.Time + (NumberOfExplosions < 1 ? 1f : NumberOfExplosions - 1);
-        if (NumberOfExplosions < 1) StartRoutine(RemoveLater(1f));
+        if (NumberOfExplosions < 1) StartRoutine(removal.Restart());
     }
 
-    /// <summary>One large blast somewhere over the hull; the last one takes the platform with it a second later.</summary>
-    private IEnumerator<Wait> SpawnExplosion(float delay, int counter)
+    /// <summary>One large blast somewhere over the hull, a second apart; the last one takes the platform with it a second later.</summary>
+    private sealed class HullBlast : PooledSteps<Enemy_L04>
     {
-        yield return Wait.Seconds(delay);
-        var offset = new Vector3(Rand.Range(-6, 6), Rand.Range(-3, 3), Rand.Range(-3, 3));
-        GameController.ThePoolManager?.Explode(ExplosionSize.Large, Transform.Position + offset);
-        if (counter < NumberOfExplosions - 1) yield break;
-        yield return Wait.Seconds(1f);
-        SceneObject.Destroy(SceneObject);
+        private int counter;
+
+        public RoutineSteps Launch(Enemy_L04 fortress, int place)
+        {
+            counter = place;
+            return Launch(fortress);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            var fortress = Owner;
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(counter);
+                case 1:
+                    var offset = new Vector3(Rand.Range(-6, 6), Rand.Range(-3, 3), Rand.Range(-3, 3));
+                    GameController.ThePoolManager?.Explode(ExplosionSize.Large, fortress.Transform.Position + offset);
+                    return counter < fortress.NumberOfExplosions - 1 ? null : Wait.Seconds(1f);
+                default:
+                    Engine.SceneObject.Destroy(fortress.SceneObject);
+                    return null;
+            }
+        }
     }
 
-    private IEnumerator<Wait> RemoveLater(float delay)
+    /// <summary>Removes the platform a second after an end with no blasts.</summary>
+    private sealed class RemovalLater(Enemy_L04 fortress) : RoutineSteps
     {
-        yield return Wait.Seconds(delay);
-        SceneObject.Destroy(SceneObject);
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(1f);
+            Engine.SceneObject.Destroy(fortress.SceneObject);
+            return null;
+        }
     }
 }

@@ -3,6 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
+using Skylance.Game.Enemies;
 
 namespace Skylance.Game;
 
@@ -55,6 +56,10 @@ public sealed class Enemy_L05 : Behaviour
     public AudioClip? nextAudioClip;
     public AudioSource? AudioBlade;
     public AudioSource? AudioLaserBurst;
+
+    // The animation may call for a fade again while the last is still running.
+    private readonly RoutineStepsPool<SwordFade> swordFades = new();
+    private readonly RoutineStepsPool<StabFade> stabFades = new();
 
     protected override void OnStart()
     {
@@ -157,7 +162,7 @@ public sealed class Enemy_L05 : Behaviour
         if (effect.ActiveSelf)
         {
             TargetColor = Dark;
-            StartRoutine(OffSwordEffect());
+            StartRoutine(swordFades.Take().Launch(this));
         }
         else
         {
@@ -167,11 +172,16 @@ public sealed class Enemy_L05 : Behaviour
         }
     }
 
-    private IEnumerator<Wait> OffSwordEffect()
+    /// <summary>Hides the blade's glow once it has faded to black.</summary>
+    private sealed class SwordFade : PooledSteps<Enemy_L05>
     {
-        yield return Wait.Seconds(FadeTime);
-        SwordEffect?.SceneObject.SetActive(false);
-        SwordColorChange = false;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(FadeTime);
+            Owner.SwordEffect?.SceneObject.SetActive(false);
+            Owner.SwordColorChange = false;
+            return null;
+        }
     }
 
     public void StabColor()
@@ -181,7 +191,7 @@ public sealed class Enemy_L05 : Behaviour
         if (effect.ActiveSelf)
         {
             TargetColor = Dark;
-            StartRoutine(OffStabEffect());
+            StartRoutine(stabFades.Take().Launch(this));
         }
         else
         {
@@ -191,10 +201,15 @@ public sealed class Enemy_L05 : Behaviour
         }
     }
 
-    private IEnumerator<Wait> OffStabEffect()
+    /// <summary>Hides the stab's glow once it has faded to black.</summary>
+    private sealed class StabFade : PooledSteps<Enemy_L05>
     {
-        yield return Wait.Seconds(FadeTime);
-        StabEffect?.SceneObject.SetActive(false);
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(FadeTime);
+            Owner.StabEffect?.SceneObject.SetActive(false);
+            return null;
+        }
     }
 
     public void PlayAudioBlade(AudioClip thisClip)

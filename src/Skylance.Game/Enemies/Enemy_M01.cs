@@ -43,6 +43,11 @@ public sealed class Enemy_M01 : EnemyFlight<Enemy_M01Info>
     /// <summary>Set once it has settled into its hover and fires.</summary>
     public bool Activated { get; private set; }
 
+    private readonly Arrival arrival;
+    private readonly RoutineStepsPool<MissileLaunch> launches = new();
+
+    public Enemy_M01() => arrival = new Arrival(this);
+
     protected override void OnStart()
     {
         MoveSpeed = Info.Speed;
@@ -53,7 +58,7 @@ public sealed class Enemy_M01 : EnemyFlight<Enemy_M01Info>
         volleyCount = Info.Volleys + level / 2;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -64,7 +69,7 @@ public sealed class Enemy_M01 : EnemyFlight<Enemy_M01Info>
         if (now >= nextAttackA)
         {
             nextAttackA = now + attackInterval;
-            for (var i = 0; i < volleyCount; i++) StartRoutine(MissileVolley(i * VolleySpacing));
+            for (var i = 0; i < volleyCount; i++) StartRoutine(launches.Take().Launch(this, i * VolleySpacing));
         }
         if (now >= nextAttackB)
         {
@@ -73,16 +78,34 @@ public sealed class Enemy_M01 : EnemyFlight<Enemy_M01Info>
         }
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Stops a while after it crosses the line and starts firing.</summary>
+    private sealed class Arrival(Enemy_M01 craft) : RoutineSteps
     {
-        yield return Wait.Seconds(SettleTime);
-        Hold();
-        Activated = true;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(SettleTime);
+            craft.Hold();
+            craft.Activated = true;
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> MissileVolley(float thisDelay)
+    /// <summary>One missile of a volley, after its place in the volley's spacing.</summary>
+    private sealed class MissileLaunch : PooledSteps<Enemy_M01>
     {
-        yield return Wait.Seconds(thisDelay);
-        FireFrom(ProjectileA, WeaponPivotA);
+        private float delay;
+
+        public RoutineSteps Launch(Enemy_M01 craft, float after)
+        {
+            delay = after;
+            return Launch(craft);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            FireFrom(Owner.ProjectileA, Owner.WeaponPivotA);
+            return null;
+        }
     }
 }

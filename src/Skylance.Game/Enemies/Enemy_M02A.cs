@@ -50,6 +50,12 @@ public sealed class Enemy_M02A : Behaviour
     public int CurrentSequence { get; private set; } = -1;
 
     private bool activating;
+    private readonly Arrival arrival;
+    // A draw may start the next draw's timer from inside the last one's final step, so two bodies
+    // can be in use at that moment.
+    private readonly RoutineStepsPool<DrawLater> draws = new();
+
+    public Enemy_M02A() => arrival = new Arrival(this);
 
     private Transform Mount => (parent ?? SceneObject).Transform;
 
@@ -73,7 +79,7 @@ public sealed class Enemy_M02A : Behaviour
                     if (!activating)
                     {
                         activating = true;
-                        StartRoutine(Activate());
+                        StartRoutine(arrival.Restart());
                     }
                     return;
                 }
@@ -125,18 +131,41 @@ public sealed class Enemy_M02A : Behaviour
         CurrentProjectile.Spawn(pivot.Transform.Position, pivot.Transform.Rotation);
     }
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>Goes live, lines up its first shot a second later and draws its first sequence two after that.</summary>
+    private sealed class Arrival(Enemy_M02A boss) : RoutineSteps
     {
-        thisBoss!.currentState = Enemy_Basic.State.Active;
-        yield return Wait.Seconds(1f);
-        NextFire = Clock.Time + 1f;
-        StartRoutine(DrawLater(2f));
+        protected override Wait? Step(int step)
+        {
+            if (step == 0)
+            {
+                boss.thisBoss!.currentState = Enemy_Basic.State.Active;
+                return Wait.Seconds(1f);
+            }
+            boss.NextFire = Clock.Time + 1f;
+            boss.DrawIn(2f);
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> DrawLater(float delay)
+    private void DrawIn(float delay) => StartRoutine(draws.Take().Launch(this, delay));
+
+    /// <summary>Draws the next sequence after a delay.</summary>
+    private sealed class DrawLater : PooledSteps<Enemy_M02A>
     {
-        yield return Wait.Seconds(delay);
-        RandomizeSequence();
+        private float delay;
+
+        public RoutineSteps Launch(Enemy_M02A boss, float after)
+        {
+            delay = after;
+            return Launch(boss);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            Owner.RandomizeSequence();
+            return null;
+        }
     }
 
     private bool FacesAway => Transform.LocalEulerAngles.Y >= FacingAngle;
@@ -166,7 +195,7 @@ public sealed class Enemy_M02A : Behaviour
         thisAnimation?.Stop();
         SetThrust(CruiseThrust);
         NextFire = Clock.Time + FireInterval;
-        StartRoutine(DrawLater(SequenceLength));
+        DrawIn(SequenceLength);
     }
 
     private void SeekSeq()
@@ -178,7 +207,7 @@ public sealed class Enemy_M02A : Behaviour
         PlayIdleAnimation();
         SetThrust(CruiseThrust);
         NextFire = Clock.Time + FireInterval;
-        StartRoutine(DrawLater(SequenceLength));
+        DrawIn(SequenceLength);
     }
 
     private void ChargeSeq()

@@ -40,7 +40,10 @@ public sealed class Enemy_M04A : EnemyFlight<Enemy_M04AInfo>
 
     private float nextAttack = float.MaxValue;
 
-    public Enemy_M04A() : base(RightLine, LeftLine) { }
+    private readonly Arrival arrival;
+    private readonly RoutineStepsPool<MissileBurst> bursts = new();
+
+    public Enemy_M04A() : base(RightLine, LeftLine) => arrival = new Arrival(this);
 
     /// <summary>Stopped and firing.</summary>
     public bool Activated { get; private set; }
@@ -52,30 +55,37 @@ public sealed class Enemy_M04A : EnemyFlight<Enemy_M04AInfo>
         if (Transform.Position.Y >= TurnOverHeight && RotatePivot is not null) RotatePivot.Transform.LocalEulerAngles = TurnedOverEuler;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
         FlyTowardTarget();
         if (!PassedIntro() || !Activated || Clock.Time < nextAttack) return;
         nextAttack = Clock.Time + Info.AttackInterval;
-        StartRoutine(MissileVolley());
+        StartRoutine(bursts.Take().Launch(this));
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Stops a while after it crosses its line and lines up its first burst.</summary>
+    private sealed class Arrival(Enemy_M04A craft) : RoutineSteps
     {
-        yield return Wait.Seconds(SettleTime);
-        Activated = true;
-        Hold();
-        nextAttack = Clock.Time + Info.AttackInterval;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(SettleTime);
+            craft.Activated = true;
+            craft.Hold();
+            craft.nextAttack = Clock.Time + craft.Info.AttackInterval;
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> MissileVolley()
+    /// <summary>Three missiles a tenth of a second apart.</summary>
+    /// <remarks>An interval shorter than a burst starts the next before this one ends.</remarks>
+    private sealed class MissileBurst : PooledSteps<Enemy_M04A>
     {
-        FireFrom(Projectile, WeaponPivot);
-        yield return Wait.Seconds(BurstSpacing);
-        FireFrom(Projectile, WeaponPivot);
-        yield return Wait.Seconds(BurstSpacing);
-        FireFrom(Projectile, WeaponPivot);
+        protected override Wait? Step(int step)
+        {
+            FireFrom(Owner.Projectile, Owner.WeaponPivot);
+            return step < 2 ? Wait.Seconds(BurstSpacing) : null;
+        }
     }
 }

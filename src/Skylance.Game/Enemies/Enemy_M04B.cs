@@ -45,7 +45,10 @@ public sealed class Enemy_M04B : EnemyFlight<Enemy_M04BInfo>
     private float nextAttack = float.MaxValue;
     private float nextAttackB = float.MaxValue;
 
-    public Enemy_M04B() : base(ActivationLine) { }
+    private readonly Arrival arrival;
+    private readonly RoutineStepsPool<MissileVolley> volleys = new();
+
+    public Enemy_M04B() : base(ActivationLine) => arrival = new Arrival(this);
 
     /// <summary>Stopped and firing.</summary>
     public bool Activated { get; private set; }
@@ -63,7 +66,7 @@ public sealed class Enemy_M04B : EnemyFlight<Enemy_M04BInfo>
         AttackIntervalB = Info.AttackIntervalB - 0.03f * level;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -73,7 +76,7 @@ public sealed class Enemy_M04B : EnemyFlight<Enemy_M04BInfo>
         var now = Clock.Time;
         if (now >= nextAttack)
         {
-            StartRoutine(MissileVolley());
+            StartRoutine(volleys.Take().Launch(this));
             return;
         }
         if (now < nextAttackB || GameController.Player is not { } player) return;
@@ -88,25 +91,40 @@ public sealed class Enemy_M04B : EnemyFlight<Enemy_M04BInfo>
         }
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Flies in a while, halts, and after a hold starts sliding for the fighter's height and firing.</summary>
+    private sealed class Arrival(Enemy_M04B craft) : RoutineSteps
     {
-        yield return Wait.Seconds(HaltTime);
-        Hold();
-        yield return Wait.Seconds(HoldTime);
-        Activated = true;
-        MoveSpeed = SlideSpeed;
-        nextAttack = Clock.Time + AttackInterval;
-        nextAttackB = Clock.Time + AttackIntervalB;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(HaltTime);
+                case 1:
+                    craft.Hold();
+                    return Wait.Seconds(HoldTime);
+                default:
+                    craft.Activated = true;
+                    craft.MoveSpeed = SlideSpeed;
+                    craft.nextAttack = Clock.Time + craft.AttackInterval;
+                    craft.nextAttackB = Clock.Time + craft.AttackIntervalB;
+                    return null;
+            }
+        }
     }
 
-    private IEnumerator<Wait> MissileVolley()
+    /// <summary>Lines up the next volley, then fires its missile pairs from both launchers.</summary>
+    /// <remarks>The mission level can bring the interval under a volley's length, so volleys overlap.</remarks>
+    private sealed class MissileVolley : PooledSteps<Enemy_M04B>
     {
-        nextAttack = Clock.Time + AttackInterval;
-        for (var i = 0; i < PairsPerVolley; i++)
+        protected override Wait? Step(int step)
         {
-            FireFrom(ProjectileA, WeaponPivotA);
-            FireFrom(ProjectileA, WeaponPivotB);
-            yield return Wait.Seconds(PairSpacing);
+            var craft = Owner;
+            if (step == 0) craft.nextAttack = Clock.Time + craft.AttackInterval;
+            if (step >= PairsPerVolley) return null;
+            FireFrom(craft.ProjectileA, craft.WeaponPivotA);
+            FireFrom(craft.ProjectileA, craft.WeaponPivotB);
+            return Wait.Seconds(PairSpacing);
         }
     }
 }

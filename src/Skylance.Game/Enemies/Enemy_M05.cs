@@ -54,7 +54,10 @@ public sealed class Enemy_M05 : EnemyFlight<Enemy_M05Info>
     private float nextMove;
     private float attackInterval;
 
-    public Enemy_M05() : base(ActivationLine) { }
+    private readonly Arrival arrival;
+    private readonly RoutineStepsPool<MissileLaunch> launches = new();
+
+    public Enemy_M05() : base(ActivationLine) => arrival = new Arrival(this);
 
     /// <summary>Inside the firing zone and attacking.</summary>
     public bool Activated { get; private set; }
@@ -74,7 +77,7 @@ public sealed class Enemy_M05 : EnemyFlight<Enemy_M05Info>
         attackInterval = Info.AttackInterval - 0.05f * level;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -92,7 +95,7 @@ public sealed class Enemy_M05 : EnemyFlight<Enemy_M05Info>
         {
             // The settings check makes the template give enough launchers; this keeps a hand-made barge safe.
             var salvo = Math.Min(VolleyCount, WeaponPivots.Length);
-            for (var i = 0; i < salvo; i++) StartRoutine(MissileVolley(WeaponPivots[i], i * LauncherSpacing));
+            for (var i = 0; i < salvo; i++) StartRoutine(launches.Take().Launch(this, WeaponPivots[i], i * LauncherSpacing));
             nextAttack = now + attackInterval;
         }
 
@@ -110,16 +113,36 @@ public sealed class Enemy_M05 : EnemyFlight<Enemy_M05Info>
             TargetPos = new Vector3(p.X, -p.Y, 0f);
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>A while after it goes live it starts its hops and its salvos.</summary>
+    private sealed class Arrival(Enemy_M05 barge) : RoutineSteps
     {
-        yield return Wait.Seconds(SettleTime);
-        nextMove += Clock.Time;
-        nextAttack = Clock.Time + attackInterval;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(SettleTime);
+            barge.nextMove += Clock.Time;
+            barge.nextAttack = Clock.Time + barge.attackInterval;
+            return null;
+        }
     }
 
-    private IEnumerator<Wait> MissileVolley(SceneObject pivot, float delay)
+    /// <summary>One launcher's missile of a salvo, after its place in the salvo's spacing.</summary>
+    private sealed class MissileLaunch : PooledSteps<Enemy_M05>
     {
-        yield return Wait.Seconds(delay);
-        FireFrom(Projectile, pivot);
+        private SceneObject pivot = null!;
+        private float delay;
+
+        public RoutineSteps Launch(Enemy_M05 barge, SceneObject launcher, float after)
+        {
+            pivot = launcher;
+            delay = after;
+            return Launch(barge);
+        }
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(delay);
+            FireFrom(Owner.Projectile, pivot);
+            return null;
+        }
     }
 }

@@ -46,7 +46,8 @@ public sealed class Enemy_M06A : EnemyFlight
     public int RotateSpeed = 100;
     public bool DestructionSequence;
 
-    private Action? randomizeAttacks;
+    private readonly Action randomizeAttacks;
+    private readonly LaserBeams laserBeams;
 
     /// <summary>The boss core; the flight's own core seen as the boss it is. <see cref="EnemyFlight.MoveSpeed"/> is the blend rate.</summary>
     public Enemy_Boss? thisBoss
@@ -55,7 +56,12 @@ public sealed class Enemy_M06A : EnemyFlight
         set => thisEnemy = value;
     }
 
-    public Enemy_M06A() => MoveSpeed = 1f;
+    public Enemy_M06A()
+    {
+        MoveSpeed = 1f;
+        randomizeAttacks = RandomizeAttacks;
+        laserBeams = new LaserBeams(this);
+    }
 
     protected override void OnFrame()
     {
@@ -120,7 +126,6 @@ public sealed class Enemy_M06A : EnemyFlight
                 next = LasersLength;
                 break;
         }
-        randomizeAttacks ??= RandomizeAttacks;
         Schedule(randomizeAttacks, next);
     }
 
@@ -171,21 +176,33 @@ public sealed class Enemy_M06A : EnemyFlight
     {
         if (CurrentAttack != 2 || Clock.Time < NextAttackB) return;
         NextAttackB = Clock.Time + LaserInterval;
-        StartRoutine(LaserBeams());
+        // Beams take a second and come every two and a half, so one body serves them all.
+        StartRoutine(laserBeams.Restart());
     }
 
-    private IEnumerator<Wait> LaserBeams()
+    /// <summary>Stops following and spinning, fires the beams from both pods (and, enraged, one more), then resumes.</summary>
+    private sealed class LaserBeams(Enemy_M06A boss) : RoutineSteps
     {
-        RotateWeapons = false;
-        FollowPlayer = false;
-        yield return Wait.Seconds(LaserHold);
-        var beam = MathUtil.Euler(BeamEuler);
-        Beam(WeaponPivotA, beam);
-        Beam(WeaponPivotB, beam);
-        if (Enraged && LaserProjectile is not null) LaserProjectile.Spawn(Transform.Position, Transform.Rotation);
-        yield return Wait.Seconds(LaserHold);
-        RotateWeapons = true;
-        FollowPlayer = true;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    boss.RotateWeapons = false;
+                    boss.FollowPlayer = false;
+                    return Wait.Seconds(LaserHold);
+                case 1:
+                    var beam = MathUtil.Euler(BeamEuler);
+                    boss.Beam(boss.WeaponPivotA, beam);
+                    boss.Beam(boss.WeaponPivotB, beam);
+                    if (boss.Enraged && boss.LaserProjectile is not null) boss.LaserProjectile.Spawn(boss.Transform.Position, boss.Transform.Rotation);
+                    return Wait.Seconds(LaserHold);
+                default:
+                    boss.RotateWeapons = true;
+                    boss.FollowPlayer = true;
+                    return null;
+            }
+        }
     }
 
     private void Beam(SceneObject? pod, Quaternion rotation)

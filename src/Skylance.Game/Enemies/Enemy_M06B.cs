@@ -42,7 +42,9 @@ public sealed class Enemy_M06B : EnemyFlight<Enemy_M06BInfo>
     private float moveTime = float.MaxValue;
     private int offset;
 
-    public Enemy_M06B() : base(ActivationLine) { }
+    private readonly Arrival arrival;
+
+    public Enemy_M06B() : base(ActivationLine) => arrival = new Arrival(this);
 
     /// <summary>Halted and weaving.</summary>
     public bool Activated { get; private set; }
@@ -57,7 +59,7 @@ public sealed class Enemy_M06B : EnemyFlight<Enemy_M06BInfo>
         FireRate = Info.FireRate - 0.1f * GameController.MissionLevel;
     }
 
-    protected override void OnActivated() => StartRoutine(Settle());
+    protected override void OnActivated() => StartRoutine(arrival.Restart());
 
     protected override void OnFrame()
     {
@@ -81,13 +83,24 @@ public sealed class Enemy_M06B : EnemyFlight<Enemy_M06BInfo>
         Transform.Position = new Vector3(Math.Clamp(p.X, -MaxX, MaxX), p.Y, 0f);
     }
 
-    private IEnumerator<Wait> Settle()
+    /// <summary>Flies in a while, halts and starts firing, and after a hold starts weaving.</summary>
+    private sealed class Arrival(Enemy_M06B craft) : RoutineSteps
     {
-        yield return Wait.Seconds(HaltTime);
-        Activated = true;
-        Hold();
-        yield return Wait.Seconds(HoldTime);
-        MoveSpeed = WeaveSpeed;
-        moveTime = 0f;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    return Wait.Seconds(HaltTime);
+                case 1:
+                    craft.Activated = true;
+                    craft.Hold();
+                    return Wait.Seconds(HoldTime);
+                default:
+                    craft.MoveSpeed = WeaveSpeed;
+                    craft.moveTime = 0f;
+                    return null;
+            }
+        }
     }
 }

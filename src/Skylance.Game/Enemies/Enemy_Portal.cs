@@ -68,9 +68,16 @@ public sealed class Enemy_Portal : Behaviour
     private string[][] startTyped = [];
     private string[][] endTyped = [];
     private bool endBegun;
-    private Action? randomize;
-    private Action? startAttack;
-    private Action? startMove;
+    private readonly Action randomize;
+    private readonly Action startAttack;
+    private readonly Action startMove;
+
+    public Enemy_Portal()
+    {
+        randomize = RandomizeAttack;
+        startAttack = StartAttack;
+        startMove = StartMove;
+    }
 
     protected override void OnStart()
     {
@@ -205,23 +212,23 @@ public sealed class Enemy_Portal : Behaviour
                 TurretAngle = 0f;
                 ApplyTurret();
                 SetSweep(30f, 330f, 45f, 0.2f, ProjectileFire);
-                Schedule(randomize ??= RandomizeAttack, FireLength);
+                Schedule(randomize, FireLength);
                 break;
             case 1:
                 SetSweep(120f, 240f, 60f, 0.25f, ProjectileShot);
-                Schedule(randomize ??= RandomizeAttack, VolleyLength);
+                Schedule(randomize, VolleyLength);
                 break;
             case 2:
                 SetSweep(120f, 240f, 120f, 0.45f, ProjectileSeek);
-                Schedule(randomize ??= RandomizeAttack, VolleyLength);
+                Schedule(randomize, VolleyLength);
                 break;
             default:
                 TargetPos = SweepLeft;
                 AttackInterval = HeldFire;
-                Schedule(startMove ??= StartMove, SweepDelay);
+                Schedule(startMove, SweepDelay);
                 break;
         }
-        Schedule(startAttack ??= StartAttack, AttackDelay);
+        Schedule(startAttack, AttackDelay);
     }
 
     private void SetSweep(float min, float max, float speed, float interval, Template? projectile)

@@ -41,6 +41,8 @@ public sealed class Enemy_S05Boss : Behaviour
     public List<SceneObject> RightTail = new();
     public bool StartDestruction;
 
+    private readonly RoutineStepsPool<SegmentBurst> segmentBursts = new();
+
     protected override void OnStart()
     {
         parent = SceneObject.Parent;
@@ -79,8 +81,8 @@ public sealed class Enemy_S05Boss : Behaviour
                 StartDestruction = true;
                 for (var i = 0; i < SegmentsPerTail; i++)
                 {
-                    StartRoutine(DestroySegements(i, Segment(LeftTail, i)));
-                    StartRoutine(DestroySegements(i, Segment(RightTail, i)));
+                    StartRoutine(segmentBursts.Take().Launch(this, i, Segment(LeftTail, i)));
+                    StartRoutine(segmentBursts.Take().Launch(this, i, Segment(RightTail, i)));
                 }
                 break;
         }
@@ -111,16 +113,31 @@ public sealed class Enemy_S05Boss : Behaviour
         ProjectileA.Spawn(pivot.Transform.Position, pivot.Transform.Rotation);
     }
 
-    private IEnumerator<Wait> DestroySegements(float delay, SceneObject? segment)
+    /// <summary>One tail segment vanishes in a blast after its delay (the first at once), unless it has gone already.</summary>
+    private sealed class SegmentBurst : PooledSteps<Enemy_S05Boss>
     {
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        if (segment is null || segment.IsDestroyed) yield break;
-        if (segment.GetBehaviour<MeshRenderer>() is { } renderer)
+        private float delay;
+        private SceneObject? segment;
+
+        public RoutineSteps Launch(Enemy_S05Boss boss, float after, SceneObject? part)
         {
-            renderer.Visible = false;
-            renderer.Enabled = false;
+            delay = after;
+            segment = part;
+            return Launch(boss);
         }
-        GameController.ThePoolManager?.Explode(thisBoss?.ExplosionSize ?? ExplosionSize.Large, segment.Transform.Position);
+
+        protected override Wait? Step(int step)
+        {
+            if (step == 0 && delay > 0f) return Wait.Seconds(delay);
+            if (segment is null || segment.IsDestroyed) return null;
+            if (segment.GetBehaviour<MeshRenderer>() is { } renderer)
+            {
+                renderer.Visible = false;
+                renderer.Enabled = false;
+            }
+            GameController.ThePoolManager?.Explode(Owner.thisBoss?.ExplosionSize ?? ExplosionSize.Large, segment.Transform.Position);
+            return null;
+        }
     }
 
     // ---- called by the boss's animation clips ----

@@ -65,9 +65,18 @@ public sealed class Enemy_S06ABC : Behaviour
     // routine is enough, and a single one means a placed drift too weak to chase rests at once
     // instead of being switched back to drifting by late copies of the same entry.
     private bool activating;
-    private Action? resumeMovement;
-    private Action? resetVerticalBounce;
-    private Action? resetHorizontalBounce;
+    private readonly Arrival arrival;
+    private readonly Action resumeMovement;
+    private readonly Action resetVerticalBounce;
+    private readonly Action resetHorizontalBounce;
+
+    public Enemy_S06ABC()
+    {
+        arrival = new Arrival(this);
+        resumeMovement = ResumeMovement;
+        resetVerticalBounce = ResetVerticalBounce;
+        resetHorizontalBounce = ResetHorizontalBounce;
+    }
 
     protected override void OnStart()
     {
@@ -100,7 +109,7 @@ public sealed class Enemy_S06ABC : Behaviour
                     if (!activating)
                     {
                         activating = true;
-                        StartRoutine(Activate());
+                        StartRoutine(arrival.Restart());
                     }
                     NextFire = Clock.Time + FireRateB;
                 }
@@ -159,7 +168,7 @@ public sealed class Enemy_S06ABC : Behaviour
                 NextFire = now + FirstShotDelay;
                 CurrentProjectile = ProjectileB;
                 currentFireRate = FireRateB;
-                Schedule(resumeMovement ??= ResumeMovement, RestartDelay);
+                Schedule(resumeMovement, RestartDelay);
             }
             return;
         }
@@ -190,24 +199,29 @@ public sealed class Enemy_S06ABC : Behaviour
         {
             BounceHorizontal = true;
             Direction = new Vector3(-Direction.X, Direction.Y, 0f);
-            Schedule(resetHorizontalBounce ??= ResetHorizontalBounce, BounceHold);
+            Schedule(resetHorizontalBounce, BounceHold);
         }
         if (!BounceVertical && (position.Y <= BounceLow || position.Y >= BounceHigh))
         {
             BounceVertical = true;
             Direction = new Vector3(Direction.X, -Direction.Y, 0f);
-            Schedule(resetVerticalBounce ??= ResetVerticalBounce, BounceHold);
+            Schedule(resetVerticalBounce, BounceHold);
         }
 
         MoveSpeed -= dt * SpeedDecay;
         Transform.Position = position + Direction * (MoveSpeed * dt);
     }
 
-    private IEnumerator<Wait> Activate()
+    /// <summary>A moment on its line, then it starts drifting and goes live.</summary>
+    private sealed class Arrival(Enemy_S06ABC boss) : RoutineSteps
     {
-        yield return Wait.Seconds(ActivationDelay);
-        Moving = true;
-        thisBoss!.currentState = Enemy_Basic.State.Active;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(ActivationDelay);
+            boss.Moving = true;
+            boss.thisBoss!.currentState = Enemy_Basic.State.Active;
+            return null;
+        }
     }
 
     private void ResumeMovement()

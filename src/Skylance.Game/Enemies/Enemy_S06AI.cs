@@ -63,7 +63,16 @@ public sealed class Enemy_S06AI : EnemyFlight<Enemy_S06AIInfo>
     private float movespeed;
     private float delayLaser;
 
-    public Enemy_S06AI() : base(ActivationLine) { }
+    private readonly Arming arming;
+    private readonly LaserShot laserShot;
+    private readonly BeamOut beamOut;
+
+    public Enemy_S06AI() : base(ActivationLine)
+    {
+        arming = new Arming(this);
+        laserShot = new LaserShot(this);
+        beamOut = new BeamOut(this);
+    }
 
     protected override void OnStart()
     {
@@ -92,7 +101,7 @@ public sealed class Enemy_S06AI : EnemyFlight<Enemy_S06AIInfo>
         if (GameController.MissionLevel >= StayLitLevel && Info.Delay < 2f) resetLaser = false;
     }
 
-    protected override void OnActivated() => StartRoutine(ReadyAttack());
+    protected override void OnActivated() => StartRoutine(arming.Restart());
 
     protected override void OnFrame()
     {
@@ -127,21 +136,26 @@ public sealed class Enemy_S06AI : EnemyFlight<Enemy_S06AIInfo>
 
     private static bool Within(float own, float player) => player - LineUpTolerance <= own && own <= player + LineUpTolerance;
 
-    private IEnumerator<Wait> ReadyAttack()
+    /// <summary>After its delay it arms: a patroller heads for the far limit, the plain drone slows and starts its firing clock.</summary>
+    private sealed class Arming(Enemy_S06AI drone) : RoutineSteps
     {
-        var info = Info;
-        yield return Wait.Seconds(info.Delay);
-        ready = true;
-        var p = Transform.Position;
-        if (info.Patrol)
+        protected override Wait? Step(int step)
         {
-            TargetPos = new Vector3(p.X, p.Y <= PatrolTurnHeight ? GameController.MaxY : GameController.MinY, 0f);
-            if (info.Delay > 1f) MoveSpeed *= 0.5f;
-        }
-        else if (!info.FireVertical)
-        {
-            delayLaser += Clock.Time;
-            MoveSpeed *= 0.5f;
+            var info = drone.Info;
+            if (step == 0) return Wait.Seconds(info.Delay);
+            drone.ready = true;
+            var p = drone.Transform.Position;
+            if (info.Patrol)
+            {
+                drone.TargetPos = new Vector3(p.X, p.Y <= PatrolTurnHeight ? GameController.MaxY : GameController.MinY, 0f);
+                if (info.Delay > 1f) drone.MoveSpeed *= 0.5f;
+            }
+            else if (!info.FireVertical)
+            {
+                drone.delayLaser += Clock.Time;
+                drone.MoveSpeed *= 0.5f;
+            }
+            return null;
         }
     }
 
@@ -152,32 +166,45 @@ public sealed class Enemy_S06AI : EnemyFlight<Enemy_S06AIInfo>
     private void ShootLaser()
     {
         if (Warning is null || Warning.ActiveSelf) return;
-        StartRoutine(ShootLaserRoutine());
+        StartRoutine(laserShot.Restart());
     }
 
-    private IEnumerator<Wait> ShootLaserRoutine()
+    /// <summary>Halts or turns onward as it is set to, shows the warning, then lights the beam.</summary>
+    private sealed class LaserShot(Enemy_S06AI drone) : RoutineSteps
     {
-        if (Info.StopOnTrigger)
+        protected override Wait? Step(int step)
         {
-            movespeed = MoveSpeed;
-            Hold();
+            if (step > 0)
+            {
+                drone.thisAudio?.Stop();
+                drone.Laser?.SetActive(true);
+                if (drone.resetLaser) drone.StartRoutine(drone.beamOut.Restart());
+                return null;
+            }
+            if (drone.Info.StopOnTrigger)
+            {
+                drone.movespeed = drone.MoveSpeed;
+                drone.Hold();
+            }
+            if (drone.Info.ForwardOnTrigger) drone.LeaveOnward();
+            drone.thisAudio?.Play();
+            drone.Warning!.SetActive(true);
+            return Wait.Seconds(WarningTime);
         }
-        if (Info.ForwardOnTrigger) LeaveOnward();
-        thisAudio?.Play();
-        Warning!.SetActive(true);
-        yield return Wait.Seconds(WarningTime);
-        thisAudio?.Stop();
-        Laser?.SetActive(true);
-        if (resetLaser) StartRoutine(StopLaser());
     }
 
-    private IEnumerator<Wait> StopLaser()
+    /// <summary>Puts the beam and the warning out after the beam's time, which lets the next shot come.</summary>
+    private sealed class BeamOut(Enemy_S06AI drone) : RoutineSteps
     {
-        yield return Wait.Seconds(BeamTime);
-        Warning?.SetActive(false);
-        Laser?.SetActive(false);
-        // Only a drone that halted for the shot has a speed to go back to; one that kept moving keeps it.
-        if (Info.StopOnTrigger) MoveSpeed = movespeed;
+        protected override Wait? Step(int step)
+        {
+            if (step == 0) return Wait.Seconds(BeamTime);
+            drone.Warning?.SetActive(false);
+            drone.Laser?.SetActive(false);
+            // Only a drone that halted for the shot has a speed to go back to; one that kept moving keeps it.
+            if (drone.Info.StopOnTrigger) drone.MoveSpeed = drone.movespeed;
+            return null;
+        }
     }
 
     protected override void OnDeactivate()

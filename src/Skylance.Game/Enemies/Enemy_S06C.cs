@@ -53,6 +53,9 @@ public sealed class Enemy_S06C : EnemyFlight<Enemy_S06CInfo>
     private float nextAttack;
     private bool brokenOff;
 
+    // Contacts can come and go again inside the second a throw-back lasts, so throws overlap.
+    private readonly RoutineStepsPool<ThrowBack> throwBacks = new();
+
     public Enemy_S06C() : base(ActivationLine) { }
 
     protected override void OnStart()
@@ -128,13 +131,21 @@ public sealed class Enemy_S06C : EnemyFlight<Enemy_S06CInfo>
         // screen for good and hold the level up.
         if (brokenOff || other.SceneObject.Tag != Enemy_Basic.PlayerTag) return;
         targetPlayer = false;
-        StartRoutine(DelayMove());
+        StartRoutine(throwBacks.Take().Launch(this));
     }
 
-    private IEnumerator<Wait> DelayMove()
+    /// <summary>Heads back toward the middle for a second, then hunts again.</summary>
+    private sealed class ThrowBack : PooledSteps<Enemy_S06C>
     {
-        TargetPos = FallBackPoint;
-        yield return Wait.Seconds(1f);
-        targetPlayer = true;
+        protected override Wait? Step(int step)
+        {
+            if (step > 0)
+            {
+                Owner.targetPlayer = true;
+                return null;
+            }
+            Owner.TargetPos = FallBackPoint;
+            return Wait.Seconds(1f);
+        }
     }
 }

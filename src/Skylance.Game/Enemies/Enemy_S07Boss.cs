@@ -46,7 +46,9 @@ public sealed class Enemy_S07Boss : Behaviour
     private static readonly Quaternion levelRotation = MathUtil.Euler(LevelEuler);
     private static readonly Quaternion bankUp = MathUtil.Euler(BankUpEuler);
     private static readonly Quaternion bankDown = MathUtil.Euler(BankDownEuler);
-    private Action? resetAttack;
+    private readonly Action resetAttack;
+
+    public Enemy_S07Boss() => resetAttack = RandomizeAttack;
 
     protected override void OnStart()
     {
@@ -84,7 +86,7 @@ public sealed class Enemy_S07Boss : Behaviour
                 lasts = 5f;
                 break;
         }
-        Schedule(resetAttack ??= RandomizeAttack, lasts);
+        Schedule(resetAttack, lasts);
         // Applied after the pattern's own values, so an interval the pattern leaves alone keeps
         // shrinking at every change while a freshly set one is cut only once.
         if (Enraged)

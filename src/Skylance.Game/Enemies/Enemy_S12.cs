@@ -47,6 +47,10 @@ public sealed class Enemy_S12 : Behaviour
     public bool Mid;
     public bool Enraged;
 
+    private readonly LaserFreeze laserFreeze;
+
+    public Enemy_S12() => laserFreeze = new LaserFreeze(this);
+
     protected override void OnStart() => thisAnimator = GetBehaviour<AnimationController>();
 
     protected override void OnFrame()
@@ -100,7 +104,8 @@ public sealed class Enemy_S12 : Behaviour
                     if (now >= NextLaser && level)
                     {
                         NextLaser = now + LaserRate;
-                        StartRoutine(ToggleLaser());
+                        // The freeze is over before the laser's next turn even when enraged.
+                        StartRoutine(laserFreeze.Restart());
                     }
                     if (now >= NextAttackA)
                     {
@@ -126,15 +131,25 @@ public sealed class Enemy_S12 : Behaviour
     }
 
     /// <summary>Freezes craft and animation, fires the beam a quarter second in, and lets go after the beam has had its moment.</summary>
-    private IEnumerator<Wait> ToggleLaser()
+    private sealed class LaserFreeze(Enemy_S12 boss) : RoutineSteps
     {
-        if (thisAnimator is not null) thisAnimator.Speed = 0f;
-        MoveSpeed = 0f;
-        yield return Wait.Seconds(LaserWindUp);
-        Spawn(ProjectileD, WeaponPivotD);
-        yield return Wait.Seconds(LaserHold);
-        MoveSpeed = 1f;
-        if (thisAnimator is not null) thisAnimator.Speed = 1f;
+        protected override Wait? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    if (boss.thisAnimator is not null) boss.thisAnimator.Speed = 0f;
+                    boss.MoveSpeed = 0f;
+                    return Wait.Seconds(LaserWindUp);
+                case 1:
+                    Spawn(boss.ProjectileD, boss.WeaponPivotD);
+                    return Wait.Seconds(LaserHold);
+                default:
+                    boss.MoveSpeed = 1f;
+                    if (boss.thisAnimator is not null) boss.thisAnimator.Speed = 1f;
+                    return null;
+            }
+        }
     }
 
     private void Pair(SceneObject? a, SceneObject? b)
