@@ -50,8 +50,29 @@ public sealed class Enemy_Portal : Behaviour
     public bool CanMove;
     public bool showDialogue = true;
     public Text? thisText;
-    public string[] StartDialogueList = [];
-    public string[] EndDialogueList = [];
+
+    // Every prefix of the lines is made as they are set, which is when the craft is built, not
+    // when it arrives.
+    public string[] StartDialogueList
+    {
+        get => startLines;
+        set
+        {
+            startLines = value;
+            startTyped = Prefixes(value);
+        }
+    }
+
+    public string[] EndDialogueList
+    {
+        get => endLines;
+        set
+        {
+            endLines = value;
+            endTyped = Prefixes(value);
+        }
+    }
+
     public float DialogueSpeed = 0.05f;
     public float DialogueInterval = 2.5f;
     public float nextCharTime;
@@ -65,6 +86,8 @@ public sealed class Enemy_Portal : Behaviour
 
     private static readonly Quaternion facingFighter = MathUtil.Euler(0f, 180f, 0f);
     private Quaternion turretBase = facingFighter;
+    private string[] startLines = [];
+    private string[] endLines = [];
     private string[][] startTyped = [];
     private string[][] endTyped = [];
     private bool endBegun;
@@ -81,8 +104,6 @@ public sealed class Enemy_Portal : Behaviour
 
     protected override void OnStart()
     {
-        startTyped = Prefixes(StartDialogueList);
-        endTyped = Prefixes(EndDialogueList);
         if (Turret is not null)
         {
             turretBase = Turret.Transform.LocalRotation;
