@@ -13,10 +13,11 @@ public interface IFrameSystem
 /// </summary>
 public sealed class World
 {
-    private readonly List<SceneObject> live = new();
-    private readonly List<Behaviour> behaviours = new();
-    private readonly List<Behaviour> startQueue = new();
-    // Room for a busy fight's objects going at once, so that the lists do not grow mid-fight.
+    // Room for a mission's objects and a busy fight's comings and goings, so that releasing a wave
+    // or destroying one does not grow the lists mid-fight.
+    private readonly List<SceneObject> live = new(2048);
+    private readonly List<Behaviour> behaviours = new(4096);
+    private readonly List<Behaviour> startQueue = new(256);
     private readonly List<SceneObject> destroyQueue = new(128);
     private readonly List<(SceneObject Obj, double Due)> delayedDestroy = new(256);
     private readonly Dictionary<string, List<SceneObject>> byTag = new();

@@ -166,7 +166,11 @@ public sealed class ContactSystem
 
     private void Rebuild()
     {
-        if (sorted.Length < colliders.Count) sorted = new Collider[Math.Max(colliders.Count, sorted.Length * 2)];
+        if (sorted.Length < colliders.Count)
+        {
+            using var growth = world.GrowingPool();
+            sorted = new Collider[Math.Max(colliders.Count, sorted.Length * 2)];
+        }
         for (var i = 0; i < colliders.Count; i++) sorted[i] = colliders[i];
         for (var i = colliders.Count; i < sortedCount; i++) sorted[i] = null!;
         sortedCount = colliders.Count;
@@ -206,7 +210,12 @@ public sealed class ContactSystem
         }
         for (var band = 0; band < bands; band++) bandStarts[band + 1] += bandStarts[band];
         var entries = bandStarts[bands];
-        if (bandItems.Length < entries) bandItems = new int[Math.Max(entries, bandItems.Length * 2)];
+        if (bandItems.Length < entries)
+        {
+            // The sweep's buffers grow to the busiest frame so far, once: counted like a pool filling.
+            using var growth = world.GrowingPool();
+            bandItems = new int[Math.Max(entries, bandItems.Length * 2)];
+        }
         Array.Copy(bandStarts, bandFill, bands);
         for (var i = 0; i < sortedCount; i++)
         {
@@ -229,7 +238,11 @@ public sealed class ContactSystem
                     if (b.BoundsMin.X > maxX) break;
                     if (b.BoundsMin.Y > a.BoundsMax.Y || b.BoundsMax.Y < a.BoundsMin.Y) continue;
                     if (Band(MathF.Max(a.BoundsMin.Y, b.BoundsMin.Y), bottom, scale, bands) != band) continue;
-                    if (count == candidateKeys.Length) Array.Resize(ref candidateKeys, candidateKeys.Length * 2);
+                    if (count == candidateKeys.Length)
+                    {
+                        using var growth = world.GrowingPool();
+                        Array.Resize(ref candidateKeys, candidateKeys.Length * 2);
+                    }
                     candidateKeys[count++] = ((long)i << 32) | (uint)j;
                 }
             }
@@ -257,7 +270,11 @@ public sealed class ContactSystem
     private void SortFromScratch()
     {
         if (sortKeys.Length < sortedCount) sortKeys = new (float, int)[sorted.Length];
-        if (sortScratch.Length < sortedCount) sortScratch = new Collider[sorted.Length];
+        if (sortScratch.Length < sortedCount)
+        {
+            using var growth = world.GrowingPool();
+            sortScratch = new Collider[sorted.Length];
+        }
         for (var i = 0; i < sortedCount; i++)
         {
             sortKeys[i] = (sorted[i].BoundsMin.X, i);
