@@ -164,6 +164,29 @@ public class RecycledMissileTests
     }
 
     [Fact]
+    public void A_missile_shot_down_before_it_lights_and_let_go_again_at_once_still_lights()
+    {
+        var rig = new EnemyRig(1);
+        LevelManager.EnemyCount = 2;
+        RegisterMissile();
+        var template = Templates.Get(MissilePath);
+        var first = template.Spawn(new Vector3(4f, 2f, 0f), Quaternion.Identity).GetBehaviour<Enemy_S08A>()!;
+        first.Activate(1f);
+        rig.Step();
+        // Put away at the end of this frame with its ignition still counting down ...
+        first.thisEnemy!.InflictDamage(5000);
+        rig.Step();
+        // ... and let go again before the next frame has dropped that countdown.
+        var second = template.Spawn(new Vector3(-4f, 2f, 0f), Quaternion.Identity).GetBehaviour<Enemy_S08A>()!;
+        Assert.Same(first, second);
+        second.Activate(0.5f);
+        rig.StepSeconds(0.4f);
+        Assert.Equal(1, second.MoveSpeed);
+        rig.StepSeconds(0.2f);
+        Assert.Equal(Enemy_S08A.MissileBoost, second.MoveSpeed);
+    }
+
+    [Fact]
     public void A_missile_let_go_again_after_a_life_of_boost_and_hits_starts_as_built()
     {
         var rig = new EnemyRig(1);

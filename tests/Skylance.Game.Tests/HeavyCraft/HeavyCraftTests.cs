@@ -38,9 +38,9 @@ public class HeavyCraftTests
 
     // ---- gunboat ----
 
-    private static Enemy_M02A Gunboat(EnemyRig rig)
+    private static Enemy_M02A Gunboat(EnemyRig rig, Enemy_Basic.State state = Enemy_Basic.State.Active)
     {
-        var core = rig.Craft<Enemy_Boss>(new Vector3(-1f, 1f, 0f), hitpoints: 5000, join: false);
+        var core = rig.Craft<Enemy_Boss>(new Vector3(-1f, 1f, 0f), hitpoints: 5000, state: state, join: false);
         var mount = new SceneObject("Mount", core.SceneObject);
         mount.Transform.LocalEulerAngles = new Vector3(0f, 270f, 0f);
         var craft = mount.AddBehaviour<Enemy_M02A>();
@@ -76,6 +76,27 @@ public class HeavyCraftTests
         }
         Assert.True(seen[0] && seen[1]);
         Assert.Equal(charges, seen[2]);
+    }
+
+    [Fact]
+    public void A_gunboat_draws_its_first_sequence_three_seconds_in_and_a_fresh_one_every_sequence_after()
+    {
+        var rig = new EnemyRig(1);
+        HeavyRig.Player(rig, new Vector3(-6f, 0f, 0f));
+        // Already past its line, so it goes live on its first frame.
+        var craft = Gunboat(rig, Enemy_Basic.State.Intro);
+        var start = Clock.Time;
+        var last = RosterRig.TimeWhen(rig, () => craft.CurrentSequence != -1, 300);
+        Assert.Equal(3f, last - start, 1);
+        // Below the charge level every draw arms the guns, so disarming them shows when the next
+        // draw comes; each draw's timer is started from the last one's final step.
+        for (var draw = 0; draw < 3; draw++)
+        {
+            craft.CanAttack = false;
+            var next = RosterRig.TimeWhen(rig, () => craft.CanAttack, 700);
+            Assert.Equal(Enemy_M02A.SequenceLength, next - last, 1);
+            last = next;
+        }
     }
 
     [Theory]
