@@ -104,19 +104,17 @@ public sealed class Enemy_L03 : Behaviour
     /// <summary>One segment bursts after its delay, unless it has gone already.</summary>
     private sealed class SegmentBurst : PooledSteps<Enemy_L03>
     {
-        private float delay;
         private SceneObject segment = null!;
 
-        public RoutineSteps Launch(Enemy_L03 boss, float after, SceneObject part)
+        public RoutineSteps Launch(Enemy_L03 boss, float delay, SceneObject part)
         {
-            delay = after;
             segment = part;
-            return Launch(boss);
+            return Launch(boss, delay);
         }
 
         protected override Wait? Step(int step)
         {
-            if (step == 0) return Wait.Seconds(delay);
+            if (step == 0) return Wait.Seconds(Delay);
             if (segment.IsDestroyed) return null;
             GameController.ThePoolManager?.Explode(Owner.thisBoss!.ExplosionSize, segment.Transform.Position);
             segment.SetActive(false);

@@ -153,17 +153,9 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
     /// <summary>After its delay, wakes the main turret and the rear missile turrets, unless an earlier call has.</summary>
     private sealed class PhaseTwoWake : PooledSteps<Enemy_L04>
     {
-        private float delay;
-
-        public RoutineSteps Launch(Enemy_L04 fortress, float after)
-        {
-            delay = after;
-            return Launch(fortress);
-        }
-
         protected override Wait? Step(int step)
         {
-            if (step == 0) return Wait.Seconds(delay);
+            if (step == 0) return Wait.Seconds(Delay);
             var fortress = Owner;
             if (fortress.PhaseTwoStarted) return null;
             fortress.PhaseTwoStarted = true;
@@ -194,7 +186,7 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
     private void StartEnd()
     {
         EndSequence = true;
-        for (var i = 0; i < NumberOfExplosions; i++) StartRoutine(blasts.Take().Launch(this, i));
+        for (var i = 0; i < NumberOfExplosions; i++) StartRoutine(blasts.Take().Launch(this, i, lastOne: i == NumberOfExplosions - 1));
         EnemyTally.Current.CountBoss(nameof(Enemy_L04));
         // The platform was one enemy of the level while it stood.
         LevelManager.CheckEnemies(-1);
@@ -206,12 +198,12 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
     /// <summary>One large blast somewhere over the hull, a second apart; the last one takes the platform with it a second later.</summary>
     private sealed class HullBlast : PooledSteps<Enemy_L04>
     {
-        private int counter;
+        private bool last;
 
-        public RoutineSteps Launch(Enemy_L04 fortress, int place)
+        public RoutineSteps Launch(Enemy_L04 fortress, float delay, bool lastOne)
         {
-            counter = place;
-            return Launch(fortress);
+            last = lastOne;
+            return Launch(fortress, delay);
         }
 
         protected override Wait? Step(int step)
@@ -220,11 +212,11 @@ public sealed class Enemy_L04 : Behaviour, IBossGauge
             switch (step)
             {
                 case 0:
-                    return Wait.Seconds(counter);
+                    return Wait.Seconds(Delay);
                 case 1:
                     var offset = new Vector3(Rand.Range(-6, 6), Rand.Range(-3, 3), Rand.Range(-3, 3));
                     GameController.ThePoolManager?.Explode(ExplosionSize.Large, fortress.Transform.Position + offset);
-                    return counter < fortress.NumberOfExplosions - 1 ? null : Wait.Seconds(1f);
+                    return last ? Wait.Seconds(1f) : null;
                 default:
                     Engine.SceneObject.Destroy(fortress.SceneObject);
                     return null;

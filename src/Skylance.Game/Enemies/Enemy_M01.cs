@@ -93,17 +93,9 @@ public sealed class Enemy_M01 : EnemyFlight<Enemy_M01Info>
     /// <summary>One missile of a volley, after its place in the volley's spacing.</summary>
     private sealed class MissileLaunch : PooledSteps<Enemy_M01>
     {
-        private float delay;
-
-        public RoutineSteps Launch(Enemy_M01 craft, float after)
-        {
-            delay = after;
-            return Launch(craft);
-        }
-
         protected override Wait? Step(int step)
         {
-            if (step == 0) return Wait.Seconds(delay);
+            if (step == 0) return Wait.Seconds(Delay);
             FireFrom(Owner.ProjectileA, Owner.WeaponPivotA);
             return null;
         }

@@ -152,17 +152,9 @@ public sealed class Enemy_M02A : Behaviour
     /// <summary>Draws the next sequence after a delay.</summary>
     private sealed class DrawLater : PooledSteps<Enemy_M02A>
     {
-        private float delay;
-
-        public RoutineSteps Launch(Enemy_M02A boss, float after)
-        {
-            delay = after;
-            return Launch(boss);
-        }
-
         protected override Wait? Step(int step)
         {
-            if (step == 0) return Wait.Seconds(delay);
+            if (step == 0) return Wait.Seconds(Delay);
             Owner.RandomizeSequence();
             return null;
         }

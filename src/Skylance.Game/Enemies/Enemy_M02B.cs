@@ -139,17 +139,9 @@ public sealed class Enemy_M02B : EnemyFlight<Enemy_M02BInfo>
     /// <summary>One shot of a burst after its delay, with its knock back; none once the attack is over.</summary>
     private sealed class BurstShot : PooledSteps<Enemy_M02B>
     {
-        private float delay;
-
-        public RoutineSteps Launch(Enemy_M02B craft, float after)
-        {
-            delay = after;
-            return Launch(craft);
-        }
-
         protected override Wait? Step(int step)
         {
-            if (step == 0) return Wait.Seconds(delay);
+            if (step == 0) return Wait.Seconds(Delay);
             var craft = Owner;
             if (!craft.Activated) return null;
             FireFrom(craft.Projectile, craft.WeaponPivot);

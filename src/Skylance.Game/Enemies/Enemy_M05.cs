@@ -129,18 +129,16 @@ public sealed class Enemy_M05 : EnemyFlight<Enemy_M05Info>
     private sealed class MissileLaunch : PooledSteps<Enemy_M05>
     {
         private SceneObject pivot = null!;
-        private float delay;
 
-        public RoutineSteps Launch(Enemy_M05 barge, SceneObject launcher, float after)
+        public RoutineSteps Launch(Enemy_M05 barge, SceneObject launcher, float delay)
         {
             pivot = launcher;
-            delay = after;
-            return Launch(barge);
+            return Launch(barge, delay);
         }
 
         protected override Wait? Step(int step)
         {
-            if (step == 0) return Wait.Seconds(delay);
+            if (step == 0) return Wait.Seconds(Delay);
             FireFrom(Owner.Projectile, pivot);
             return null;
         }

@@ -116,19 +116,17 @@ public sealed class Enemy_S05Boss : Behaviour
     /// <summary>One tail segment vanishes in a blast after its delay (the first at once), unless it has gone already.</summary>
     private sealed class SegmentBurst : PooledSteps<Enemy_S05Boss>
     {
-        private float delay;
         private SceneObject? segment;
 
-        public RoutineSteps Launch(Enemy_S05Boss boss, float after, SceneObject? part)
+        public RoutineSteps Launch(Enemy_S05Boss boss, float delay, SceneObject? part)
         {
-            delay = after;
             segment = part;
-            return Launch(boss);
+            return Launch(boss, delay);
         }
 
         protected override Wait? Step(int step)
         {
-            if (step == 0 && delay > 0f) return Wait.Seconds(delay);
+            if (step == 0 && Delay > 0f) return Wait.Seconds(Delay);
             if (segment is null || segment.IsDestroyed) return null;
             if (segment.GetBehaviour<MeshRenderer>() is { } renderer)
             {

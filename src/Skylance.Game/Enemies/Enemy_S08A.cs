@@ -89,21 +89,13 @@ public sealed class Enemy_S08A : Behaviour
     /// <summary>Makes the core live; a missile lights up after the delay, a gunship lines up its first shot.</summary>
     private sealed class Ignition : PooledSteps<Enemy_S08A>
     {
-        private float delay;
-
-        public RoutineSteps Launch(Enemy_S08A craft, float after)
-        {
-            delay = after;
-            return Launch(craft);
-        }
-
         protected override Wait? Step(int step)
         {
             var craft = Owner;
             if (step == 0)
             {
                 craft.thisEnemy!.currentState = Enemy_Basic.State.Active;
-                if (craft.Missile) return Wait.Seconds(delay);
+                if (craft.Missile) return Wait.Seconds(Delay);
                 craft.NextAttack = Clock.Time + craft.AttackInterval;
                 return null;
             }
