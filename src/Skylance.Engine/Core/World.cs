@@ -219,7 +219,14 @@ public sealed class World
 
     private readonly Stack<List<SceneObject>> listPool = new();
 
-    private List<SceneObject> RentList() => listPool.Count > 0 ? listPool.Pop() : new List<SceneObject>();
+    private List<SceneObject> RentList()
+    {
+        if (listPool.Count > 0) return listPool.Pop();
+        // Walks nested deeper than ever before: the pool grows by a list with room for a whole wave
+        // or boss, so that walking one does not grow it mid-fight.
+        using var growth = GrowingPool();
+        return new List<SceneObject>(256);
+    }
 
     private void ReturnList(List<SceneObject> list)
     {
@@ -252,7 +259,12 @@ public sealed class World
 
     private void IndexTag(SceneObject obj)
     {
-        if (!byTag.TryGetValue(obj.Tag, out var list)) byTag[obj.Tag] = list = new List<SceneObject>();
+        if (!byTag.TryGetValue(obj.Tag, out var list))
+        {
+            // A tag first met: its index fills once, like a pool, with room for a crowded fight.
+            using var growth = GrowingPool();
+            byTag[obj.Tag] = list = new List<SceneObject>(256);
+        }
         list.Add(obj);
         obj.IndexedTag = obj.Tag;
     }

@@ -26,7 +26,7 @@ public sealed class ContactSystem
     private readonly Dictionary<long, (Collider A, Collider B)> pairs = new(ReservedPairs);
     private readonly List<long> ended = new(ReservedPairs);
     private readonly List<(Collider A, Collider B, bool Enter)> events = new(ReservedPairs);
-    private readonly List<Behaviour> receivers = new();
+    private readonly List<Behaviour> receivers = new(16);
     private int nextId;
     private bool sortedDirty;
 

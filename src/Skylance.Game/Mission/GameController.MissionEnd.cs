@@ -139,7 +139,7 @@ public sealed partial class GameController
     {
         if (MissionEnded || endRoutineStarted) return;
         endRoutineStarted = true;
-        StartRoutine(EndMission(true));
+        using (Transition()) StartRoutine(EndMission(true));
     }
 
     /// <summary>
