@@ -36,6 +36,7 @@ public sealed class RoutineScheduler
         }
         record.Owner = owner;
         record.Body = body;
+        if (body is RoutineSteps steps) steps.RunningAs = record;
         record.IsRunning = true;
         var handle = new Routine(record);
         if (owner.SceneObject is not { IsLive: true } o || !o.ActiveInHierarchy || owner.Destroyed)
@@ -51,7 +52,7 @@ public sealed class RoutineScheduler
     /// <summary>A routine that has ended, out of every list: its record goes back for the next one.</summary>
     private void Release(RoutineRecord record)
     {
-        if (record.Body is RoutineSteps steps) steps.Ended();
+        if (record.Body is RoutineSteps steps) steps.Ended(record);
         record.IsRunning = false;
         record.Generation++;
         record.Owner = null!;

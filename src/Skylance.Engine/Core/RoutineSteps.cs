@@ -42,8 +42,17 @@ public abstract class RoutineSteps : IEnumerator<Wait>
         return false;
     }
 
-    /// <summary>The scheduler let go of the routine (it ended, was stopped, or its object went away).</summary>
-    internal void Ended() => InUse = false;
+    // The routine now running this body. A routine stopped earlier is let go of a frame later, and
+    // by then the body may have been restarted: only its current routine may mark it free.
+    internal RoutineRecord? RunningAs;
+
+    /// <summary>The scheduler let go of <paramref name="record"/> (it ended, was stopped, or its object went away).</summary>
+    internal void Ended(RoutineRecord record)
+    {
+        if (RunningAs != record) return;
+        RunningAs = null;
+        InUse = false;
+    }
 
     public Wait Current => current;
     object IEnumerator.Current => current;

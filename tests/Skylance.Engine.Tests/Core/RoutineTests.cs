@@ -164,4 +164,39 @@ public class RoutineTests
             }
         }
     }
+
+    private sealed class Ticks : RoutineSteps
+    {
+        public int Steps;
+
+        protected override Wait? Step(int step)
+        {
+            Steps++;
+            return step < 2 ? Wait.NextFrame : null;
+        }
+    }
+
+    [Fact]
+    public void A_reused_body_restarted_before_its_stopped_routine_is_let_go_runs_to_its_end()
+    {
+        var (world, w) = Setup(self => Idle());
+        world.Step(TestWorld.Dt);
+        var body = new Ticks();
+        w.StartRoutine(body.Restart());
+        // Switched off and on within the frame (a recycled copy spawned again): the stopped routine is
+        // let go of only at the next pass, after the body has been restarted for the new one.
+        w.SceneObject.SetActive(false);
+        w.SceneObject.SetActive(true);
+        body.Steps = 0;
+        var again = w.StartRoutine(body.Restart());
+        for (var i = 0; i < 4; i++) world.Step(TestWorld.Dt);
+        Assert.Equal(3, body.Steps);
+        Assert.False(again.IsRunning);
+        Assert.False(body.InUse);
+
+        static IEnumerator<Wait> Idle()
+        {
+            yield break;
+        }
+    }
 }
