@@ -23,5 +23,5 @@ public sealed class SceneAudio
     public float ExplosionVolume;
 
     /// <summary>Sources outside the manager (warnings, engines) that pause and take the volume with it.</summary>
-    public List<AudioSource> DynamicAudioSources { get; } = new();
+    public List<AudioSource> DynamicAudioSources { get; } = new(64);
 }

@@ -3,7 +3,7 @@ using Skylance.Engine;
 using Skylance.Engine.Animation;
 using Skylance.Game.Enemies;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// The orbital fortress: a heavy platform with no core of its own that glides in, slowing as it

@@ -5,7 +5,7 @@ using Skylance.Engine.Audio;
 using Skylance.Engine.Rendering;
 using Skylance.Game.Enemies;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Enemies;
 
 /// <summary>
 /// The bladed boss. Its animation plays the attacks; this behaviour supplies what they call for:

@@ -4,7 +4,7 @@ using Skylance.Engine.UI;
 using Skylance.Game.Catalogue;
 using Skylance.Game.Controls;
 
-namespace Skylance.Game;
+namespace Skylance.Game.Mission;
 
 /// <summary>One place of the weapon strip: its backing, the weapon's icon, its name and the keys that fire it.</summary>
 public sealed record WeaponStripSlot(Image Back, Image Icon, Text Name, Text Keys);
