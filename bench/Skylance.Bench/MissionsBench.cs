@@ -51,7 +51,8 @@ public static class MissionsBench
             Console.WriteLine($"mission {mission} (load {load}): frames={report.GetProperty("frames").GetInt32()} " +
                 $"us_per_frame={Invariant(report.GetProperty("msPerFrameMedian").GetDouble() * 1000.0, "F0")} " +
                 $"alloc_bytes_per_frame={Invariant(Figure(report, "steadyAllocBytesPerFrame"), "F0")} with_pool_growth={report.GetProperty("allocBytesPerFrame").GetInt64()} " +
-                $"worst_10s_p99_ms={Invariant(Figure(report, "worstStretchP99Ms"), "F2")} peak_mb={Invariant(Figure(report, "peakMb"))} cpu_s={Invariant(Figure(report, "cpuSeconds"), "F2")}");
+                $"worst_10s_p99_ms={Invariant(Figure(report, "worstStretchP99Ms"), "F2")} peak_mb={Invariant(Figure(report, "peakMb"))} cpu_s={Invariant(Figure(report, "cpuSeconds"), "F2")}" +
+                (report.TryGetProperty("wallWindow", out var window) ? $" window_own_alloc_bytes={window.GetProperty("hostAllocBytes").GetInt64()}" : ""));
         }
         return runs;
     }

@@ -44,6 +44,16 @@ public sealed class DesktopHost
     /// <summary>Whether the last frame was drawn with our lit shader (false: the driver refused it and the default one is used).</summary>
     public bool LitShader { get; private set; }
 
+    /// <summary>
+    /// Bytes the window itself allocated on this thread after the warm-up, outside the world's steps
+    /// and apart from its caches filling up (<see cref="World.GrowingPool"/>): drawing, input, sound
+    /// and the loop. Nothing is the goal; the report's "wallWindow" section carries it.
+    /// </summary>
+    public long HostAllocatedBytes { get; private set; }
+
+    /// <summary>Frames <see cref="HostAllocatedBytes"/> was counted over.</summary>
+    public int HostCountedFrames { get; private set; }
+
     public int LastDrawCalls { get; private set; }
     public int LastParticles { get; private set; }
     public int LastUiItems { get; private set; }
@@ -110,13 +120,14 @@ public sealed class DesktopHost
             HostDisplay.Height = mh;
         }
 
+        NativeBindings.BindAllCalled();
         var unpaced = options.FixedDeltaTime is not null;
         var pacedAt = -1;
-        var cache = new GpuCache();
-        var renderer = new SceneRenderer(cache);
+        var cache = new GpuCache(world);
+        var renderer = new SceneRenderer(cache, world);
         var fonts = new FontSet();
-        var views = new ViewTextures(renderer);
-        var ui = new UiRenderer(cache, fonts, views);
+        var views = new ViewTextures(renderer, world);
+        var ui = new UiRenderer(cache, fonts, views, world);
         var input = new DesktopInput(keyboardCountsAsPad: session.KeyboardInUse);
         session.Gamepads = input;
         LitShader = renderer.CustomShader;
@@ -136,6 +147,7 @@ public sealed class DesktopHost
         var shotFrame = options.Screenshot is null ? -1 : options.ScreenshotAt ?? (options.Frames is { } f ? f - 1 : DefaultScreenshotFrame);
         var stopAfterShot = options.Screenshot is not null && options.Frames is null && options.Seconds is null;
         var exitCode = 0;
+        RunReport.AddSection("wallWindow", WriteSection);
 
         try
         {
@@ -144,6 +156,7 @@ public sealed class DesktopHost
             var frameClock = Stopwatch.StartNew();
             while (true)
             {
+                var frameStart = AllocationMark.Take(world);
                 if (!unpaced && pacedAt != Screen.TargetFrameRate)
                 {
                     pacedAt = Screen.TargetFrameRate;
@@ -168,7 +181,9 @@ public sealed class DesktopHost
 
                 input.Poll(world.Input, picture);
                 var frame = session.Frame;
+                var stepStart = AllocationMark.Take(world);
                 session.Step(dt);
+                var stepEnd = AllocationMark.Take(world);
                 audio?.Update();
                 cache.BeginFrame();
 
@@ -176,8 +191,8 @@ public sealed class DesktopHost
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 var scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
                 var scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-                renderer.Draw(world, picture, scaleX, scaleY);
-                ui.Draw(world, picture);
+                renderer.Draw(picture, scaleX, scaleY);
+                ui.Draw(picture);
                 LastDrawCalls = renderer.DrawCalls;
                 LastParticles = renderer.ParticlesDrawn;
                 LastUiItems = ui.ItemsDrawn;
@@ -195,6 +210,11 @@ public sealed class DesktopHost
                 var ms = frameClock.Elapsed.TotalMilliseconds;
                 frameClock.Restart();
                 session.RecordFrameTime(ms);
+                if (frame >= HostSession.WarmupFrames)
+                {
+                    HostAllocatedBytes += (AllocationMark.Take(world) - frameStart) - (stepEnd - stepStart);
+                    HostCountedFrames++;
+                }
                 AfterFrame?.Invoke(ms);
 
                 if (session.ShouldStop || (stopAfterShot && frame >= shotFrame)) break;
@@ -211,6 +231,23 @@ public sealed class DesktopHost
         }
         var reportCode = session.WriteReport();
         return exitCode != 0 ? exitCode : reportCode;
+    }
+
+    private void WriteSection(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("hostAllocBytes", HostAllocatedBytes);
+        writer.WriteNumber("hostAllocFrames", HostCountedFrames);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Where this thread's allocation and the pools' growth stood; the difference of two is what was allocated between them, growth left out.</summary>
+    private readonly record struct AllocationMark(long Allocated, long Growth)
+    {
+        public static AllocationMark Take(World world) => new(GC.GetAllocatedBytesForCurrentThread(), world.PoolGrowthBytes);
+
+        public static long operator -(AllocationMark later, AllocationMark earlier) =>
+            later.Allocated - earlier.Allocated - (later.Growth - earlier.Growth);
     }
 
     private static void DisposeGraphics(SceneRenderer renderer, ViewTextures views, FontSet fonts, GpuCache cache)

@@ -17,7 +17,8 @@ internal sealed class FontSet : IDisposable
 
     private readonly Font[] fonts;
     private readonly bool owned;
-    private byte[] scratch = new byte[256];
+    // Room for any label the game shows, so that encoding one never allocates in play.
+    private byte[] scratch = new byte[4096];
 
     public FontSet()
     {
@@ -109,7 +110,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>The text as zero-terminated UTF-8 in a buffer reused by the next call.</summary>
     public ReadOnlySpan<byte> Encode(ReadOnlySpan<char> text)
     {
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (scratch.Length < needed) scratch = new byte[Math.Max(needed, scratch.Length * 2)];
         var n = Encoding.UTF8.GetBytes(text, scratch);
         scratch[n] = 0;

@@ -1,7 +1,10 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Skylance.Engine;
 using EngineMesh = Skylance.Engine.Rendering.Mesh;
 using EngineTexture = Skylance.Engine.Rendering.Texture;
+using EngineMaterial = Skylance.Engine.Rendering.Material;
 
 namespace Skylance.Desktop;
 
@@ -25,18 +28,33 @@ internal sealed class GpuTexture
 
 /// <summary>
 /// Engine meshes and textures uploaded once, keyed by their id, and uploaded again only when their
-/// version changes. Entries nobody drew for a while are freed, so a scene change does not keep the
-/// last scene's models on the card forever.
+/// version changes; materials numbered for sorting draws into batches. Entries nobody drew for a
+/// while are freed, so a scene change does not keep the last scene's models on the card forever.
+/// What the cache allocates for a newcomer is the cache filling up, counted apart from the frame's
+/// own allocation like a pool growing (<see cref="World.GrowingPool"/>): it stops once every
+/// model, picture and material in use has its entry.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
     /// <summary>Frames an unused upload survives before it is freed.</summary>
     private const int IdleFrames = 600;
 
+    private readonly World world;
     private readonly Dictionary<int, GpuMesh> meshes = new();
     private readonly Dictionary<int, GpuTexture> textures = new();
-    private readonly List<int> doomed = new();
+    // Values, not objects: craft built afresh bring fresh materials, and numbering one must not
+    // allocate once the table has room.
+    private readonly Dictionary<EngineMaterial, MaterialKey> materials = new();
+    private int nextMaterialKey;
     private int frame;
+
+    private struct MaterialKey
+    {
+        public int Key;
+        public int LastUsedFrame;
+    }
+
+    public GpuCache(World world) => this.world = world;
 
     public int MeshUploads { get; private set; }
     public int TextureUploads { get; private set; }
@@ -60,6 +78,7 @@ internal sealed class GpuCache : IDisposable
         }
         else
         {
+            using var growth = world.GrowingPool();
             gpu = new GpuMesh { SourceId = mesh.Id };
             Upload(mesh, gpu);
             meshes.Add(mesh.Id, gpu);
@@ -80,6 +99,7 @@ internal sealed class GpuCache : IDisposable
         }
         else
         {
+            using var growth = world.GrowingPool();
             gpu = new GpuTexture { Texture = Upload(texture), Version = texture.Version };
             textures.Add(texture.Id, gpu);
         }
@@ -168,24 +188,40 @@ internal sealed class GpuCache : IDisposable
         TextureUploads++;
     }
 
+    /// <summary>
+    /// A small number per material, the same for as long as it is drawn (so it must not be
+    /// compared across a material's idle spell): draws sorted by it come out grouped by material.
+    /// </summary>
+    public int KeyOf(EngineMaterial material)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(materials, material);
+        if (Unsafe.IsNullRef(ref entry))
+        {
+            using var growth = world.GrowingPool();
+            materials.Add(material, new MaterialKey { Key = ++nextMaterialKey, LastUsedFrame = frame });
+            return nextMaterialKey;
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Key;
+    }
+
+    // Removing while enumerating is allowed for a dictionary and needs no list of the doomed.
     private void Sweep()
     {
-        doomed.Clear();
         foreach (var (id, gpu) in meshes)
-            if (frame - gpu.LastUsedFrame > IdleFrames) doomed.Add(id);
-        foreach (var id in doomed)
-        {
-            Raylib.UnloadMesh(meshes[id].Mesh);
-            meshes.Remove(id);
-        }
-        doomed.Clear();
+            if (frame - gpu.LastUsedFrame > IdleFrames)
+            {
+                Raylib.UnloadMesh(gpu.Mesh);
+                meshes.Remove(id);
+            }
         foreach (var (id, gpu) in textures)
-            if (frame - gpu.LastUsedFrame > IdleFrames) doomed.Add(id);
-        foreach (var id in doomed)
-        {
-            Raylib.UnloadTexture(textures[id].Texture);
-            textures.Remove(id);
-        }
+            if (frame - gpu.LastUsedFrame > IdleFrames)
+            {
+                Raylib.UnloadTexture(gpu.Texture);
+                textures.Remove(id);
+            }
+        foreach (var (material, entry) in materials)
+            if (frame - entry.LastUsedFrame > IdleFrames) materials.Remove(material);
     }
 
     public void Dispose()
@@ -194,25 +230,6 @@ internal sealed class GpuCache : IDisposable
         foreach (var gpu in textures.Values) Raylib.UnloadTexture(gpu.Texture);
         meshes.Clear();
         textures.Clear();
-    }
-}
-
-/// <summary>Per-material facts the renderer needs often: a small id to sort batches by.</summary>
-internal sealed class MaterialKeys
-{
-    private readonly ConditionalWeakTable<Skylance.Engine.Rendering.Material, Box> keys = new();
-    private int next;
-
-    private sealed class Box(int id)
-    {
-        public readonly int Id = id;
-    }
-
-    public int Of(Skylance.Engine.Rendering.Material material)
-    {
-        if (keys.TryGetValue(material, out var box)) return box.Id;
-        box = new Box(++next);
-        keys.Add(material, box);
-        return box.Id;
+        materials.Clear();
     }
 }

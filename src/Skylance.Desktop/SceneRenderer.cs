@@ -29,15 +29,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private static readonly Comparison<MeshDraw> ByBatch = static (a, b) =>
+    // The orders are made with the renderer rather than as statics, which would be made the first
+    // time a frame reaches a mesh: in the front end that can be long after the first frames.
+    private readonly Comparison<MeshDraw> byBatch = static (a, b) =>
     {
         var c = a.MaterialKey.CompareTo(b.MaterialKey);
         return c != 0 ? c : a.Gpu.SourceId.CompareTo(b.Gpu.SourceId);
     };
 
-    private static readonly Comparison<MeshDraw> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly Comparison<MeshDraw> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuCache cache;
+    private readonly World world;
     /// <summary>Copies of one mesh and material from this many up are drawn as one instanced call.</summary>
     private const int MinInstanced = 4;
 
@@ -48,7 +51,6 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     private uint instanceBuffer;
     private int instanceCapacity;
-    private readonly MaterialKeys materialKeys = new();
     private readonly Texture2D softDot;
     private readonly Texture2D solidDot;
     private readonly Texture2D white;
@@ -97,9 +99,10 @@ internal sealed class SceneRenderer : IDisposable
         public float Depth;
     }
 
-    public SceneRenderer(GpuCache cache)
+    public SceneRenderer(GpuCache cache, World world)
     {
         this.cache = cache;
+        this.world = world;
         // Compiled now so that a driver that refuses the shader is known before the first frame.
         CustomShader = Program(instanced: false, textured: true).Custom;
         InstancingWorks = Program(instanced: true, textured: true).Custom;
@@ -117,14 +120,14 @@ internal sealed class SceneRenderer : IDisposable
     public int MeshesCulled { get; private set; }
 
     /// <summary>Draws the scene into the picture. Call between BeginDrawing and the UI pass.</summary>
-    public void Draw(World world, PictureLayout picture, float renderScaleX, float renderScaleY)
+    public void Draw(PictureLayout picture, float renderScaleX, float renderScaleY)
     {
         DrawCalls = 0;
         Triangles = 0;
         ParticlesDrawn = 0;
         MeshesCulled = 0;
         var camera = EngineCamera.Main;
-        if (camera is null || !camera.IsActiveAndEnabled || camera.Offscreen) camera = FindCamera(world);
+        if (camera is null || !camera.IsActiveAndEnabled || camera.Offscreen) camera = FindCamera();
         if (camera is null) return;
 
         var vp = picture.Viewport(camera.Viewport);
@@ -138,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
 
         var renderHeight = Raylib.GetRenderHeight();
-        DrawFrom(world, camera, vp.Width / vp.Height,
+        DrawFrom(camera, vp.Width / vp.Height,
             (int)MathF.Round(vp.X * renderScaleX),
             (int)MathF.Round(renderHeight - (vp.Y + vp.Height) * renderScaleY),
             (int)MathF.Round(vp.Width * renderScaleX),
@@ -150,21 +153,21 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws what an offscreen camera sees into <paramref name="target"/>, over the camera's
     /// background (a clear one stays clear, so the panel under the view shows through).
     /// </summary>
-    public void DrawView(World world, EngineCamera camera, RenderTexture2D target)
+    public void DrawView(EngineCamera camera, RenderTexture2D target)
     {
         var width = target.Texture.Width;
         var height = target.Texture.Height;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(camera.Background));
-        DrawFrom(world, camera, width / (float)Math.Max(1, height), 0, 0, width, height);
+        DrawFrom(camera, width / (float)Math.Max(1, height), 0, 0, width, height);
         Raylib.EndTextureMode();
     }
 
     /// <summary>The camera's view of the world into the current target's viewport (x, y from the bottom left, in pixels).</summary>
-    private void DrawFrom(World world, EngineCamera camera, float aspect, int x, int y, int width, int height)
+    private void DrawFrom(EngineCamera camera, float aspect, int x, int y, int width, int height)
     {
         SetUpCamera(camera, aspect);
-        Gather(world);
+        Gather();
 
         // Our own projection, not the library's 3D mode: it fixes the near and far planes at its own values.
         Rlgl.DrawRenderBatchActive();
@@ -186,7 +189,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private static EngineCamera? FindCamera(World world)
+    private EngineCamera? FindCamera()
     {
         var all = world.AllBehaviours;
         for (var i = 0; i < all.Count; i++)
@@ -259,7 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    private void Gather(World world)
+    private void Gather()
     {
         opaqueCount = 0;
         blendedCount = 0;
@@ -282,10 +285,10 @@ internal sealed class SceneRenderer : IDisposable
                         AddMesh(r.Transform.LocalToWorld, mesh, material, settings!.Outlines(r.SceneObject), r.CastShadows);
                     break;
                 case ParticleEmitter e:
-                    if (e.Visible && e.Count > 0 && e.IsActiveAndEnabled) emitters.Add(e);
+                    if (e.Visible && e.Count > 0 && e.IsActiveAndEnabled) Add(emitters, e);
                     break;
                 case LineRenderer l:
-                    if (l.Visible && l.PointCount >= 2 && l.IsActiveAndEnabled) lines.Add(l);
+                    if (l.Visible && l.PointCount >= 2 && l.IsActiveAndEnabled) Add(lines, l);
                     break;
                 case Light light:
                     if (light.IsActiveAndEnabled) AddLight(light);
@@ -331,19 +334,19 @@ internal sealed class SceneRenderer : IDisposable
         {
             Gpu = cache.Get(mesh),
             Material = material,
-            MaterialKey = materialKeys.Of(material),
+            MaterialKey = cache.KeyOf(material),
             Model = model,
             Depth = Vector3.Dot(center - eye, cameraForward),
         };
         var color = material.Color * material.Tint;
         if (material.Additive || material.Transparent || color.A < 0.999f)
         {
-            if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+            if (blendedCount == blended.Length) Grow(ref blended);
             blended[blendedCount++] = draw;
         }
         else
         {
-            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            if (opaqueCount == opaque.Length) Grow(ref opaque);
             opaque[opaqueCount++] = draw;
         }
         if (outlined) AddOutline(draw, min, max, settings!.OutlineWidth);
@@ -364,9 +367,9 @@ internal sealed class SceneRenderer : IDisposable
             Grown(extent.Z * new Vector3(m.M31, m.M32, m.M33).Length(), width));
         var centre = (min + max) * 0.5f;
         draw.Material = outlineMaterial;
-        draw.MaterialKey = materialKeys.Of(outlineMaterial);
+        draw.MaterialKey = cache.KeyOf(outlineMaterial);
         draw.Model = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(centre) * m;
-        if (outlinedCount == outlined.Length) Array.Resize(ref outlined, outlined.Length * 2);
+        if (outlinedCount == outlined.Length) Grow(ref outlined);
         outlined[outlinedCount++] = draw;
     }
 
@@ -377,8 +380,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (casterCount == casterCenters.Length)
         {
-            Array.Resize(ref casterCenters, casterCount * 2);
-            Array.Resize(ref casterExtents, casterCount * 2);
+            Grow(ref casterCenters);
+            Grow(ref casterExtents);
         }
         var (min, max) = mesh.Bounds;
         (casterCenters[casterCount], casterExtents[casterCount]) = ShadowBlob.WorldBox(localToWorld, min, max);
@@ -412,8 +415,8 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMeshes(RenderSettings settings)
     {
         if (opaqueCount == 0 && blendedCount == 0) return;
-        opaque.AsSpan(0, opaqueCount).Sort(ByBatch);
-        blended.AsSpan(0, blendedCount).Sort(BackToFront);
+        opaque.AsSpan(0, opaqueCount).Sort(byBatch);
+        blended.AsSpan(0, blendedCount).Sort(backToFront);
 
         blend = BlendMode.Alpha;
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -448,7 +451,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawOutlines(EngineColor color)
     {
         outlineMaterial.Emission = color;
-        outlined.AsSpan(0, outlinedCount).Sort(ByBatch);
+        outlined.AsSpan(0, outlinedCount).Sort(byBatch);
         // Inside out: the faces turned away from the camera are the ones drawn.
         Rlgl.SetCullFace(CullFaceBack);
         DrawBatches(outlined, outlinedCount, instancing: InstancingWorks, nearestFirst: true);
@@ -522,6 +525,8 @@ internal sealed class SceneRenderer : IDisposable
         var key = SceneShader.Key(instanced, textured, lightCount, pointCount);
         if (!programs.TryGetValue(key, out var program))
         {
+            // A new mix of lights: compiled once, the cache of programs filling up.
+            using var growth = world.GrowingPool();
             program = new SceneShader(instanced, textured, lightCount, pointCount);
             programs.Add(key, program);
         }
@@ -549,7 +554,7 @@ internal sealed class SceneRenderer : IDisposable
         public float Depth;
     }
 
-    private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly Comparison<Run> byNearest = static (a, b) => a.Depth.CompareTo(b.Depth);
     private Run[] runs = new Run[64];
 
     /// <summary>
@@ -570,12 +575,12 @@ internal sealed class SceneRenderer : IDisposable
                     depth = MathF.Min(depth, draws[j].Depth);
                     j++;
                 }
-            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            if (runCount == runs.Length) Grow(ref runs);
             runs[runCount++] = new Run { Start = i, Count = j - i, Depth = depth };
             i = j;
         }
         // See-through draws come in distance order already; only opaque runs may be reordered.
-        if (nearestFirst) runs.AsSpan(0, runCount).Sort(NearestFirst);
+        if (nearestFirst) runs.AsSpan(0, runCount).Sort(byNearest);
 
         for (var r = 0; r < runCount; r++)
         {
@@ -617,13 +622,14 @@ internal sealed class SceneRenderer : IDisposable
         var gpu = draws[start].Gpu;
         if (!ReferenceEquals(boundMesh, gpu)) return;
 
-        if (instanceMatrices.Length < count) Array.Resize(ref instanceMatrices, Math.Max(count, instanceMatrices.Length * 2));
+        if (instanceMatrices.Length < count) Grow(ref instanceMatrices, count);
         // A row-vector matrix laid out row by row is the shader's column-vector matrix column by column.
         for (var i = 0; i < count; i++) instanceMatrices[i] = draws[start + i].Model;
         fixed (Matrix4x4* data = instanceMatrices)
         {
             if (instanceBuffer == 0 || instanceCapacity < count)
             {
+                using var growth = world.GrowingPool();
                 if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
                 instanceCapacity = Math.Max(count, instanceCapacity * 2);
                 instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Matrix4x4), true);
@@ -814,6 +820,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Makes room in one of the per-frame lists. They only grow until they hold the busiest frame
+    /// seen, so this is counted as filling up, apart from the frame's own allocation.
+    /// </summary>
+    private void Grow<T>(ref T[] array, int atLeast = 0)
+    {
+        using var growth = world.GrowingPool();
+        Array.Resize(ref array, Math.Max(atLeast, array.Length * 2));
+    }
+
+    private void Add<T>(List<T> list, T item)
+    {
+        if (list.Count == list.Capacity)
+        {
+            using var growth = world.GrowingPool();
+            list.Add(item);
+        }
+        else list.Add(item);
     }
 
     private static Vector3 Point(ReadOnlySpan<Vector3> points, int i, in Matrix4x4 toWorld) => Mirror(Vector3.Transform(points[i], toWorld));

@@ -5,6 +5,7 @@ using Skylance.Engine;
 using Skylance.Engine.UI;
 using EngineColor = Skylance.Engine.Color;
 using RlColor = Raylib_cs.Color;
+using Sprite = Skylance.Engine.Rendering.Sprite;
 
 namespace Skylance.Desktop;
 
@@ -20,12 +21,14 @@ internal sealed class UiRenderer
     private readonly GpuCache cache;
     private readonly FontSet fonts;
     private readonly ViewTextures views;
+    private readonly World world;
     private readonly ConditionalWeakTable<Graphic, TextLayout> layouts = new();
     private readonly Vector2[] fan = new Vector2[8];
     private readonly float[] fanAngles = new float[8];
 
-    public UiRenderer(GpuCache cache, FontSet fonts, ViewTextures views)
+    public UiRenderer(GpuCache cache, FontSet fonts, ViewTextures views, World world)
     {
+        this.world = world;
         this.cache = cache;
         this.fonts = fonts;
         this.views = views;
@@ -36,14 +39,14 @@ internal sealed class UiRenderer
     /// <summary>Measures in reference pixels with the real font, for layout code that sizes boxes to their text.</summary>
     public Vector2 MeasureReference(string text, float fontSize) => fonts.Measure(text, fontSize);
 
-    public void Draw(World world, PictureLayout picture)
+    public void Draw(PictureLayout picture)
     {
         UiDrawList.Collect(world, items);
         ItemsDrawn = items.Count;
         if (items.Count == 0) return;
         var scale = picture.Scale;
         // Views draw their cameras into textures first: that needs the whole target, not a scissored one.
-        views.Render(world, items, scale * Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()));
+        views.Render(items, scale * Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()));
 
         // Start clipped to the picture; a scroll area's clip narrows it further.
         var pictureClip = new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -101,7 +104,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        var texture = cache.Get(sprite.Texture);
+        var texture = TextureOf(sprite);
         var uv = item.Uv;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
         if (item.Border > 0 && item.Rotation == 0f)
@@ -111,6 +114,20 @@ internal sealed class UiRenderer
         }
         if (item.Rotation == 0f) Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
         else Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, rect.Width, rect.Height), pivot - topLeft, item.Rotation, color);
+    }
+
+    /// <summary>
+    /// A sprite's picture on the card. One painted the first time it shows (a banner that only a
+    /// boss brings) is painted once per run, so that is counted apart like a pool filling.
+    /// </summary>
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (!sprite.IsPainted)
+        {
+            using var growth = world.GrowingPool();
+            _ = sprite.Texture;
+        }
+        return cache.Get(sprite.Texture);
     }
 
     /// <summary>A view's camera picture; render textures are stored bottom row first, so it is drawn flipped.</summary>
@@ -162,7 +179,7 @@ internal sealed class UiRenderer
         Vector4 uv;
         if (item.Sprite is { } sprite)
         {
-            var texture = cache.Get(sprite.Texture);
+            var texture = TextureOf(sprite);
             textureId = texture.Id;
             uv = item.Uv;
         }
@@ -245,7 +262,7 @@ internal sealed class UiRenderer
 
     private sealed class TextLayout
     {
-        public string? Source;
+        public int Version = -1;
         public float PixelSize;
         public float WrapWidth;
         public bool Wrap;
@@ -257,22 +274,15 @@ internal sealed class UiRenderer
     {
         public byte[] Utf8 = new byte[32];
         public float Width;
-
-        public void Set(ReadOnlySpan<byte> zeroTerminated)
-        {
-            if (Utf8.Length < zeroTerminated.Length) Utf8 = new byte[Math.Max(zeroTerminated.Length, Utf8.Length * 2)];
-            zeroTerminated.CopyTo(Utf8);
-        }
     }
 
     private unsafe void DrawText(in UiDrawItem item, PictureLayout picture, float scale)
     {
-        var text = item.Text;
-        if (string.IsNullOrEmpty(text)) return;
+        if (item.Text.IsEmpty) return;
         var px = item.FontSize * scale;
         if (px < 1f) return;
         var rect = item.Rect;
-        var layout = Layout(item.Source, text, px, rect.Width * scale, item.WordWrap);
+        var layout = Layout(item, px, rect.Width * scale);
         var font = fonts.For(px);
         var spacing = fonts.Spacing(px);
         var lineHeight = px * (item.LineSpacing > 0f ? item.LineSpacing : 1f);
@@ -328,31 +338,34 @@ internal sealed class UiRenderer
     private static (int Column, int Row) Split(TextAlignment a) => ((int)a % 3, (int)a / 3);
 
     /// <summary>Line breaks for a text; worked out again only when the text, its size or its box changes.</summary>
-    private TextLayout Layout(Graphic source, string text, float px, float width, bool wrap)
+    private TextLayout Layout(in UiDrawItem item, float px, float width)
     {
-        if (!layouts.TryGetValue(source, out var layout))
+        if (!layouts.TryGetValue(item.Source, out var layout))
         {
+            // A text seen for the first time: the cache of layouts filling up, counted apart.
+            using var growth = world.GrowingPool();
             layout = new TextLayout();
-            layouts.Add(source, layout);
+            layouts.Add(item.Source, layout);
         }
-        if (layout.Source != text || layout.PixelSize != px || layout.WrapWidth != width || layout.Wrap != wrap)
-            Break(layout, text, px, width, wrap);
-        layout.Source = text;
+        var wrap = item.WordWrap;
+        if (layout.Version != item.TextVersion || layout.PixelSize != px || layout.WrapWidth != width || layout.Wrap != wrap)
+            Break(layout, item.Text.Span, px, width, wrap);
+        layout.Version = item.TextVersion;
         layout.PixelSize = px;
         layout.WrapWidth = width;
         layout.Wrap = wrap;
         return layout;
     }
 
-    private void Break(TextLayout layout, string text, float px, float width, bool wrap)
+    private void Break(TextLayout layout, ReadOnlySpan<char> text, float px, float width, bool wrap)
     {
         layout.LineCount = 0;
         var start = 0;
         while (start <= text.Length)
         {
-            var end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var paragraph = text.AsSpan(start, end - start).TrimEnd('\r');
+            var end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
+            var paragraph = text[start..end].TrimEnd('\r');
             if (wrap && width > 0f) Wrap(layout, paragraph, px, width);
             else AddLine(layout, paragraph, px);
             start = end + 1;
@@ -396,10 +409,17 @@ internal sealed class UiRenderer
 
     private void AddLine(TextLayout layout, ReadOnlySpan<char> text, float px)
     {
-        if (layout.LineCount == layout.Lines.Count) layout.Lines.Add(new Line());
-        var line = layout.Lines[layout.LineCount++];
         var bytes = fonts.Encode(text);
-        line.Set(bytes);
+        if (layout.LineCount == layout.Lines.Count || layout.Lines[layout.LineCount].Utf8.Length < bytes.Length)
+        {
+            // More lines, or a longer one, than this text has held: its store grows, once.
+            using var growth = world.GrowingPool();
+            if (layout.LineCount == layout.Lines.Count) layout.Lines.Add(new Line());
+            var shorter = layout.Lines[layout.LineCount];
+            if (shorter.Utf8.Length < bytes.Length) shorter.Utf8 = new byte[Math.Max(bytes.Length, shorter.Utf8.Length * 2)];
+        }
+        var line = layout.Lines[layout.LineCount++];
+        bytes.CopyTo(line.Utf8);
         line.Width = bytes.Length > 1 ? fonts.Measure(bytes, px) : 0f;
     }
 

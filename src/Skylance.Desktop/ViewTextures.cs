@@ -21,14 +21,18 @@ internal sealed class ViewTextures : IDisposable
     }
 
     private readonly Dictionary<SceneView, Target> targets = new();
-    private readonly List<SceneView> doomed = new();
     private readonly SceneRenderer renderer;
+    private readonly World world;
     private int frame;
 
-    public ViewTextures(SceneRenderer renderer) => this.renderer = renderer;
+    public ViewTextures(SceneRenderer renderer, World world)
+    {
+        this.renderer = renderer;
+        this.world = world;
+    }
 
     /// <summary>Draws every view of this frame's draw list into its texture; <paramref name="pixelsPerUnit"/> turns reference units into render pixels.</summary>
-    public void Render(World world, List<UiDrawItem> items, float pixelsPerUnit)
+    public void Render(List<UiDrawItem> items, float pixelsPerUnit)
     {
         frame++;
         for (var i = 0; i < items.Count; i++)
@@ -38,6 +42,8 @@ internal sealed class ViewTextures : IDisposable
             var height = Math.Max(1, (int)MathF.Round(items[i].Rect.Height * pixelsPerUnit));
             if (!targets.TryGetValue(view, out var target))
             {
+                // A view seen for the first time: filling up, counted apart like a pool growing.
+                using var growth = world.GrowingPool();
                 target = new Target { Texture = Load(width, height) };
                 targets.Add(view, target);
             }
@@ -47,7 +53,7 @@ internal sealed class ViewTextures : IDisposable
                 target.Texture = Load(width, height);
             }
             target.LastUsedFrame = frame;
-            renderer.DrawView(world, camera, target.Texture);
+            renderer.DrawView(camera, target.Texture);
         }
         if (frame % IdleFrames == 0) Sweep();
     }
@@ -71,16 +77,15 @@ internal sealed class ViewTextures : IDisposable
         return texture;
     }
 
+    // Removing while enumerating is allowed for a dictionary and needs no list of the doomed.
     private void Sweep()
     {
-        doomed.Clear();
         foreach (var (view, target) in targets)
-            if (frame - target.LastUsedFrame >= IdleFrames) doomed.Add(view);
-        foreach (var view in doomed)
-        {
-            Raylib.UnloadRenderTexture(targets[view].Texture);
-            targets.Remove(view);
-        }
+            if (frame - target.LastUsedFrame >= IdleFrames)
+            {
+                Raylib.UnloadRenderTexture(target.Texture);
+                targets.Remove(view);
+            }
     }
 
     public void Dispose()

@@ -12,13 +12,48 @@ public enum TextAlignment : byte
 /// <summary>A label. Sizes are in reference pixels; the host wraps lines to the rectangle's width.</summary>
 public sealed class Text : Graphic
 {
-    private string content = "";
+    private string? content = "";
+    private char[] buffer = [];
+    private int length;
 
+    /// <summary>
+    /// The label as a string. After <see cref="SetContent"/> the string is made when first asked
+    /// for (and kept until the label changes), so a label written every frame costs nothing unless
+    /// someone reads it back this way.
+    /// </summary>
     public string Content
     {
-        get => content;
-        set => content = value ?? "";
+        get => content ??= new string(buffer, 0, length);
+        set
+        {
+            value ??= "";
+            if (content is not null && string.Equals(content, value, StringComparison.Ordinal)) return;
+            content = value;
+            length = 0;
+            Version++;
+        }
     }
+
+    /// <summary>
+    /// Sets the label from characters the caller formatted in place (a counter written into a
+    /// stack buffer, say): they are copied into a buffer the text keeps and grows only for a longer
+    /// label, so a score that changes on every kill makes no string.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> characters)
+    {
+        if (Characters.Span.SequenceEqual(characters)) return;
+        if (buffer.Length < characters.Length) buffer = new char[Math.Max(characters.Length, buffer.Length * 2)];
+        characters.CopyTo(buffer);
+        length = characters.Length;
+        content = null;
+        Version++;
+    }
+
+    /// <summary>The characters to draw, whichever way they were set; valid until the label changes.</summary>
+    public ReadOnlyMemory<char> Characters => content is { } s ? s.AsMemory() : buffer.AsMemory(0, length);
+
+    /// <summary>Goes up whenever the characters change, so a renderer can keep its layout of them until then.</summary>
+    public int Version { get; private set; }
 
     public float FontSize { get; set; } = 24f;
     public TextAlignment Alignment { get; set; }
@@ -33,7 +68,7 @@ public sealed class Text : Graphic
     public override bool RaycastTarget { get; set; }
 
     /// <summary>Unwrapped size of the content at this font size, from <see cref="UiText.Measure"/>.</summary>
-    public Vector2 PreferredSize => UiText.Measure(content, FontSize);
+    public Vector2 PreferredSize => UiText.Measure(Content, FontSize);
 }
 
 /// <summary>Text measurement shared by layout code; the desktop host plugs in its real font.</summary>

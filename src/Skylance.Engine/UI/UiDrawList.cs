@@ -35,7 +35,9 @@ public readonly struct UiDrawItem
     public int FillOrigin { get; init; }
     public bool FillClockwise { get; init; }
 
-    public string? Text { get; init; }
+    /// <summary>A text's characters, and <see cref="Text.Version"/> as they were collected: the layout of the same version can be kept.</summary>
+    public ReadOnlyMemory<char> Text { get; init; }
+    public int TextVersion { get; init; }
 
     /// <summary>Reference pixels, already multiplied by the element's accumulated scale.</summary>
     public float FontSize { get; init; }
@@ -70,11 +72,11 @@ public static class UiDrawList
         {
             var canvas = canvases[i];
             if (!canvas.IsDrawnIn(world)) continue;
-            Walk(canvas.SceneObject, canvas.SortOrder, 1f, false, default, items);
+            Walk(world, canvas.SceneObject, canvas.SortOrder, 1f, false, default, items);
         }
     }
 
-    private static void Walk(SceneObject obj, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
+    private static void Walk(World world, SceneObject obj, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
     {
         if (!obj.ActiveSelf) return;
         var behaviours = obj.Behaviours;
@@ -90,13 +92,13 @@ public static class UiDrawList
             switch (behaviours[i])
             {
                 case Image { Enabled: true } image:
-                    EmitImage(image, order, alpha, hasClip, clip, items);
+                    EmitImage(world, image, order, alpha, hasClip, clip, items);
                     break;
                 case Text { Enabled: true } text:
-                    EmitText(text, order, alpha, hasClip, clip, items);
+                    EmitText(world, text, order, alpha, hasClip, clip, items);
                     break;
                 case SceneView { Enabled: true, HasCamera: true } view:
-                    EmitView(view, order, alpha, hasClip, clip, items);
+                    EmitView(world, view, order, alpha, hasClip, clip, items);
                     break;
             }
         }
@@ -113,10 +115,10 @@ public static class UiDrawList
 
         var children = obj.Transform.Children;
         for (var c = 0; c < children.Count; c++)
-            Walk(children[c].SceneObject, order, alpha, hasClip, clip, items);
+            Walk(world, children[c].SceneObject, order, alpha, hasClip, clip, items);
     }
 
-    private static void EmitImage(Image image, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
+    private static void EmitImage(World world, Image image, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
     {
         var color = image.Color * image.TintColor;
         color = color.WithAlpha(color.A * alpha);
@@ -174,7 +176,7 @@ public static class UiDrawList
 
         var screenRect = rect.FlipY(Canvas.ReferenceHeight);
         if (!Visible(screenRect, pivotPoint, rt.Rotation, hasClip, clip)) return;
-        items.Add(new UiDrawItem
+        Add(world, items, new UiDrawItem
         {
             Kind = UiDrawKind.Image,
             Rect = screenRect,
@@ -195,9 +197,10 @@ public static class UiDrawList
         });
     }
 
-    private static void EmitText(Text text, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
+    private static void EmitText(World world, Text text, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
     {
-        if (text.Content.Length == 0) return;
+        var characters = text.Characters;
+        if (characters.IsEmpty) return;
         var color = text.Color * text.TintColor;
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0f) return;
@@ -206,7 +209,7 @@ public static class UiDrawList
         var pivotPoint = rt.WorldPosition;
         if (!Visible(screenRect, pivotPoint, rt.Rotation, hasClip, clip)) return;
         var outline = text.OutlineColor;
-        items.Add(new UiDrawItem
+        Add(world, items, new UiDrawItem
         {
             Kind = UiDrawKind.Text,
             Rect = screenRect,
@@ -215,7 +218,8 @@ public static class UiDrawList
             Color = color,
             Uv = new Vector4(0f, 0f, 1f, 1f),
             FillAmount = 1f,
-            Text = text.Content,
+            Text = characters,
+            TextVersion = text.Version,
             FontSize = text.FontSize * rt.LossyScale.Y,
             Alignment = text.Alignment,
             LineSpacing = text.LineSpacing,
@@ -229,7 +233,7 @@ public static class UiDrawList
         });
     }
 
-    private static void EmitView(SceneView view, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
+    private static void EmitView(World world, SceneView view, int order, float alpha, bool hasClip, UiRect clip, List<UiDrawItem> items)
     {
         var color = view.Color * view.TintColor;
         color = color.WithAlpha(color.A * alpha);
@@ -238,7 +242,7 @@ public static class UiDrawList
         var screenRect = rt.Rect.FlipY(Canvas.ReferenceHeight);
         // A camera picture is drawn upright: a turned view element shows it unturned.
         if (!Visible(screenRect, rt.WorldPosition, 0f, hasClip, clip)) return;
-        items.Add(new UiDrawItem
+        Add(world, items, new UiDrawItem
         {
             Kind = UiDrawKind.View,
             Rect = screenRect,
@@ -251,6 +255,21 @@ public static class UiDrawList
             CanvasSortOrder = order,
             Source = view,
         });
+    }
+
+    /// <summary>
+    /// The list only grows until it holds the busiest screen shown, so that growth is counted as
+    /// filling up (<see cref="World.GrowingPool"/>), apart from a frame's own allocation.
+    /// </summary>
+    private static void Add(World world, List<UiDrawItem> items, in UiDrawItem item)
+    {
+        if (items.Count < items.Capacity)
+        {
+            items.Add(item);
+            return;
+        }
+        using var growth = world.GrowingPool();
+        items.Add(item);
     }
 
     /// <summary>Culls what lies wholly off screen or outside its clip (markers parked far away, scrolled-out rows).</summary>

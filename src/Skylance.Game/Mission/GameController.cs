@@ -315,7 +315,11 @@ public sealed partial class GameController : Behaviour
     public static void UpdateScore(int thisScore)
     {
         Score += thisScore;
-        if (Text_Score is not null) Text_Score.Content = "SCORE : " + Score;
+        if (Text_Score is not { } label) return;
+        // Written in place on every kill: a fresh string each time would be garbage by the next one.
+        Span<char> line = stackalloc char[32];
+        line.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"SCORE : {Score}", out var written);
+        label.SetContent(line[..written]);
     }
 
     public static void DroneSpeed(int speed)

@@ -161,10 +161,40 @@ public class DrawListTests
 
         var item = Assert.Single(Collect(ui));
         Assert.Equal(UiDrawKind.Text, item.Kind);
-        Assert.Same(text.Content, item.Text);
+        Assert.Equal(text.Content, item.Text.ToString());
+        Assert.Equal(text.Version, item.TextVersion);
         Assert.Equal(30f, item.FontSize);
         Assert.Equal(TextAlignment.LowerRight, item.Alignment);
         Assert.True(item.Outline);
         Assert.Equal(new Vector2(0.55f * 20 * 17, 40), text.PreferredSize);
+    }
+
+    [Fact]
+    public void A_label_written_from_characters_draws_and_reads_back_them_and_changes_version_only_when_they_change()
+    {
+        var ui = new UiFixture();
+        var text = UiFactory.Text(ui.Root, "Score", "SCORE : 0", 20, Color.White, TextAlignment.UpperLeft, Vector2.Zero, new Vector2(200, 30));
+        var set = text.Version;
+
+        text.SetContent("SCORE : 12500");
+        Assert.Equal("SCORE : 12500", Assert.Single(Collect(ui)).Text.ToString());
+        Assert.Equal("SCORE : 12500", text.Content);
+        var written = text.Version;
+        Assert.NotEqual(set, written);
+
+        // The same characters again, either way, leave the layout a renderer keeps for them valid.
+        text.SetContent("SCORE : 12500");
+        text.Content = "SCORE : 12500";
+        Assert.Equal(written, text.Version);
+
+        // A shorter label in the same buffer shows none of the longer one's tail.
+        text.SetContent("SCORE : 9");
+        var item = Assert.Single(Collect(ui));
+        Assert.Equal("SCORE : 9", item.Text.ToString());
+        Assert.Equal(text.Version, item.TextVersion);
+
+        text.SetContent("");
+        Assert.Empty(Collect(ui));
+        Assert.Equal("", text.Content);
     }
 }
