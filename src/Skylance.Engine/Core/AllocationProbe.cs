@@ -50,13 +50,23 @@ public sealed class AllocationProbe
         for (var i = 0; i < depth; i++) starts[i] += kept;
     }
 
+    /// <summary>Every place that allocated, most bytes first: its name (class and hook), its bytes and in how many scopes.</summary>
+    public List<(string Place, long Bytes, long Times)> Places()
+    {
+        var places = new List<(string, long, long)>(table.Count);
+        foreach (var (key, entry) in table.OrderByDescending(e => e.Value.Bytes))
+            places.Add(($"{key.Type.Name}.{key.Where}", entry.Bytes, entry.Calls));
+        return places;
+    }
+
     /// <summary>The places that allocated, most bytes first, with bytes per frame over <paramref name="frames"/>.</summary>
     public void Write(TextWriter to, long frames, int top = 40)
     {
+        var places = Places();
         long sum = 0;
-        foreach (var entry in table.Values) sum += entry.Bytes;
-        to.WriteLine($"alloc-probe: {sum} bytes in {frames} steady frames ({(frames > 0 ? sum / (double)frames : 0):F2} per frame) in {table.Count} places");
-        foreach (var (key, entry) in table.OrderByDescending(e => e.Value.Bytes).Take(top))
-            to.WriteLine($"alloc-probe: {entry.Bytes,10} bytes {entry.Calls,7} times  {key.Type.Name}.{key.Where}");
+        foreach (var place in places) sum += place.Bytes;
+        to.WriteLine($"alloc-probe: {sum} bytes in {frames} steady frames ({(frames > 0 ? sum / (double)frames : 0):F2} per frame) in {places.Count} places");
+        foreach (var (place, bytes, times) in places.Take(top))
+            to.WriteLine($"alloc-probe: {bytes,10} bytes {times,7} times  {place}");
     }
 }
