@@ -40,6 +40,16 @@ public abstract class Behaviour
 
     internal void Bind(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>
+    /// The behaviour's class name, made once per class. The runtime holds its own copy of a type's
+    /// name only weakly and makes it again after a collection, so code that tells objects apart by
+    /// class in play (which craft flew) would allocate now and then.
+    /// </summary>
+    public string ClassName => classNames.GetOrAdd(GetType(), static type => type.Name);
+
+    // Facts about compiled classes, the same for every world and thread.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> classNames = new();
+
     /// <summary>Runs once when the object joins the world active (or on its first activation).</summary>
     protected internal virtual void OnCreate() { }
     /// <summary>Runs each time the behaviour becomes active and enabled, after creation.</summary>

@@ -7,8 +7,7 @@ namespace Skylance.Engine;
 /// Does ahead of play what a built object tree would otherwise do the first time it is used, so
 /// that a wave or a boss released mid-fight costs nothing extra in the frame it arrives: its
 /// animations are bound (reading each class's methods once, and the per-copy tables), its sound
-/// sources get their mixer voices, and each behaviour class's name is made (the runtime makes it on
-/// first asking, and the game tells craft apart by it).
+/// sources get their mixer voices, and each behaviour's <see cref="Behaviour.ClassName"/> is made.
 /// </summary>
 public static class SceneWarmup
 {
@@ -16,7 +15,7 @@ public static class SceneWarmup
     {
         foreach (var behaviour in root.Behaviours)
         {
-            _ = behaviour.GetType().Name;
+            _ = behaviour.ClassName;
             if (behaviour is AnimationController { Machine: not null } controller) controller.BindAll();
             else if (behaviour is AnimationPlayer player) player.BindAll();
             else if (behaviour is AudioSource source) source.PrepareVoice();

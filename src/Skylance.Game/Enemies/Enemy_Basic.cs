@@ -53,8 +53,9 @@ public class Enemy_Basic : Behaviour
 
     // When each running flash ends. Every flash puts the colour back when it ends, so a stream of hits
     // flickers rather than painting the craft solid red, and the last one leaves the colour as it was.
-    // Room for a few flashes at once from the start, so the first hits of a fight allocate nothing.
-    private readonly Queue<float> flashEnds = new(4);
+    // Room from the start for the flashes a boss under a full volley shows at once (a tenth of a second
+    // of hits), so that no hit of a fight allocates.
+    private readonly Queue<float> flashEnds = new(16);
     // Set once the craft has counted itself out by leaving the zone, so a hit later in the same
     // frame cannot count it out a second time.
     private bool leftZone;
@@ -92,7 +93,7 @@ public class Enemy_Basic : Behaviour
         MaxHP = hitpoints;
         Initiated = true;
         var craft = ParentTransform ?? SceneObject;
-        Kind = FindKind(craft) ?? GetType().Name;
+        Kind = FindKind(craft) ?? ClassName;
         var tally = EnemyTally.Current;
         tally.CountSpawned(Kind);
         // A core on a part (a fortress's turret) also tells that the craft carrying it flew.
@@ -123,7 +124,7 @@ public class Enemy_Basic : Behaviour
         {
             var b = behaviours[i];
             if (b is Enemy_Basic or Enemy_Armor or Enemy_Turret) continue;
-            var name = b.GetType().Name;
+            var name = b.ClassName;
             if (name.StartsWith("Enemy_", StringComparison.Ordinal)) return name;
         }
         return null;

@@ -312,14 +312,19 @@ public sealed partial class GameController : Behaviour
         if (EnergyBar is not null) EnergyBar.FillAmount = Ratio(Energy, GameManager.Energy);
     }
 
+    private const string ScorePrefix = "SCORE : ";
+
     public static void UpdateScore(int thisScore)
     {
         Score += thisScore;
         if (Text_Score is not { } label) return;
         // Written in place on every kill: a fresh string each time would be garbage by the next one.
+        // The number is formatted by itself rather than through an interpolated string, whose
+        // generic formatting boxes it until the runtime has recompiled that code fully.
         Span<char> line = stackalloc char[32];
-        line.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"SCORE : {Score}", out var written);
-        label.SetContent(line[..written]);
+        ScorePrefix.CopyTo(line);
+        Score.TryFormat(line[ScorePrefix.Length..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        label.SetContent(line[..(ScorePrefix.Length + digits)]);
     }
 
     public static void DroneSpeed(int speed)
