@@ -134,6 +134,8 @@ public static class BladeBossTemplates
         boss.ProjectileB = Templates.Get(EnemyProjectileTemplates.BossShotPath);
         // Satellites whose beams go out after a while and aim again; the late levels cut them short as well.
         boss.Satellite = Templates.Get(SatellitePath);
+        // The pair it puts out when the fight starts is built with the boss, not in the fight.
+        boss.Satellite.BuildAhead(2);
         return root;
     }
 

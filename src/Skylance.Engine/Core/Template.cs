@@ -27,6 +27,24 @@ public sealed class Template
     public bool Recycles { get; init; }
 
     private Vector3 builtScale = Vector3.One;
+    private Stack<SceneObject>? ahead;
+
+    /// <summary>
+    /// Has at least <paramref name="copies"/> copies built and readied now, as a scene is built, for
+    /// spawns that would otherwise build mid-fight (a boss's escorts): spawning takes them before it
+    /// builds afresh. Copies left over serve the next scene that spawns this template.
+    /// </summary>
+    public void BuildAhead(int copies)
+    {
+        ahead ??= new Stack<SceneObject>(copies);
+        while (ahead.Count < copies)
+        {
+            var copy = Build();
+            builtScale = copy.Transform.LocalScale;
+            SceneWarmup.Prepare(copy);
+            ahead.Push(copy);
+        }
+    }
 
     /// <summary>Builds a dormant copy (not yet in the world).</summary>
     public SceneObject Build()
@@ -68,13 +86,14 @@ public sealed class Template
 
     private SceneObject TakeCopy()
     {
-        if (!Recycles) return Build();
-        if (World.Require.TakeRetired(this) is { } again)
+        if (Recycles && World.Require.TakeRetired(this) is { } again)
         {
             again.Transform.LocalScale = builtScale;
             again.SetActive(true);
             return again;
         }
+        if (ahead is { Count: > 0 }) return ahead.Pop();
+        if (!Recycles) return Build();
         // A fresh copy of a recycling template is the pool growing to the most copies alive at once:
         // counted apart, so that what a run allocates once its pools have filled can be told from it.
         using var growth = World.Require.GrowingPool();

@@ -151,4 +151,26 @@ public class RecyclingTests
         plain.Spawn();
         Assert.Equal(scheduler, plainWorld.PoolGrowthBytes);
     }
+
+    [Fact]
+    public void Copies_built_ahead_are_spawned_before_any_is_built_in_play()
+    {
+        TestWorld.Create();
+        var builds = 0;
+        var template = new Template("Escort", () =>
+        {
+            builds++;
+            return new SceneObject("Escort");
+        });
+        template.BuildAhead(2);
+        template.BuildAhead(2);
+        Assert.Equal(2, builds);
+
+        var first = template.Spawn();
+        var second = template.Spawn();
+        Assert.NotSame(first, second);
+        Assert.Equal(2, builds);
+        template.Spawn();
+        Assert.Equal(3, builds);
+    }
 }
