@@ -612,7 +612,8 @@ public sealed class World
 
         public void Dispose()
         {
-            world.OneOffDepth--;
+            // A scope inside another (a pool filling while a scene loads) is counted by the outer one.
+            if (--world.OneOffDepth > 0) return;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (transition) world.TransitionBytes += bytes;
             else world.PoolGrowthBytes += bytes;

@@ -1,4 +1,5 @@
 using Skylance.Engine.Audio;
+using Skylance.Engine.Tests.Core;
 using static Skylance.Engine.Tests.Audio.TestClips;
 
 namespace Skylance.Engine.Tests.Audio;
@@ -152,11 +153,8 @@ public class AudioMixerTests
 
         // One round first, so that every path (a restarted voice included) has run once before counting.
         MixRound(mixer, pump, shortLived, block);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        MixRound(mixer, pump, shortLived, block);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocation.InSteadyRun(() => MixRound(mixer, pump, shortLived, block)));
     }
 
     private static void MixRound(AudioMixer mixer, MixerPump pump, AudioVoice restarted, float[] block)

@@ -184,9 +184,10 @@ public class ContactTests
         Links(0, 4);
         world.Step(TestWorld.Dt);
         Links(4, 400);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 3; i++) world.Step(TestWorld.Dt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.InSteadyRun(() =>
+        {
+            for (var i = 0; i < 3; i++) world.Step(TestWorld.Dt);
+        }));
         Assert.Equal(400, world.Contacts.ColliderCount);
     }
 }

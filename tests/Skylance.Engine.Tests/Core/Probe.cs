@@ -39,3 +39,24 @@ internal static class TestWorld
         return world;
     }
 }
+
+internal static class Allocation
+{
+    /// <summary>
+    /// Bytes this thread allocates running <paramref name="work"/>, the fewer of two runs. After any
+    /// collection (another test's, in parallel) the runtime remakes its type-check cache on whichever
+    /// thread checks a type first: a one-off that can land in one run, where an allocation of the code
+    /// under test shows in both.
+    /// </summary>
+    public static long InSteadyRun(Action work)
+    {
+        var least = long.MaxValue;
+        for (var run = 0; run < 2; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+}

@@ -114,10 +114,12 @@ public class RecyclingTests
             world.Step(TestWorld.Dt);
         }
 
-        for (var i = 0; i < 300; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 300; i < 600; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var frame = 0;
+        for (; frame < 300; frame++) Frame(frame);
+        Assert.Equal(0, Allocation.InSteadyRun(() =>
+        {
+            for (var end = frame + 150; frame < end; frame++) Frame(frame);
+        }));
     }
 
     [Fact]
@@ -140,6 +142,12 @@ public class RecyclingTests
         using (world.GrowingPool()) GC.KeepAlive(new byte[1000]);
         Assert.InRange(world.PoolGrowthBytes - grown, 1000, 1100);
         GC.KeepAlive(outside);
+        // A pool filling inside a transition (a scene's load) is counted once, by the outer scope.
+        var oneOff = world.OneOffBytes;
+        using (world.Transition())
+        using (world.GrowingPool())
+            GC.KeepAlive(new byte[1000]);
+        Assert.InRange(world.OneOffBytes - oneOff, 1000, 1100);
 
         // A fresh copy of a template that does not recycle is no pool growing (once the scheduler's
         // own pool of delayed calls has its first entry).
