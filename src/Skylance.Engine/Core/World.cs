@@ -668,18 +668,8 @@ public sealed class World
         }
         builder.Commit();
         SceneLoaded?.Invoke(buildIndex);
-        RefillTypeCheckCache();
+        TypeCheckCache.Ready();
     }
-
-    // The runtime empties its cache of type checks at a collection, and the first check that misses
-    // afterwards makes it again (24 KB) on whichever thread runs it, which could be in the middle of
-    // play. Building a scene collects, so one such check right after makes it as part of the load.
-    private static void RefillTypeCheckCache() => _ = IsObjectArray(TypeCheckProbe);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static bool IsObjectArray(object value) => value is object[];
-
-    private static readonly object TypeCheckProbe = new string[1];
 
     /// <summary>Destroys every object and forgets all state; the next world starts clean.</summary>
     public void Shutdown()
