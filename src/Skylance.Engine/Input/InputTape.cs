@@ -11,8 +11,9 @@ internal enum TapeOp : byte { EndFrame, Name, Axis, Button, KeyDown, KeyUp, KeyT
 
 /// <summary>
 /// Writes the input model's pending state as each frame begins, whoever put it there (devices through
-/// the bindings, an input script, the autopilot). The buffer grows by doubling, so steady play adds
-/// nothing but the bytes of the changes.
+/// the bindings, an input script, the autopilot). The buffer grows by doubling, ahead of the frame
+/// that would need it and counted as a store filling (see <see cref="World.GrowingPool"/>), so
+/// steady play adds nothing but the bytes of the changes.
 /// </summary>
 public sealed class InputRecorder
 {
@@ -28,6 +29,17 @@ public sealed class InputRecorder
 
     public InputRecorder() => writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
 
+    private void Grow()
+    {
+        if (World.Current is not { } world)
+        {
+            stream.Capacity *= 2;
+            return;
+        }
+        using var growth = world.GrowingPool();
+        stream.Capacity *= 2;
+    }
+
     /// <summary>Frames captured so far.</summary>
     public int Frames { get; private set; }
 
@@ -38,8 +50,12 @@ public sealed class InputRecorder
         return stream.ToArray();
     }
 
+    // More than any one frame writes (a frame's changes, and a name the first time it is seen).
+    private const int FrameHeadroom = 4096;
+
     internal void Capture(InputState state)
     {
+        if (stream.Capacity - stream.Length < FrameHeadroom) Grow();
         foreach (var (name, axis) in state.AxisTable)
         {
             var i = Index(name);
