@@ -26,14 +26,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        RoutineRecord record;
-        if (free.Count > 0) record = free.Pop();
-        else
-        {
-            // More routines at once than ever before: the pool of records grows by one.
-            using var growth = World.Require.GrowingPool();
-            record = new RoutineRecord();
-        }
+        var record = Reuse(free);
         record.Owner = owner;
         record.Body = body;
         if (body is RoutineSteps steps) steps.RunningAs = record;
@@ -47,6 +40,14 @@ public sealed class RoutineScheduler
         }
         Advance(record);
         return handle;
+    }
+
+    /// <summary>One from the pool; a new one only when more are in use at once than ever before, which is the pool growing.</summary>
+    private static T Reuse<T>(Stack<T> free) where T : class, new()
+    {
+        if (free.Count > 0) return free.Pop();
+        using var growth = World.Require.GrowingPool();
+        return new T();
     }
 
     /// <summary>A routine that has ended, out of every list: its record goes back for the next one.</summary>
@@ -71,7 +72,7 @@ public sealed class RoutineScheduler
         }
         bool more;
         var probe = World.Current?.Probe;
-        var bodyType = routine.Body.GetType();
+        var bodyType = probe is null ? null : routine.Body.GetType();
         probe?.Enter();
         try
         {
@@ -84,7 +85,7 @@ public sealed class RoutineScheduler
         }
         finally
         {
-            probe?.Exit(bodyType, "MoveNext");
+            probe?.Exit(bodyType!, "MoveNext");
         }
         if (!more || !routine.IsRunning)
         {
@@ -189,13 +190,7 @@ public sealed class RoutineScheduler
 
     internal void Schedule(Behaviour owner, Action method, float delay, float interval)
     {
-        ScheduledCall call;
-        if (freeCalls.Count > 0) call = freeCalls.Pop();
-        else
-        {
-            using var growth = World.Require.GrowingPool();
-            call = new ScheduledCall();
-        }
+        var call = Reuse(freeCalls);
         call.Owner = owner;
         call.Method = method;
         call.Due = Clock.TimePrecise + MathF.Max(delay, 0f);

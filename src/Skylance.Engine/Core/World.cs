@@ -612,8 +612,9 @@ public sealed class World
 
         public void Dispose()
         {
-            // A scope inside another (a pool filling while a scene loads) is counted by the outer one.
-            if (--world.OneOffDepth > 0) return;
+            // A default scope (no world to count for) counts nothing; a scope inside another (a pool
+            // filling while a scene loads) is counted by the outer one.
+            if (world is null || --world.OneOffDepth > 0) return;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (transition) world.TransitionBytes += bytes;
             else world.PoolGrowthBytes += bytes;

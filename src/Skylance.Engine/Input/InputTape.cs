@@ -31,12 +31,7 @@ public sealed class InputRecorder
 
     private void Grow()
     {
-        if (World.Current is not { } world)
-        {
-            stream.Capacity *= 2;
-            return;
-        }
-        using var growth = world.GrowingPool();
+        using var growth = World.Current?.GrowingPool() ?? default;
         stream.Capacity *= 2;
     }
 
